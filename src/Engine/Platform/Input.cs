@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Latchkey.Engine;
+
+/// <summary>Keys the front end reports (a subset of a desktop keyboard).</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count
+}
+
+/// <summary>The frame's input snapshot: keys, named buttons and axes, mouse; written by the front end or by tests.</summary>
+public static class Input
+{
+    private static readonly bool[] _keys = new bool[(int)Key.Count], _prevKeys = new bool[(int)Key.Count], _nextKeys = new bool[(int)Key.Count];
+    private static readonly bool[] _mouse = new bool[3], _prevMouse = new bool[3], _nextMouse = new bool[3];
+    private static readonly Dictionary<string, float> _axes = new(), _nextAxes = new();
+    private static readonly Dictionary<string, bool> _buttons = new(), _prevButtons = new(), _nextButtons = new();
+    private static readonly HashSet<string> _pressedInFrame = new(), _nextPressed = new();
+    private static readonly List<string> _scratch = new();
+    private static Vector2 _mousePos, _mouseDelta, _nextMouseDelta;
+    private static float _wheel, _nextWheel;
+
+    /// <summary>Pointer position in window pixels (origin top left).</summary>
+    public static Vector2 MousePosition => _mousePos;
+    /// <summary>Mouse movement this frame in pixels.</summary>
+    public static Vector2 MouseDelta => _mouseDelta;
+    /// <summary>Wheel movement this frame.</summary>
+    public static float MouseWheel => _wheel;
+    /// <summary>True while the front end has the cursor captured for looking around.</summary>
+    public static bool CursorLocked { get; set; }
+
+    // ---- reading (game side) ----
+
+    /// <summary>True while the key is held.</summary>
+    public static bool GetKey(Key k) => _keys[(int)k];
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(Key k) => _keys[(int)k] && !_prevKeys[(int)k];
+    /// <summary>True in the frame the key went up.</summary>
+    public static bool GetKeyUp(Key k) => !_keys[(int)k] && _prevKeys[(int)k];
+    /// <summary>True while mouse button i (0 left, 1 right, 2 middle) is held.</summary>
+    public static bool GetMouseButton(int i) => _mouse[i];
+    /// <summary>True in the frame mouse button i went down.</summary>
+    public static bool GetMouseButtonDown(int i) => _mouse[i] && !_prevMouse[i];
+    /// <summary>True in the frame mouse button i went up.</summary>
+    public static bool GetMouseButtonUp(int i) => !_mouse[i] && _prevMouse[i];
+    /// <summary>Value of a named axis ("Horizontal", "Vertical", "LookX", "LookY", ...), 0 when unset.</summary>
+    public static float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>True while a named action button is held.</summary>
+    public static bool GetButton(string name) => _buttons.TryGetValue(name, out var v) && v;
+    /// <summary>True in the frame a named action was pressed (a press and release within one frame still counts).</summary>
+    public static bool GetButtonDown(string name) => (GetButton(name) && !(_prevButtons.TryGetValue(name, out var p) && p)) || _pressedInFrame.Contains(name);
+    /// <summary>True in the frame a named action was released.</summary>
+    public static bool GetButtonUp(string name) => !GetButton(name) && _prevButtons.TryGetValue(name, out var p) && p;
+
+    // ---- writing (front end and tests), applied at the start of the next frame ----
+
+    /// <summary>Sets a key's held state for the next frame.</summary>
+    public static void SetKey(Key k, bool down) => _nextKeys[(int)k] = down;
+    /// <summary>Sets a mouse button's held state for the next frame.</summary>
+    public static void SetMouseButton(int i, bool down) => _nextMouse[i] = down;
+    /// <summary>Sets the pointer position.</summary>
+    public static void SetMousePosition(Vector2 p) => _mousePos = p;
+    /// <summary>Adds mouse movement for the next frame.</summary>
+    public static void AddMouseDelta(Vector2 d) => _nextMouseDelta += d;
+    /// <summary>Adds wheel movement for the next frame.</summary>
+    public static void AddWheel(float w) => _nextWheel += w;
+    /// <summary>Sets a named axis for the next frame.</summary>
+    public static void SetAxis(string name, float value) => _nextAxes[name] = value;
+    /// <summary>Sets a named action button's held state for the next frame.</summary>
+    public static void SetButton(string name, bool down)
+    {
+        if (down) _nextPressed.Add(name);
+        _nextButtons[name] = down;
+    }
+    /// <summary>A press and release of an action that the next frame sees as pressed once.</summary>
+    public static void TapButton(string name) { _nextPressed.Add(name); if (!_nextButtons.ContainsKey(name)) _nextButtons[name] = false; }
+
+    internal static void Latch()
+    {
+        Array.Copy(_keys, _prevKeys, _keys.Length);
+        Array.Copy(_nextKeys, _keys, _keys.Length);
+        Array.Copy(_mouse, _prevMouse, _mouse.Length);
+        Array.Copy(_nextMouse, _mouse, _mouse.Length);
+        _prevButtons.Clear();
+        foreach (var kv in _buttons) _prevButtons[kv.Key] = kv.Value;
+        foreach (var kv in _nextButtons) _buttons[kv.Key] = kv.Value;
+        _pressedInFrame.Clear();
+        foreach (var p in _nextPressed) if (!(_prevButtons.TryGetValue(p, out var was) && was)) _pressedInFrame.Add(p);
+        _nextPressed.Clear();
+        foreach (var kv in _nextAxes) _axes[kv.Key] = kv.Value;
+        _mouseDelta = _nextMouseDelta; _nextMouseDelta = Vector2.Zero;
+        _wheel = _nextWheel; _nextWheel = 0;
+    }
+
+    /// <summary>Releases every key, button and axis.</summary>
+    public static void Reset()
+    {
+        Array.Clear(_keys); Array.Clear(_prevKeys); Array.Clear(_nextKeys);
+        Array.Clear(_mouse); Array.Clear(_prevMouse); Array.Clear(_nextMouse);
+        _axes.Clear(); _nextAxes.Clear(); _buttons.Clear(); _prevButtons.Clear(); _nextButtons.Clear();
+        _pressedInFrame.Clear(); _nextPressed.Clear();
+        _mouseDelta = _nextMouseDelta = Vector2.Zero; _wheel = _nextWheel = 0; CursorLocked = false;
+    }
+}

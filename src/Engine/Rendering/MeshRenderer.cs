@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Latchkey.Engine;
+
+/// <summary>The shapes the renderer can draw without a model file.</summary>
+public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
+
+/// <summary>A mesh made in code: positions, normals and triangle indices.</summary>
+public sealed class Mesh
+{
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    /// <summary>Vertex normals (may be empty: the renderer computes flat ones).</summary>
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    /// <summary>Triangle indices, three per triangle.</summary>
+    public int[] Triangles = Array.Empty<int>();
+    /// <summary>The front end's handle once uploaded.</summary>
+    public object? NativeHandle;
+    /// <summary>Bumped when the data changes so the front end uploads it again.</summary>
+    public int Version;
+}
+
+/// <summary>Draws a primitive (unit size, centred) scaled by the object's transform, in a colour or a generated texture.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static readonly List<MeshRenderer> _all = new();
+
+    /// <summary>The shape drawn.</summary>
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    /// <summary>The mesh drawn when the shape is Custom.</summary>
+    public Mesh? Mesh;
+    /// <summary>Base colour (alpha below 1 draws see-through).</summary>
+    public Color Color = Color.White;
+    /// <summary>Name of a generated texture, or null for plain colour.</summary>
+    public string? Texture;
+    /// <summary>Texture repeats across the surface (x, y).</summary>
+    public Vector2 TextureTiling = Vector2.One;
+    /// <summary>Light the surface gives off by itself (lit windows, lamp heads, screens), 0..1.</summary>
+    public float Emission;
+    /// <summary>Extra offset of the drawn shape from the object's origin, in local units.</summary>
+    public Vector3 Offset;
+    /// <summary>Extra size multiplier of the drawn shape, in local units.</summary>
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>Enabled renderers of the loaded scenes.</summary>
+    public static IReadOnlyList<MeshRenderer> All => _all;
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => _all.Add(this);
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => _all.Remove(this);
+
+    /// <summary>The world matrix the shape is drawn with.</summary>
+    public Matrix4x4 DrawMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorldMatrix;
+
+    /// <summary>Rough world-space centre and radius, for distance culling.</summary>
+    public (Vector3 centre, float radius) Bounds
+    {
+        get
+        {
+            var s = Transform.LossyScale * Size;
+            return (Transform.TransformPoint(Offset), 0.5f * MathF.Sqrt(s.X * s.X + s.Y * s.Y + s.Z * s.Z));
+        }
+    }
+
+    internal static void ResetAll() => _all.Clear();
+}
