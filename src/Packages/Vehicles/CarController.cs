@@ -239,7 +239,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
         else if (thr > 0.01f)
         {
             if (vF < -0.5f) brake = BrakeDeceleration * thr;
-            else accel = Acceleration * thr * MathF.Max(0f, 1f - MathF.Pow(MathF.Max(vF, 0f) / TopSpeed, 2f));
+            else accel = Acceleration * thr * MathF.Max(0f, 1f - MathF.Pow(MathF.Max(vF, 0f) / (TopSpeed * thr), 2f)); // part throttle, lower top speed
         }
         else if (thr < -0.01f)
         {

@@ -39,6 +39,9 @@ public sealed class VehicleCamera : Behaviour
     public void Follow(CarController? car) => Follow(car?.Transform);
 
     /// <summary>Follows a motorbike.</summary>
+    public void Follow(BikeController? bike) => Follow(bike?.Transform);
+
+    /// <summary>Follows a motorbike.</summary>
 
 
     /// <inheritdoc/>
@@ -60,7 +63,7 @@ public sealed class VehicleCamera : Behaviour
         }
         else
         {
-            var bike = (CarController?)null;
+            var bike = t.GameObject.GetComponent<BikeController>();
             if (bike != null) speed = MathF.Abs(bike.ForwardSpeed);
         }
 
