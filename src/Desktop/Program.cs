@@ -1,6 +1,111 @@
+using Raylib_cs;
+using Latchkey.Engine;
+using Latchkey.Game.Content;
+using Latchkey.Desktop.Rendering;
+
 namespace Latchkey.Desktop;
 
+/// <summary>The game's executable: options, the window, the main loop.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var opts = Options.Parse(args);
+        if (opts.Help) { Console.WriteLine(Options.Usage); return 0; }
+        if (opts.Errors.Count > 0)
+        {
+            foreach (var e in opts.Errors) Console.Error.WriteLine($"Latchkey: {e}");
+            Console.Error.WriteLine(Options.Usage);
+            return 64;
+        }
+        if (!DisplayProbe.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"Latchkey needs a graphical display ({reason}); run it from a desktop session, or under xvfb-run -a.");
+            return 2;
+        }
+        try
+        {
+            return new GameWindow(opts).Run();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected fault: {e}");
+            return 1;
+        }
+    }
+}
+
+/// <summary>Owns the window and drives the engine's frame loop.</summary>
+internal sealed class GameWindow
+{
+    private readonly Options _opts;
+    private readonly Renderer _renderer = new();
+
+    public GameWindow(Options opts) { _opts = opts; }
+
+    public int Run()
+    {
+        if (_opts.DataDir != null) Paths.Override(Path.GetFullPath(_opts.DataDir));
+        Log.OpenFile(Path.Combine(Paths.PersistentDataPath, "latchkey.log"));
+        Log.Info($"Latchkey starting; data in {Paths.PersistentDataPath}, preferences in {Paths.PreferencesPath}.");
+        Rng.Seed(_opts.Seed);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_opts.Width, _opts.Height, "Latchkey");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
+        Raylib.SetWindowMinSize(640, 360);
+
+        _renderer.Load();
+        World.DrawHook = _renderer.Draw;
+        World.Reset();
+        GameScenes.Register();
+        int scene = _opts.Scene ?? GameScenes.StartScene;
+        if (!SceneManager.HasScene(scene))
+        {
+            Log.Error($"There is no scene {scene}; starting in scene {GameScenes.StartScene}.");
+            scene = GameScenes.StartScene;
+        }
+        SceneManager.LoadSceneNow(scene);
+
+        int frames = 0;
+        bool scripted = _opts.Frames != null;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            // Scripted runs step a steady 60 Hz so screenshots repeat.
+            float dt = scripted ? 1f / 60f : Raylib.GetFrameTime();
+            World.Frame(dt);
+            frames++;
+            if (_opts.Frames is int n && frames >= n)
+            {
+                if (_opts.Screenshot != null) SaveScreenshot(_opts.Screenshot);
+                break;
+            }
+        }
+
+        World.Reset();
+        World.DrawHook = null;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        Log.Info($"Latchkey closed after {frames} frames.");
+        Log.CloseFile();
+        return 0;
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info($"Screenshot saved to {path}.");
+            else Log.Error($"Could not save the screenshot to {path}.");
+        }
+        catch (Exception e) { Log.Error($"Could not save the screenshot to {path}: {e.Message}"); }
+    }
 }

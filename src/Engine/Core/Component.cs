@@ -126,7 +126,7 @@ public abstract class Behaviour : Component
 /// <summary>Callback flags per behaviour type: which frame methods a type overrides.</summary>
 internal sealed class BehaviourHooks
 {
-    public bool Update, LateUpdate, FixedUpdate, Trigger, Collision;
+    public bool Update, LateUpdate, FixedUpdate;
     private static readonly Dictionary<Type, BehaviourHooks> Cache = new();
 
     public static BehaviourHooks For(Type t)

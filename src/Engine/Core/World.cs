@@ -231,14 +231,14 @@ public static class World
 
     internal static void HierarchyActiveChanged(GameObject go, bool active)
     {
-        WalkActive(go, active);
+        WalkActive(go, active, true);
         for (int i = 0; i < _systems.Count; i++) _systems[i].ActiveChanged(go, active);
     }
 
-    private static void WalkActive(GameObject go, bool active)
+    private static void WalkActive(GameObject go, bool active, bool isRoot)
     {
         // Children whose own flag is off keep their state.
-        if (!go.ActiveSelf) return;
+        if (!isRoot && !go.ActiveSelf) return;
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -247,7 +247,7 @@ public static class World
             else { Deactivate(b); Coroutines.StopAll(b); }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) WalkActive(t.GetChild(i).GameObject, active);
+        for (int i = 0; i < t.ChildCount; i++) WalkActive(t.GetChild(i).GameObject, active, false);
     }
 
     internal static void NotifyLayerChanged(GameObject go)

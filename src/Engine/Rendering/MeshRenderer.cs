@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Latchkey.Engine;
 
-/// <summary>The shapes the renderer can draw without a model file.</summary>
+/// <summary>The shapes the renderer can draw without a model file: unit box, sphere, cylinder and cone of diameter 1 and height 1, capsule of radius 0.5 and height 2, plane 1 x 1 facing up.</summary>
 public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
 
 /// <summary>A mesh made in code: positions, normals and triangle indices.</summary>

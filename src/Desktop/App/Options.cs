@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Latchkey.Desktop;
+
+/// <summary>Command-line options of the game.</summary>
+public sealed class Options
+{
+    public int? Frames;
+    public string? Screenshot;
+    public int? Scene;
+    public int Seed = 1;
+    public string? DataDir;
+    public int Width = 1280, Height = 720;
+    public bool Windowed = true;
+    public bool Help;
+    public List<string> Errors { get; } = new();
+
+    public const string Usage =
+        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
+        "  --scene N          start in scene N (0 home screen, 1 town)\n" +
+        "  --seed N           seed of the game's randomness\n" +
+        "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
+        "  --windowed WxH     window size (default 1280x720)";
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--frames": o.Frames = PositiveInt(o, a, Next()); break;
+                case "--screenshot": o.Screenshot = Next() ?? Missing(o, a); break;
+                case "--scene": o.Scene = NonNegativeInt(o, a, Next()); break;
+                case "--seed": o.Seed = NonNegativeInt(o, a, Next()) ?? 1; break;
+                case "--data-dir": o.DataDir = Next() ?? Missing(o, a); break;
+                case "--windowed":
+                    var v = Next();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
+                    { o.Width = w; o.Height = h; o.Windowed = true; }
+                    else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
+                    break;
+                case "-h": case "--help": o.Help = true; break;
+                default: o.Errors.Add($"unknown option '{a}'"); break;
+            }
+        }
+        if (o.Screenshot != null && o.Frames == null) o.Frames = 60;
+        return o;
+    }
+
+    private static string? Missing(Options o, string a) { o.Errors.Add($"{a} needs a value"); return null; }
+
+    private static int? PositiveInt(Options o, string a, string? v)
+    {
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        o.Errors.Add($"{a} expects a positive number, got '{v}'");
+        return null;
+    }
+
+    private static int? NonNegativeInt(Options o, string a, string? v)
+    {
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
+        o.Errors.Add($"{a} expects a number, got '{v}'");
+        return null;
+    }
+}

@@ -1,0 +1,40 @@
+using Latchkey.Desktop.Tests.Support;
+
+namespace Latchkey.Desktop.Tests.Window;
+
+public class WindowTests
+{
+    [Fact]
+    public void Sixty_frames_in_a_window_give_a_screenshot_of_the_lit_night_street()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = GameProcess.Run(new[] { "--frames", "60", "--screenshot", shot, "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        var img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(img.DistinctColours() > 50, "the picture is (nearly) one colour");
+        // A night scene: dark overall, with lit spots.
+        Assert.InRange(img.MeanBrightness(), 3, 120);
+        Assert.True(File.Exists(Path.Combine(dir, "latchkey.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
+    {
+        var r = GameProcess.Run(new[] { "--frames", "5" }, withDisplay: false, env: new Dictionary<string, string?> { ["DISPLAY"] = ":987" });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("needs a graphical display", r.StdErr);
+        Assert.Single(r.StdErr.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--windowed", "12x")]
+    [InlineData("--bogus")]
+    public void Bad_options_are_refused_with_the_usage(params string[] args)
+    {
+        var o = Options.Parse(args);
+        Assert.NotEmpty(o.Errors);
+    }
+}

@@ -1,0 +1,96 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public static string NextId = "";
+        public string Id = NextId;
+        protected override void Awake() => Calls.Add($"{Id}.Awake");
+        protected override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+        protected override void Start() => Calls.Add($"{Id}.Start");
+        protected override void FixedUpdate() => Calls.Add($"{Id}.FixedUpdate");
+        protected override void Update() => Calls.Add($"{Id}.Update");
+        protected override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
+        protected override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+        public void Tick() => Calls.Add($"{Id}.Invoked");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_frame_order_and_destruction_waits_for_the_end_of_the_frame()
+    {
+        using var host = new GameHost(frameTime: 0.02f);
+        Recorder.Calls.Clear();
+        var go = new GameObject("a");
+        Recorder.NextId = "a";
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Recorder.Calls);
+
+        r.Invoke(r.Tick, 0f);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.Invoked", "a.LateUpdate" }, Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        var killer = new GameObject("k").AddComponent<DestroyInUpdate>();
+        killer.Target = go;
+        host.Step();
+        // Destroyed during the update phase, yet its own late update still ran this frame.
+        Assert.Contains("a.LateUpdate", Recorder.Calls);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, Recorder.Calls.TakeLast(2));
+        Assert.True(go.IsDestroyed);
+        Assert.False(go.IsAlive());
+    }
+
+    private sealed class DestroyInUpdate : Behaviour
+    {
+        public GameObject? Target;
+        protected override void Update()
+        {
+            if (Target == null) return;
+            EngineObject.Destroy(Target);
+            Assert.False(Target.IsDestroyed);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void Inactive_objects_wait_for_activation_and_disable_enables_in_pairs()
+    {
+        using var host = new GameHost();
+        Recorder.Calls.Clear();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        Recorder.NextId = "c";
+        child.AddComponent<Recorder>();
+        Assert.Empty(Recorder.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        parent.SetActive(false);
+        parent.SetActive(false);
+        child.GetComponent<Recorder>()!.Enabled = false;
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.OnDisable" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void Destroy_immediate_runs_callbacks_at_once()
+    {
+        using var host = new GameHost();
+        Recorder.Calls.Clear();
+        var go = new GameObject("x");
+        Recorder.NextId = "x";
+        go.AddComponent<Recorder>();
+        Recorder.Calls.Clear();
+        EngineObject.DestroyImmediate(go);
+        Assert.Equal(new[] { "x.OnDisable", "x.OnDestroy" }, Recorder.Calls);
+        Assert.Null(GameObject.Find("x"));
+    }
+}
