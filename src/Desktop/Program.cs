@@ -68,6 +68,8 @@ internal sealed class GameWindow
         _renderer.DrawOverlay = _ui.Draw;
         World.DrawHook = _renderer.Draw;
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
+        // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
+        if (_opts.Frames != null) _input.AllowCapture = false;
         World.Reset();
         GameScenes.Register();
         int scene = _opts.Scene ?? GameScenes.StartScene;
