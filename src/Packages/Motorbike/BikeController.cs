@@ -60,7 +60,7 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
     public Transform? RearWheel;
     /// <summary>The part that leans into turns (frame, rider); its origin should be at ground level.</summary>
     public Transform? LeanPivot;
-    /// <summary>On-screen buttons used in touch mode (any may be missing).</summary>
+    /// <summary>This bike's own buttons for touch mode; when none is set, the shared bike panel's (<see cref="DriveButtons.Bike"/>) are read.</summary>
     public TouchButton? ThrottleButton, BrakeButton, LeftButton, RightButton;
 
     /// <summary>True from a crash until the rider is back on (no drive, the bike brakes).</summary>
@@ -112,7 +112,7 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
         RefreshWheels();
     }
 
-    private static bool Held(TouchButton? b) => b.IsAlive() && b!.IsHeld;
+    private static bool Held(TouchButton? b) => DriveButtons.Held(b);
 
     private void ReadInput()
     {
@@ -123,10 +123,12 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
             h = Input.GetAxis("Horizontal");
             if (ControlMode == BikeControlMode.Touch)
             {
-                if (Held(ThrottleButton)) v += 1f;
-                if (Held(BrakeButton)) v -= 1f;
-                if (Held(RightButton)) h += 1f;
-                if (Held(LeftButton)) h -= 1f;
+                var shared = DriveButtons.Bike;
+                bool own = ThrottleButton != null || BrakeButton != null || LeftButton != null || RightButton != null;
+                if (Held(own ? ThrottleButton : shared.Throttle)) v += 1f;
+                if (Held(own ? BrakeButton : shared.Brake)) v -= 1f;
+                if (Held(own ? RightButton : shared.Right)) h += 1f;
+                if (Held(own ? LeftButton : shared.Left)) h -= 1f;
             }
         }
         _throttle = Math.Clamp(v, -1f, 1f);
