@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--ui-demo") return UI.UiDemo.Run(args[1..]);
         var opts = Options.Parse(args);
         if (opts.Help) { Console.WriteLine(Options.Usage); return 0; }
         if (opts.Errors.Count > 0)
