@@ -65,7 +65,9 @@ internal sealed class GameWindow
         _renderer.Load();
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
-        _renderer.DrawOverlay = _ui.Draw;
+        var labels = new WorldLabelDrawer();
+        _renderer.DrawOverlay = labels.Draw;
+        _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
