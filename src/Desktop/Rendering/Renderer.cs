@@ -238,12 +238,42 @@ public sealed class Renderer : IDisposable
             if (r.Color.A < 0.999f) { _transparent.Add(r); continue; }
             DrawOne(r);
         }
+        DrawParticles(cam, camPos);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, camPos).CompareTo(Vector3.DistanceSquared(a.Transform.Position, camPos)));
             Rlgl.DisableDepthMask();
             foreach (var r in _transparent) DrawOne(r);
             Rlgl.EnableDepthMask();
+        }
+    }
+
+    // Sparks, glass and dust: small glowing cubes, enough at night and cheap to draw.
+    private unsafe void DrawParticles(ECamera cam, Vector3 camPos)
+    {
+        var systems = ParticleSystem.All;
+        var mesh = _meshes[PrimitiveShape.Box];
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.White;
+        var tiling = Vector2.One;
+        Raylib.SetShaderValue(_shader, _locTiling, &tiling, ShaderUniformDataType.Vec2);
+        float em = 0.6f;
+        Raylib.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Float);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || !Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) continue;
+            var list = ps.Particles;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                if (Vector3.DistanceSquared(p.Position, camPos) > cam.FarClipPlane * cam.FarClipPlane) continue;
+                var c = p.Color;
+                c.A = 1f;
+                _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(c);
+                float size = p.Size * (0.4f + 0.6f * p.Remaining);
+                var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * MirrorMatrix;
+                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(m));
+            }
         }
     }
 
