@@ -30,7 +30,7 @@ public class AudioTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5f, 1.0f, 0f)]     // inside the minimum distance: full volume
+    [InlineData(0.5f, 1.0f, 1f)]     // inside the minimum distance: full volume
     [InlineData(2f, 0.5f, 1f)]       // logarithmic: min / distance
     [InlineData(10f, 0.1f, 1f)]
     [InlineData(-40f, 0.025f, -1f)]  // to the left

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Latchkey.Desktop.Input;
+using Latchkey.Engine;
+using Raylib_cs;
+using EInput = Latchkey.Engine.Input;
+
+namespace Latchkey.Desktop.Tests.UI;
+
+/// <summary>A scripted keyboard, mouse and pad.</summary>
+internal sealed class FakeInput : IInputSource
+{
+    public readonly HashSet<KeyboardKey> Held = new();
+    public readonly List<KeyboardKey> Pressed = new();
+    public readonly bool[] Mouse = new bool[3];
+    public readonly bool[] MousePressed = new bool[3];
+    public Vector2 Position, Delta;
+    public bool? Captured;
+    public bool Pad;
+    public readonly HashSet<GamepadButton> PadHeld = new();
+    public float LeftX, LeftY;
+
+    public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
+    public IReadOnlyList<KeyboardKey> DrainPressedKeys() { var r = Pressed.ToList(); Pressed.Clear(); return r; }
+    public bool IsMouseButtonDown(int button) => Mouse[button];
+    public bool IsMouseButtonPressed(int button) => MousePressed[button];
+    public Vector2 MousePosition => Position;
+    public Vector2 MouseDelta => Delta;
+    public float MouseWheel => 0;
+    public bool IsGamepadAvailable(int pad) => Pad && pad == 0;
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) => PadHeld.Contains(button);
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => axis switch { GamepadAxis.LeftX => LeftX, GamepadAxis.LeftY => LeftY, _ => 0 };
+    public int ScreenWidth => 1600;
+    public int ScreenHeight => 900;
+    public void SetCursorCaptured(bool captured) => Captured = captured;
+}
+
+public class InputMapperTests
+{
+    private static string SettingsPath(GameHost host) => Path.Combine(host.DataDir, KeyBindings.FileName);
+
+    [Fact]
+    public void Default_keys_drive_actions_axes_and_look_and_a_quick_tap_is_not_lost()
+    {
+        using var host = new GameHost();
+        var src = new FakeInput();
+        var mapper = new InputMapper(KeyBindings.Load(SettingsPath(host)), src);
+        Assert.True(File.Exists(SettingsPath(host)), "the defaults are written so the player can edit them");
+
+        src.Held.UnionWith(new[] { KeyboardKey.W, KeyboardKey.A, KeyboardKey.LeftShift });
+        src.Delta = new Vector2(30, -10);
+        src.Pressed.Add(KeyboardKey.Tab);          // pressed and let go between two polls
+        mapper.Poll(); host.Step();
+        Assert.Equal(1f, EInput.GetAxis("Vertical"));
+        Assert.Equal(-1f, EInput.GetAxis("Horizontal"));
+        Assert.True(EInput.GetButton("Run"));
+        Assert.True(EInput.GetButtonDown("Inventory"));
+        Assert.Equal(3f, EInput.GetAxis("LookX"), 4);
+        Assert.Equal(1f, EInput.GetAxis("LookY"), 4);   // mouse up looks up
+        Assert.True(EInput.GetKey(Key.W));
+        Assert.True(src.Captured);
+        Assert.True(EInput.CursorLocked);
+        Assert.Equal(1600, UiSystem.ScreenWidth);
+
+        // Left click is both use and swing while walking.
+        src.Held.Clear(); src.Delta = Vector2.Zero; src.Mouse[0] = true;
+        mapper.Poll(); host.Step();
+        Assert.True(EInput.GetButtonDown("Fire"));
+        Assert.True(EInput.GetButton("Use"));
+        Assert.False(EInput.GetButton("Inventory"));
+        Assert.Equal(0f, EInput.GetAxis("Vertical"));
+
+        // A panel wants the cursor: it is freed, the mouse no longer looks or fires, and keys still work.
+        src.Mouse[0] = false; mapper.Poll(); host.Step();
+        CursorPolicy.WantsCursor = true;
+        src.Mouse[0] = true; src.Delta = new Vector2(50, 0); src.Held.Add(KeyboardKey.E);
+        mapper.Poll(); host.Step();
+        Assert.False(src.Captured);
+        Assert.False(EInput.CursorLocked);
+        Assert.False(EInput.GetButton("Fire"));
+        Assert.True(EInput.GetButton("Use"));
+        Assert.Equal(0f, EInput.GetAxis("LookX"));
+        Assert.True(EInput.GetMouseButton(0), "the raw mouse still reaches the interface");
+    }
+
+    [Fact]
+    public void Gamepad_sticks_and_buttons_map_with_a_dead_zone()
+    {
+        using var host = new GameHost();
+        var src = new FakeInput { Pad = true, LeftX = 0.1f, LeftY = -1f };
+        src.PadHeld.Add(GamepadButton.RightFaceDown);
+        var mapper = new InputMapper(KeyBindings.Defaults(), src);
+        mapper.Poll(); host.Step();
+        Assert.Equal(0f, EInput.GetAxis("Horizontal"));
+        Assert.Equal(1f, EInput.GetAxis("Vertical"), 4);   // stick up walks forward
+        Assert.True(EInput.GetButton("Use"));
+    }
+
+    [Fact]
+    public void Rebound_keys_are_read_back_from_the_settings_file()
+    {
+        using var host = new GameHost();
+        File.WriteAllText(SettingsPath(host), """
+        {
+          // players may leave notes
+          "mouseSensitivity": 0.25,
+          "invertLookY": true,
+          "actions": { "Use": ["Q", "Mouse1"], "Vehicle": "G", "Slot1": ["NoSuchKey", "7"] },
+          "axes": { "Horizontal": { "positive": ["L"], "negative": ["J"] } }
+        }
+        """);
+        var b = KeyBindings.Load(SettingsPath(host));
+        Assert.Equal(new[] { "Q", "Mouse1" }, b.Actions["Use"].Select(x => x.ToString()));
+        Assert.Equal(new[] { "G" }, b.Actions["Vehicle"].Select(x => x.ToString()));
+        Assert.Equal(new[] { "7" }, b.Actions["Slot1"].Select(x => x.ToString()));
+        Assert.True(Log.Contains("NoSuchKey"));
+        Assert.Equal(new[] { "Tab", "PadY" }, b.Actions["Inventory"].Select(x => x.ToString()));   // not mentioned: default
+        Assert.Equal("Q", b.HintFor("Use"));
+        Assert.Equal(0.25f, b.MouseSensitivity);
+
+        var src = new FakeInput();
+        var mapper = new InputMapper(b, src);
+        src.Held.UnionWith(new[] { KeyboardKey.E, KeyboardKey.L });
+        src.Delta = new Vector2(0, -4);
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButton("Use"));
+        Assert.Equal(1f, EInput.GetAxis("Horizontal"));
+        Assert.Equal(-1f, EInput.GetAxis("LookY"), 4);   // inverted
+        src.Held.Add(KeyboardKey.Q);
+        mapper.Poll(); host.Step();
+        Assert.True(EInput.GetButtonDown("Use"));
+
+        // Saving and reading again gives the same bindings.
+        Assert.True(b.Save(SettingsPath(host)));
+        var again = KeyBindings.Load(SettingsPath(host));
+        Assert.Equal(b.Actions.Keys.OrderBy(k => k), again.Actions.Keys.OrderBy(k => k));
+        foreach (var (name, list) in b.Actions) Assert.Equal(list, again.Actions[name]);
+        Assert.Equal(b.Axes["Horizontal"].Positive, again.Axes["Horizontal"].Positive);
+    }
+
+    [Theory]
+    [InlineData("{ \"actions\": { \"Use\": [\"Q\"] ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void A_damaged_file_is_kept_aside_and_the_defaults_used(string content)
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        File.WriteAllText(path, content);
+        var b = KeyBindings.Load(path);
+        Assert.Equal("E", b.HintFor("Use"));
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.Equal(content, File.ReadAllText(path + ".damaged"));
+        Assert.True(Log.Contains("damaged"));
+        Assert.Equal("E", KeyBindings.Load(path).HintFor("Use"));   // a fresh, valid file replaces it
+        Assert.False(File.Exists(path + ".damaged-1"));
+    }
+
+    [Theory]
+    [InlineData("E", "E", "E")]
+    [InlineData("1", "1", "1")]
+    [InlineData("Esc", "Escape", "Esc")]
+    [InlineData("LeftShift", "LeftShift", "Shift")]
+    [InlineData("mouse0", "Mouse0", "LMB")]
+    [InlineData("PadStart", "PadStart", "Start")]
+    public void Binding_names_round_trip(string input, string written, string shown)
+    {
+        Assert.True(InputBinding.TryParse(input, out var b));
+        Assert.Equal(written, b.ToString());
+        Assert.Equal(shown, b.DisplayName);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Mouse7")]
+    [InlineData("42")]
+    [InlineData("Null")]
+    [InlineData("PadZ")]
+    public void Unknown_binding_names_are_refused(string input) => Assert.False(InputBinding.TryParse(input, out _));
+}
