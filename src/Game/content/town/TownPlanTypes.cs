@@ -13,8 +13,8 @@ public enum FurnitureKind { Sofa, CoffeeTable, TvStand, Bookshelf, Bed, Nightsta
 public sealed record RoadPlan(string Name, Vector2 From, Vector2 To, float Width = 10f);
 
 /// <summary>A lot: its centre on the ground (x, z), the way its front faces (yaw in degrees; 0 faces -z), its size,
-/// and for houses the plan of the building. Lots without a plan are kept free for the places still to be built.</summary>
-public sealed record Lot(string Name, LotKind Kind, Vector2 Centre, float Yaw, Vector2 Size, HousePlan? House = null)
+/// for houses the plan of the building, and the depth of the front yard between the building and the pavement. Lots without a plan are kept free for the places still to be built.</summary>
+public sealed record Lot(string Name, LotKind Kind, Vector2 Centre, float Yaw, Vector2 Size, HousePlan? House = null, float FrontYard = 8f)
 {
     /// <summary>The lot's frame in the world: ground height at its centre, turned by its yaw.</summary>
     public Vector3 Origin => new(Centre.X, TownPlan.GroundY, Centre.Y);
