@@ -2,6 +2,8 @@ using Raylib_cs;
 using Latchkey.Engine;
 using Latchkey.Game.Content;
 using Latchkey.Desktop.Rendering;
+using Latchkey.Desktop.UI;
+using Latchkey.Desktop.Input;
 
 namespace Latchkey.Desktop;
 
@@ -10,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--ui-demo") return UI.UiDemo.Run(args[1..]);
         var opts = Options.Parse(args);
         if (opts.Help) { Console.WriteLine(Options.Usage); return 0; }
         if (opts.Errors.Count > 0)
@@ -40,6 +43,8 @@ internal sealed class GameWindow
 {
     private readonly Options _opts;
     private readonly Renderer _renderer = new();
+    private readonly UiRenderer _ui = new();
+    private InputMapper? _input;
 
     public GameWindow(Options opts) { _opts = opts; }
 
@@ -58,7 +63,11 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(640, 360);
 
         _renderer.Load();
+        _ui.Load();
+        _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
+        _renderer.DrawOverlay = _ui.Draw;
         World.DrawHook = _renderer.Draw;
+        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         World.Reset();
         GameScenes.Register();
         int scene = _opts.Scene ?? GameScenes.StartScene;
@@ -75,6 +84,7 @@ internal sealed class GameWindow
         {
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? 1f / 60f : Raylib.GetFrameTime();
+            _input?.Poll();
             World.Frame(dt);
             frames++;
             if (_opts.Frames is int n && frames >= n)
@@ -86,6 +96,7 @@ internal sealed class GameWindow
 
         World.Reset();
         World.DrawHook = null;
+        _ui.Unload();
         _renderer.Dispose();
         Raylib.CloseWindow();
         Log.Info($"Latchkey closed after {frames} frames.");

@@ -92,6 +92,8 @@ public sealed class Renderer : IDisposable
         {
             var cam = cams[i];
             if (cam.TargetTexture != null || !cam.IsActiveAndEnabled) continue;
+            // A camera-space canvas draws its camera itself, inside the interface.
+            if (Canvas.IsCameraUsedByCanvas(cam)) continue;
             any = true;
             int vx = (int)(cam.Rect.X * w), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * h);
             int vw = Math.Max(1, (int)(cam.Rect.Z * w)), vh = Math.Max(1, (int)(cam.Rect.W * h));
@@ -105,6 +107,25 @@ public sealed class Renderer : IDisposable
         Raylib.EndDrawing();
     }
 
+    private readonly Dictionary<ECamera, RenderTexture2D> _canvasTargets = new();
+
+    /// <summary>Draws a camera into a transparent off-screen picture of the given size (camera-space canvases use it).</summary>
+    public RenderTexture2D? RenderCameraToTexture(ECamera cam, int w, int h)
+    {
+        if (!_canvasTargets.TryGetValue(cam, out var rt) || rt.Texture.Width != w || rt.Texture.Height != h)
+        {
+            if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+            rt = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+            _canvasTargets[cam] = rt;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        RenderCamera(cam, w, h, false, transparent: true);
+        Raylib.EndTextureMode();
+        return rt;
+    }
+
     /// <summary>The GPU texture behind an engine render texture (created on first use).</summary>
     public RenderTexture2D GetTarget(Latchkey.Engine.RenderTexture t)
     {
@@ -116,9 +137,9 @@ public sealed class Renderer : IDisposable
 
     private void DrawSky(int w, int h) => Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(SkyTop), ToRl(SkyHorizon));
 
-    private void RenderCamera(ECamera cam, int w, int h, bool clearArea)
+    private void RenderCamera(ECamera cam, int w, int h, bool clearArea, bool transparent = false)
     {
-        switch (cam.ClearFlags)
+        switch (transparent ? CameraClearFlags.Nothing : cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
                 if (clearArea) { Raylib.ClearBackground(ToRl(SkyHorizon)); DrawSky(w, h); }
@@ -336,6 +357,8 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var rt in _canvasTargets.Values) Raylib.UnloadRenderTexture(rt);
+        _canvasTargets.Clear();
         foreach (var m in _custom.Values) Raylib.UnloadMesh(m);
         _custom.Clear();
         _meshes?.Dispose();

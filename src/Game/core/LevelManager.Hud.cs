@@ -1,5 +1,6 @@
 using System.Globalization;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -106,15 +107,93 @@ public sealed partial class LevelManager
 
 public sealed partial class LevelManager
 {
+    /// <summary>Makes the player view and the HUD appear: money, body, cameras, crosshair, the starting car, the minimap and its icons.</summary>
+    public void MakeFpsVisibal()
+    {
+        UpdateMoney();
+        var r = R;
+        if (!r.IsAlive()) return;
+        if (r!.playerCharactorModel.IsAlive()) r.playerCharactorModel!.SetActive(true);
+        if (r.ui.IsAlive()) r.ui!.SetActive(true);
+        var cam = r.playerCamera.IsAlive() ? r.playerCamera!.GetComponent<Camera>() : null;
+        if (cam != null)
+        {
+            cam.FarClipPlane = 150f;
+            cam.ClearFlags = CameraClearFlags.Skybox;
+        }
+        var weaponCam = r.WeaponCamera.IsAlive() ? r.WeaponCamera!.GetComponent<Camera>() : null;
+        if (weaponCam != null) weaponCam.Enabled = true;
+        SetCrossHair(r, true);
+        var carDoor = r.CarDoor.IsAlive() ? r.CarDoor!.GetComponent<Door>() : null;
+        carDoor?.PickUpItem();
+        var group = r.mniMap.IsAlive() ? r.mniMap!.GetComponent<CanvasGroup>() : null;
+        if (group != null) group.Alpha = 1f;
+        if (r.carDrive.IsAlive() && r.newCarok.IsAlive())
+        {
+            r.newCarok!.Transform.SetPositionAndRotation(r.carDrive!.Transform.Position, r.carDrive.Transform.Rotation);
+            r.newCarok.SetActive(true);
+        }
+        if (Prefs.GetInt("isShownProgress") == 1) ShowInstruction(6);
+        ToggleMapIcons(true);
+        if (IshouseBaught)
+        {
+            if (r.HouseBuyBanner.IsAlive()) r.HouseBuyBanner!.SetActive(false);
+            if (r.PlayerHouse.IsAlive())
+                foreach (var d in r.PlayerHouse!.GetComponentsInChildren<Door>(true)) d.GameObject.Tag = "Usable";
+        }
+    }
+
+    /// <summary>Shows (true) or hides (false) every minimap icon by its alpha.</summary>
+    public void ToggleMapIcons(bool value)
+    {
+        if (findMapItems) items = FindObjectsByType<MinimapItem>().ToArray();
+        foreach (var item in items)
+        {
+            if (!item.IsAlive() || !item.Icon.IsAlive()) continue;
+            var c = item.Icon!.Color;
+            item.Icon.Color = new Color(c.R, c.G, c.B, value ? 1f : 0f);
+        }
+    }
+
+    /// <summary>A new game hides the map-only layer from the player camera; a continued game keeps it.</summary>
+    public void RemoveMapLayerFromCamera()
+    {
+        if (Prefs.GetInt("isloadGame") == 1) return;
+        var holder = R?.playerCamera;
+        var cam = holder.IsAlive() ? holder!.GetComponent<Camera>() : null;
+        if (cam != null) cam.CullingMask &= unchecked((int)0xFFBFFFFF);
+    }
+
+    /// <summary>After all updates: the item label faces the player, the hands' walk follows the walker's speed.</summary>
+    protected override void LateUpdate()
+    {
+        if (isObjectInfoTextVisibal)
+        {
+            var r = R;
+            if (r.IsAlive() && r!.objectInfoText.IsAlive() && r.FPSplayer.IsAlive())
+                r.objectInfoText!.Transform.LookAt(r.FPSplayer!.Transform);
+        }
+        UpdateHandsAnimation();
+    }
+
     /// <summary>Shows (true) or hides (false) the floating label that names a stealable object and its price.</summary>
     public void ToggleTextOnObject(GameObject Object, bool value)
     {
-        // The labelled placement needs the object's box collider; it is added with the physics kit.
-        if (!value)
+        var r = R;
+        if (value)
         {
-            var r = R;
-            if (r.IsAlive() && r!.objectInfoText.IsAlive()) r.objectInfoText!.SetActive(false);
+            var box = Object.IsAlive() ? Object.GetComponent<BoxCollider>() : null;
+            if (box != null && r.IsAlive() && r!.objectInfoText.IsAlive())
+            {
+                var label = r.objectInfoText!;
+                label.Transform.Position = box.Bounds.ClosestPoint(label.Transform.Position);
+                var item = Object.GetComponent<StealableItem>();
+                var world = label.GetComponent<WorldLabel>();
+                if (world != null) world.RichText = $"{item?.ItemName}\n${(item?.price ?? 0).ToString(CultureInfo.InvariantCulture)}";
+                label.SetActive(true);
+            }
         }
+        else if (r.IsAlive() && r!.objectInfoText.IsAlive()) r.objectInfoText!.SetActive(false);
         isObjectInfoTextVisibal = value;
     }
 }

@@ -103,7 +103,7 @@ public sealed class ReferanceManager : Singleton<ReferanceManager>
 
     // ---- world objects ----
     /// <summary>The level's intro video.</summary>
-    // public VideoPlayer? videoplayer;   (typed once the video kit lands)
+    public VideoPlayer? videoplayer;
     /// <summary>Carries the save-and-load component.</summary>
     public GameObject? saveAndLoad;
     /// <summary>Light switched by the player's presence in a house.</summary>
@@ -125,9 +125,8 @@ public sealed class ReferanceManager : Singleton<ReferanceManager>
 
     // ---- audio sources ----
     /// <summary>Sound sources placed in the scene.</summary>
-    // typed once the audio kit lands:
-    // public AudioSource? policeSound, policeFeezeSound, carDoorOpenSound, carDoorCloseSound, DeathSound, hySound, HomeDoorSound,
-    //    DropItemSound, DropItemSound1, OpenLockSound, Alarm, DeathGirlSound, BeepSound, NumbersSound, GarageGateSound;
+    public AudioSource? policeSound, policeFeezeSound, carDoorOpenSound, carDoorCloseSound, DeathSound, hySound, HomeDoorSound,
+        DropItemSound, DropItemSound1, OpenLockSound, Alarm, DeathGirlSound, BeepSound, NumbersSound, GarageGateSound;
 
     // ---- pictures ----
     /// <summary>Bag model textures by bag number (names of generated textures).</summary>
