@@ -93,22 +93,22 @@ public static class ItemBuilder
         item.infoRotation = new Vector3(-15f, 0f, 0f);
     }
 
-    // Held in both hands in front of the body; in a trunk lying on its back.
+    // Held in both hands in front of the body; in a trunk lying on its back (trunk targets are scaled to a tenth).
     private static void SetHeldPoses(StealableItem item, int key)
     {
         switch (key)
         {
             case 0:  // television: upright, screen toward the player
                 item.position = new Vector3(0f, -0.28f, 0.62f); item.rotation = new Vector3(0, 180, 0); item.scale = new Vector3(0.55f);
-                item.carPosition = new Vector3(0f, 0.05f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(0.8f);
+                item.carPosition = new Vector3(0f, 0.5f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(8f);
                 break;
             case 11: // laptop: open on the forearms
                 item.position = new Vector3(0f, -0.25f, 0.5f); item.rotation = new Vector3(10, 180, 0); item.scale = new Vector3(1f);
-                item.carPosition = new Vector3(0f, 0.02f, 0); item.carRotation = Vector3.Zero; item.carScale = Vector3.One;
+                item.carPosition = new Vector3(0f, 0.2f, 0); item.carRotation = Vector3.Zero; item.carScale = new Vector3(10f);
                 break;
             default: // painting: frame held against the chest
                 item.position = new Vector3(0f, -0.35f, 0.6f); item.rotation = new Vector3(0, 180, 0); item.scale = new Vector3(0.6f);
-                item.carPosition = new Vector3(0f, 0.05f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(0.8f);
+                item.carPosition = new Vector3(0f, 0.5f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(8f);
                 break;
         }
     }
