@@ -62,14 +62,32 @@ internal sealed class GameWindow
         Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
 
+        var audio = new Latchkey.Desktop.Audio.RaylibAudioBackend();
+        audio.Init();
+        AudioSystem.Backend = audio;
+        SoundBank.Load();
+
         _renderer.Load();
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
-        _renderer.DrawOverlay = _ui.Draw;
+        var labels = new WorldLabelDrawer();
+        _renderer.DrawOverlay = labels.Draw;
+        _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
+        // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
+        if (_opts.Frames != null) _input.AllowCapture = false;
         World.Reset();
         GameScenes.Register();
+        if (_opts.Demo != null)
+        {
+            if (!Demos.TryRegister(_opts.Demo, out int demoIndex))
+            {
+                Log.Error($"There is no demo '{_opts.Demo}'; known: {string.Join(", ", Demos.Names)}.");
+                return 64;
+            }
+            _opts.Scene = demoIndex;
+        }
         int scene = _opts.Scene ?? GameScenes.StartScene;
         if (!SceneManager.HasScene(scene))
         {
@@ -95,6 +113,8 @@ internal sealed class GameWindow
         }
 
         World.Reset();
+        AudioSystem.Backend = null;
+        audio.Shutdown();
         World.DrawHook = null;
         _ui.Unload();
         _renderer.Dispose();

@@ -10,6 +10,7 @@ public sealed class Options
     public int? Scene;
     public int Seed = 1;
     public string? DataDir;
+    public string? Demo;
     public int Width = 1280, Height = 720;
     public bool Windowed = true;
     public bool Help;
@@ -22,7 +23,8 @@ public sealed class Options
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
         "  --seed N           seed of the game's randomness\n" +
         "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
-        "  --windowed WxH     window size (default 1280x720)";
+        "  --windowed WxH     window size (default 1280x720)\n" +
+        "  --demo NAME        open a small showcase scene instead (figures)";
 
     public static Options Parse(string[] args)
     {
@@ -45,6 +47,7 @@ public sealed class Options
                     { o.Width = w; o.Height = h; o.Windowed = true; }
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
+                case "--demo": o.Demo = Next() ?? Missing(o, a); break;
                 case "-h": case "--help": o.Help = true; break;
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }

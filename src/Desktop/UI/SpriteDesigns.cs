@@ -48,7 +48,7 @@ public static class SpriteDesigns
         d["ButtonRectPressed"] = new Design(64, c => c.RoundRect(1, 1, 98, 98, 26, new Color(0.14f, 0.28f, 0.6f)), 22);
         d["BarBack"] = new Design(64, c => c.RoundRect(1, 20, 98, 60, 30, new Color(0, 0, 0, 0.55f)), 30);
         d["BarFill"] = new Design(64, c => c.RoundRect(1, 20, 98, 60, 30, Color.White), 30);
-        d["Crosshair"] = new Design(64, c => { c.Ring(50, 50, 14, 5, new Color(1, 1, 1, 0.9f)); c.Circle(50, 50, 4, Color.White); });
+        d["Crosshair"] = new Design(64, c => { c.Ring(50, 50, 16, 6, new Color(1, 1, 1, 0.9f)); c.Circle(50, 50, 4.5f, Color.White); });
         d["Arrow"] = new Design(128, c => c.Polygon(Glyph, 50, 8, 86, 50, 63, 50, 63, 92, 37, 92, 37, 50, 14, 50));
         d["Joystick"] = new Design(128, c => { c.Circle(50, 50, 48, new Color(0, 0, 0, 0.28f)); c.Ring(50, 50, 46, 3, new Color(1, 1, 1, 0.55f)); });
         d["JoystickKnob"] = new Design(128, c => { c.Circle(50, 50, 44, new Color(1, 1, 1, 0.85f)); c.Ring(50, 50, 36, 3, new Color(0, 0, 0, 0.15f)); });

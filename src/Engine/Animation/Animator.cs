@@ -249,19 +249,24 @@ public sealed class Animator : Behaviour
 
     private void CheckTransitions(AnimatorState state, float prev)
     {
-        foreach (var t in _controller!.AnyStateTransitions)
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == state && !t.CanTransitionToSelf) continue;
             if (Passes(t, state, prev)) { Take(t); return; }
         }
-        foreach (var t in state.Transitions)
-            if (Passes(t, state, prev)) { Take(t); return; }
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i], state, prev)) { Take(own[i]); return; }
     }
 
     private bool Passes(AnimatorTransition t, AnimatorState source, float prev)
     {
-        foreach (var c in t.Conditions)
+        var conds = t.Conditions;
+        for (int i = 0; i < conds.Count; i++)
         {
+            var c = conds[i];
             float v = Get(c.Parameter);
             bool ok = c.Mode switch
             {
@@ -289,8 +294,8 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (c.Mode == AnimatorConditionMode.If && TypeOf(c.Parameter) == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+        for (int i = 0; i < t.Conditions.Count; i++)
+            if (t.Conditions[i] is var c && c.Mode == AnimatorConditionMode.If && TypeOf(c.Parameter) == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
         SwitchTo(t.Destination, 0f, t.Duration);
     }
 
@@ -341,8 +346,9 @@ public sealed class Animator : Behaviour
         // A long stall replays at most a few passes rather than flooding handlers.
         if (lastPass - firstPass > 4) firstPass = lastPass - 4;
         for (int k = firstPass; k <= lastPass; k++)
-            foreach (var e in state.Events)
+            for (int i = 0; i < state.Events.Count; i++)
             {
+                var e = state.Events[i];
                 float at = k + e.NormalizedTime;
                 if (!(inclusive ? at >= from : at > from) || at > to) continue;
                 Dispatch(e);

@@ -48,6 +48,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private readonly List<Collider> _queueScratch = new();
     private readonly List<Collider> _all = new();
     internal readonly List<Collider> _triggers = new();
+    internal IReadOnlyList<Collider> AllColliders => _all;
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private bool _rehomeAll;
     private int _lastSyncFrame = -1;

@@ -66,6 +66,7 @@ public static class FirstPersonRig
         cam.FarClipPlane = 150f;
         cam.Depth = HeadCameraDepth;
         cam.CullingMask = Layers.Everything & ~Layers.Bit(Layers.Gun);
+        head.AddComponent<AudioListener>();
         var aim = head.AddComponent<AimAndUse>();
         aim.Player = player;
 
@@ -136,13 +137,14 @@ public static class FirstPersonRig
 
     private static (GameObject model, Crowbar crowbar) BuildCrowbar(Transform tools, Transform aim)
     {
-        var model = Child("Crowbar", tools, new Vector3(0.24f, -0.28f, 0.45f));
+        var model = Child("Crowbar", tools, new Vector3(0.26f, -0.3f, 0.55f));
         model.Layer = Layers.Gun;
-        model.Transform.LocalEulerAngles = new Vector3(-20f, -10f, 0f);
+        model.Transform.LocalEulerAngles = new Vector3(35f, -15f, 0f);
         var steel = new Color(0.5f, 0.1f, 0.08f);
-        Part("Shaft", model.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.025f, 0.5f, 0.025f), steel);
-        Part("Hook", model.Transform, PrimitiveShape.Box, new Vector3(0f, 0.38f, 0.04f), new Vector3(0.025f, 0.04f, 0.1f), steel, new Vector3(25f, 0f, 0f));
-        Part("Grip", model.Transform, PrimitiveShape.Box, new Vector3(0f, -0.08f, 0f), new Vector3(0.07f, 0.06f, 0.09f), new Color(0.78f, 0.6f, 0.48f));
+        // Held in the fist, the bar leans forward and away; its bent end points ahead.
+        Part("Shaft", model.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(0.02f, 0.42f, 0.02f), steel);
+        Part("Hook", model.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.38f, 0.035f), new Vector3(0.018f, 0.09f, 0.018f), steel, new Vector3(60f, 0f, 0f));
+        Part("Fist", model.Transform, PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.07f, 0.08f, 0.08f), new Color(0.78f, 0.6f, 0.48f));
         var crowbar = model.AddComponent<Crowbar>();
         crowbar.Damage = 50f;
         crowbar.AimSource = aim;
@@ -151,7 +153,7 @@ public static class FirstPersonRig
 
     private static (GameObject model, Light light) BuildFlashlight(Transform tools)
     {
-        var model = Child("Flashlight", tools, new Vector3(0.2f, -0.25f, 0.42f));
+        var model = Child("Flashlight", tools, new Vector3(0.24f, -0.2f, 0.45f));
         model.Layer = Layers.Gun;
         Part("Barrel", model.Transform, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.045f, 0.2f, 0.045f), new Color(0.15f, 0.15f, 0.17f), new Vector3(90f, 0f, 0f));
         var lens = Part("Lens", model.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.1f), new Vector3(0.055f, 0.01f, 0.055f), new Color(1f, 0.95f, 0.8f), new Vector3(90f, 0f, 0f));

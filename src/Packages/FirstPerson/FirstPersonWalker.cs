@@ -15,12 +15,10 @@ public sealed class FirstPersonWalker : Behaviour
     public bool RunInput;
     /// <summary>When false the walker neither moves by input nor turns (gravity still holds it to the ground).</summary>
     public bool InputEnabled = true;
-    /// <summary>Multiplier of both mouse and stick look speed.</summary>
+    /// <summary>Degrees turned per unit of the "LookX"/"LookY" axes (this frame's look movement).</summary>
     public float LookSensitivity = 1f;
-    /// <summary>Degrees turned per pixel of mouse movement at sensitivity 1.</summary>
-    public float MouseDegreesPerPixel = 0.12f;
-    /// <summary>Degrees per second turned by a fully tilted look stick at sensitivity 1.</summary>
-    public float StickDegreesPerSecond = 140f;
+    /// <summary>Degrees turned per pixel of raw mouse movement, used while the cursor is captured and the look axes are still.</summary>
+    public float MouseDegreesPerPixel = 0.1f;
     /// <summary>Looking up moves the view down when set.</summary>
     public bool InvertY;
     /// <summary>Furthest the head tilts up or down, in degrees.</summary>
@@ -103,7 +101,7 @@ public sealed class FirstPersonWalker : Behaviour
         IsRunning = false;
         if (InputEnabled)
         {
-            ReadLook(dt);
+            ReadLook();
             move = ReadMove();
             IsRunning = RunInput || Input.GetButton("Run") || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
@@ -126,17 +124,17 @@ public sealed class FirstPersonWalker : Behaviour
         _lastPosition = pos;
     }
 
-    private void ReadLook(float dt)
+    private void ReadLook()
     {
-        float yaw = 0f, pitch = 0f;
-        if (Input.CursorLocked)
+        // The look axes carry this frame's turn in degrees (mouse and stick, mapped by the front end); a raw captured
+        // mouse is the fallback when nothing fills them.
+        float yaw = Input.GetAxis("LookX"), pitch = -Input.GetAxis("LookY");
+        if (yaw == 0f && pitch == 0f && Input.CursorLocked)
         {
             var d = Input.MouseDelta;
-            yaw += d.X * MouseDegreesPerPixel;
-            pitch += d.Y * MouseDegreesPerPixel; // screen y grows downward: moving the mouse down looks down
+            yaw = d.X * MouseDegreesPerPixel;
+            pitch = d.Y * MouseDegreesPerPixel; // screen y grows downward: moving the mouse down looks down
         }
-        yaw += Input.GetAxis("LookX") * StickDegreesPerSecond * dt;
-        pitch -= Input.GetAxis("LookY") * StickDegreesPerSecond * dt; // stick up looks up
         if (InvertY) pitch = -pitch;
         if (yaw != 0f || pitch != 0f) Look(yaw * LookSensitivity, pitch * LookSensitivity);
     }

@@ -20,6 +20,20 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_figure_showcase_shows_lit_people_under_a_street_lamp()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "figures.png");
+        var r = GameProcess.Run(new[] { "--demo", "figures", "--frames", "100", "--screenshot", shot, "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        var img = PngImage.Load(shot);
+        // The sky above is dark and plain; the lamp-lit middle holds the figures' many colours.
+        Assert.True(img.MeanBrightness(0, 0, 300, 150) < 20, "the night sky is not dark");
+        Assert.True(img.DistinctColours(350, 250, 400, 250) > 40, "no figures in the lamp light");
+        Assert.True(img.MeanBrightness(350, 250, 400, 250) > img.MeanBrightness(0, 0, 300, 150) + 10);
+    }
+
+    [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
     {
         var r = GameProcess.Run(new[] { "--frames", "5" }, withDisplay: false, env: new Dictionary<string, string?> { ["DISPLAY"] = ":987" });

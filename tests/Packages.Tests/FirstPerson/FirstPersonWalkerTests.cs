@@ -98,10 +98,23 @@ public class FirstPersonWalkerTests
         Assert.Equal(0f, rig.Player.Transform.Position.Z, 3);
         Assert.Equal(0f, rig.Walker.Yaw, 3);
 
+        // The look axes turn by their value in degrees each frame; the captured mouse turns when they are still.
         rig.Walker.InputEnabled = true;
         Input.SetAxis("Vertical", 0f);
-        host.StepSeconds(0.5f);
-        Assert.True(rig.Walker.Yaw > 30f);
+        host.Step(10);
+        Assert.Equal(10f, rig.Walker.Yaw, 2);
+        Input.SetAxis("LookX", 0f);
+        Input.SetAxis("LookY", 2f);
+        host.Step(5);
+        Assert.Equal(-10f, rig.Walker.Pitch, 2);
+        rig.Walker.InvertY = true;
+        host.Step(5);
+        Assert.Equal(0f, rig.Walker.Pitch, 2);
+        Input.SetAxis("LookY", 0f);
+        Input.CursorLocked = true;
+        Input.AddMouseDelta(new Vector2(50f, 0f));
+        host.Step();
+        Assert.Equal(15f, rig.Walker.Yaw, 2);
     }
 
     [Fact]

@@ -1,0 +1,24 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Desktop;
+
+/// <summary>Small showcase scenes reachable with --demo, for looking at one part of the game on its own.</summary>
+internal static class Demos
+{
+    // Build indices past the game's own scenes.
+    private static readonly Dictionary<string, (int index, Action<Scene> build)> _demos = new()
+    {
+        ["figures"] = (100, Latchkey.Packages.FigureDemo.Build),
+    };
+
+    public static IEnumerable<string> Names => _demos.Keys;
+
+    public static bool TryRegister(string name, out int index)
+    {
+        index = -1;
+        if (!_demos.TryGetValue(name, out var d)) return false;
+        SceneManager.Register(d.index, name, d.build);
+        index = d.index;
+        return true;
+    }
+}

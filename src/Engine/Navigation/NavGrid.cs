@@ -1,0 +1,196 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Latchkey.Engine;
+
+/// <summary>The baked walkable grid: ground heights, and per agent radius the cells where a body of that radius fits.</summary>
+internal sealed class NavGrid
+{
+    public readonly float CellSize, MinX, MinZ, AgentHeight, MaxStep;
+    public readonly int W, H;
+    public readonly float[] Ground;          // NaN: no ground
+    private readonly List<Obstacle> _obstacles = new();
+    private readonly Dictionary<int, RadiusLayer> _layers = new();
+
+    private readonly struct Obstacle
+    {
+        public readonly RigidBodyShape Shape; public readonly JVector Pos; public readonly JQuaternion Ori; public readonly Bounds Bounds;
+        public Obstacle(RigidBodyShape s, Bounds b) { Shape = s; Pos = s.RigidBody.Position; Ori = s.RigidBody.Orientation; Bounds = b; }
+    }
+
+    /// <summary>Cells where an agent of one radius fits (Walk), fits with room to spare for straight-line checks (Wide), and the connected region of each.</summary>
+    internal sealed class RadiusLayer
+    {
+        public float Radius;
+        public byte[] Walk = null!, Wide = null!;
+        public int[] Region = null!;
+    }
+
+    public NavGrid(NavMeshBuildSettings s)
+    {
+        CellSize = MathF.Max(0.05f, s.CellSize);
+        AgentHeight = s.AgentHeight; MaxStep = s.MaxStep;
+        var sys = PhysicsSystem.Instance;
+        sys.Sync();
+        var ground = new List<Collider>();
+        var others = new List<Collider>();
+        foreach (var c in sys.AllColliders)
+        {
+            if (c.IsTrigger || c.NavIgnore || c.AttachedRigidbody != null || c._shape == null) continue;
+            if (c.GetComponentInParent<NavIgnore>() != null) continue;
+            if (c.CompareTag(s.GroundTag) || c.GameObject.Layer == Layers.Ground) ground.Add(c);
+            others.Add(c);   // ground pieces block too where they rise above a neighbouring cell's ground
+        }
+        Bounds area;
+        if (s.Area is Bounds a) area = a;
+        else
+        {
+            var src = ground.Count > 0 ? ground : others;
+            area = src.Count > 0 ? src[0].Bounds : new Bounds(Vector3.Zero, new Vector3(10));
+            foreach (var c in src) area.Encapsulate(c.Bounds);
+        }
+        MinX = area.Min.X; MinZ = area.Min.Z;
+        W = Math.Max(1, (int)MathF.Ceiling(area.Size.X / CellSize));
+        H = Math.Max(1, (int)MathF.Ceiling(area.Size.Z / CellSize));
+        Ground = new float[W * H];
+
+        if (ground.Count > 0)
+        {
+            Array.Fill(Ground, float.NaN);
+            foreach (var c in ground) RasterGround(c);
+        }
+        else
+        {
+            float g = s.GroundHeight ?? (others.Count > 0 ? others.Min(c => c.Bounds.Min.Y) : 0f);
+            Array.Fill(Ground, g);
+        }
+        foreach (var c in others) _obstacles.Add(new Obstacle(c._shape!, c.Bounds));
+        foreach (var r in s.AgentRadii) GetLayer(r);
+    }
+
+    public int Cells => W * H;
+    public int CellX(float x) => (int)MathF.Floor((x - MinX) / CellSize);
+    public int CellZ(float z) => (int)MathF.Floor((z - MinZ) / CellSize);
+    public float CenterX(int x) => MinX + (x + 0.5f) * CellSize;
+    public float CenterZ(int z) => MinZ + (z + 0.5f) * CellSize;
+    public bool Inside(int x, int z) => (uint)x < (uint)W && (uint)z < (uint)H;
+
+    /// <summary>Ground height under a point, or NaN off the grid or over no ground.</summary>
+    public float GroundAt(float x, float z)
+    {
+        int cx = CellX(x), cz = CellZ(z);
+        return Inside(cx, cz) ? Ground[cz * W + cx] : float.NaN;
+    }
+
+    private void RasterGround(Collider c)
+    {
+        var shape = c._shape!;
+        var b = c.Bounds;
+        int x0 = Math.Max(0, CellX(b.Min.X)), x1 = Math.Min(W - 1, CellX(b.Max.X));
+        int z0 = Math.Max(0, CellZ(b.Min.Z)), z1 = Math.Min(H - 1, CellZ(b.Max.Z));
+        var down = new JVector(0, -1, 0);
+        float top = b.Max.Y + 1f;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var o = new JVector(CenterX(x), top, CenterZ(z));
+                if (!shape.RayCast(in o, in down, out _, out float lambda)) continue;
+                float h = top - lambda;
+                int i = z * W + x;
+                if (float.IsNaN(Ground[i]) || h > Ground[i]) Ground[i] = h;
+            }
+    }
+
+    /// <summary>The layer for an agent radius (rounded to 5 cm), made on first use.</summary>
+    public RadiusLayer GetLayer(float radius)
+    {
+        int key = Math.Max(0, (int)MathF.Round(radius * 20f));
+        if (_layers.TryGetValue(key, out var l)) return l;
+        float r = key / 20f;
+        l = new RadiusLayer { Radius = r };
+        l.Walk = Raster(r);
+        l.Wide = Raster(r + CellSize * 0.7072f);
+        l.Region = Regions(l.Walk);
+        _layers[key] = l;
+        return l;
+    }
+
+    // 1 where a standing body of radius r centred on the cell is free of obstacles.
+    private byte[] Raster(float r)
+    {
+        int n = W * H;
+        var walk = new byte[n];
+        for (int i = 0; i < n; i++) walk[i] = float.IsNaN(Ground[i]) ? (byte)0 : (byte)1;
+        // Steps higher than a stair between neighbours are walls.
+        for (int z = 0; z < H; z++)
+            for (int x = 0; x < W; x++)
+            {
+                int i = z * W + x;
+                float g = Ground[i];
+                if (float.IsNaN(g)) continue;
+                if ((x + 1 < W && Cliff(g, Ground[i + 1])) || (x > 0 && Cliff(g, Ground[i - 1]))
+                    || (z + 1 < H && Cliff(g, Ground[i + W])) || (z > 0 && Cliff(g, Ground[i - W])))
+                    walk[i] = 0;
+            }
+        float halfBand = (AgentHeight - MaxStep) * 0.5f;
+        var cyl = SupportPrimitives.CreateCylinder(MathF.Max(r, 0.01f), MathF.Max(halfBand, 0.05f));
+        var ident = JQuaternion.Identity;
+        foreach (var ob in _obstacles)
+        {
+            var b = ob.Bounds;
+            int x0 = Math.Max(0, CellX(b.Min.X - r)), x1 = Math.Min(W - 1, CellX(b.Max.X + r));
+            int z0 = Math.Max(0, CellZ(b.Min.Z - r)), z1 = Math.Min(H - 1, CellZ(b.Max.Z + r));
+            var shape = ob.Shape; var pos = ob.Pos; var ori = ob.Ori;
+            for (int z = z0; z <= z1; z++)
+            {
+                float cz = CenterZ(z);
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * W + x;
+                    if (walk[i] == 0) continue;
+                    float g = Ground[i];
+                    float lo = g + MaxStep, hi = g + AgentHeight;
+                    if (b.Max.Y <= lo || b.Min.Y >= hi) continue;
+                    float cx = CenterX(x);
+                    // Quick reject: the disc misses the obstacle's box.
+                    float dx = MathF.Max(0, MathF.Max(b.Min.X - cx, cx - b.Max.X));
+                    float dz = MathF.Max(0, MathF.Max(b.Min.Z - cz, cz - b.Max.Z));
+                    if (dx * dx + dz * dz >= r * r && (dx > 0 || dz > 0)) continue;
+                    var c = new JVector(cx, lo + halfBand, cz);
+                    if (NarrowPhase.Overlap(in cyl, in shape, in ident, in ori, in c, in pos)) walk[i] = 0;
+                }
+            }
+        }
+        return walk;
+    }
+
+    private bool Cliff(float g, float n) => !float.IsNaN(n) && n - g > MaxStep;
+
+    // Connected regions (4-neighbour flood fill; diagonal moves need both sides free, so they join nothing new).
+    private int[] Regions(byte[] walk)
+    {
+        int n = W * H;
+        var region = new int[n];
+        var queue = new int[n];
+        int next = 0;
+        for (int s = 0; s < n; s++)
+        {
+            if (walk[s] == 0 || region[s] != 0) continue;
+            next++;
+            int head = 0, tail = 0;
+            queue[tail++] = s; region[s] = next;
+            while (head < tail)
+            {
+                int i = queue[head++];
+                int x = i % W, z = i / W;
+                if (x > 0 && walk[i - 1] != 0 && region[i - 1] == 0) { region[i - 1] = next; queue[tail++] = i - 1; }
+                if (x + 1 < W && walk[i + 1] != 0 && region[i + 1] == 0) { region[i + 1] = next; queue[tail++] = i + 1; }
+                if (z > 0 && walk[i - W] != 0 && region[i - W] == 0) { region[i - W] = next; queue[tail++] = i - W; }
+                if (z + 1 < H && walk[i + W] != 0 && region[i + W] == 0) { region[i + W] = next; queue[tail++] = i + W; }
+            }
+        }
+        return region;
+    }
+}
