@@ -10,8 +10,8 @@ public static class LevelScene
     /// <summary>Builds the level into the given scene.</summary>
     public static void Build(Scene scene) => BuildLevel();
 
-    /// <summary>Builds the level and returns the context handed to the town (tests use it to reach the parts).</summary>
-    public static (LevelContext ctx, HubStreet.Built? street) BuildLevel()
+    /// <summary>Builds the level and returns the context handed to the town; without the town only the hubs, HUD and player exist (tests).</summary>
+    public static (LevelContext ctx, HubStreet.Built? street) BuildLevel(bool withTown = true)
     {
         // The hubs are wired while inactive so their start sees a complete scene.
         var hubs = new GameObject("LevelHubs");
@@ -46,10 +46,14 @@ public static class LevelScene
         {
             Refs = refs, Level = level, Steal = steal, HudCanvas = hud.Canvas, Ui = hud.Ui, Rig = rig, Minimap = hud.Minimap, TownRoot = town.Transform,
         };
-        var street = HubStreet.Build(town.Transform, refs);
-        refs.CarDoor = street.CarDoor.GameObject;
-        refs.carDrive = street.CarDrive;
-        refs.newCarok = street.Car;
+        HubStreet.Built? street = null;
+        if (withTown)
+        {
+            street = HubStreet.Build(town.Transform, refs);
+            refs.CarDoor = street.CarDoor.GameObject;
+            refs.carDrive = street.CarDrive;
+            refs.newCarok = street.Car;
+        }
 
         hubs.SetActive(true);
         return (ctx, street);

@@ -72,13 +72,19 @@ public sealed class PickUpButtonAim : Behaviour
 
         var item = target.GetComponent<StealableItem>();
         if (item != null) Outline(target);
+        else ClearOutline();
     }
 
     private void OnAimLost()
     {
         var hub = LevelManager.Instance;
         if (hub != null && hub.PickUpBtnState) hub.TogglePickUpRecticle(false);
-        // Looking away takes the outline (and so the item's label) off.
+        ClearOutline();
+    }
+
+    // Looking away from an item takes its outline (and so its label) off.
+    private void ClearOutline()
+    {
         if (_outlined.IsAlive()) _outlined!.Enabled = false;
         _outlined = null;
     }
