@@ -76,7 +76,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
     public float IdlePitch = 0.75f, TopPitchGain = 1.3f;
     /// <summary>Share of its speed the car keeps when it runs into a person or another light body on layer 13.</summary>
     public float KeepSpeedThroughPeople = 0.85f;
-    /// <summary>On-screen buttons of the driving controls (any may be missing).</summary>
+    /// <summary>This car's own on-screen buttons; when none is set, the shared car panel's (<see cref="DriveButtons.Car"/>) are read.</summary>
     public TouchButton? ThrottleButton, BrakeButton, LeftButton, RightButton, HandbrakeButton;
 
     /// <summary>Throttle and brake input this step, -1..1 (negative brakes, then reverses).</summary>
@@ -195,11 +195,13 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
             v = Input.GetAxis("Vertical");
             h = Input.GetAxis("Horizontal");
             hb = Input.GetButton("Jump");
-            if (Held(ThrottleButton)) v += 1f;
-            if (Held(BrakeButton)) v -= 1f;
-            if (Held(RightButton)) h += 1f;
-            if (Held(LeftButton)) h -= 1f;
-            hb |= Held(HandbrakeButton);
+            var shared = DriveButtons.Car;
+            bool own = ThrottleButton != null || BrakeButton != null || LeftButton != null || RightButton != null;
+            if (Held(own ? ThrottleButton : shared.Throttle)) v += 1f;
+            if (Held(own ? BrakeButton : shared.Brake)) v -= 1f;
+            if (Held(own ? RightButton : shared.Right)) h += 1f;
+            if (Held(own ? LeftButton : shared.Left)) h -= 1f;
+            hb |= Held(own ? HandbrakeButton : shared.Handbrake);
         }
         else if (ExternalInput is Vector3 e)
         {
@@ -214,7 +216,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
         _steer = MathX.MoveTowards(_steer, target, rate * Time.DeltaTime);
     }
 
-    private static bool Held(TouchButton? b) => b.IsAlive() && b!.IsHeld;
+    private static bool Held(TouchButton? b) => DriveButtons.Held(b);
 
     /// <inheritdoc/>
     protected override void FixedUpdate()
@@ -239,7 +241,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
         else if (thr > 0.01f)
         {
             if (vF < -0.5f) brake = BrakeDeceleration * thr;
-            else accel = Acceleration * thr * MathF.Max(0f, 1f - MathF.Pow(MathF.Max(vF, 0f) / TopSpeed, 2f));
+            else accel = Acceleration * thr * MathF.Max(0f, 1f - MathF.Pow(MathF.Max(vF, 0f) / (TopSpeed * thr), 2f)); // part throttle, lower top speed
         }
         else if (thr < -0.01f)
         {

@@ -9,6 +9,7 @@ public sealed class VehicleCamera : Behaviour
 {
     private float _yaw;
     private float _height;
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
     private bool _snap = true;
 
     /// <summary>The vehicle followed.</summary>
@@ -25,6 +26,8 @@ public sealed class VehicleCamera : Behaviour
     public float RotationDamping = 3.5f;
     /// <summary>Extra distance per unit of the target's speed, so the view opens up when fast.</summary>
     public float DistancePerSpeed = 0.04f;
+    /// <summary>Layers that block the view (walls): the camera moves in front of them. Zero turns this off.</summary>
+    public int ObstacleMask = Layers.Everything & ~(1 << Layers.MapOnly) & ~(1 << Layers.UI) & ~(1 << Layers.Characters) & ~(1 << Layers.Player) & ~(1 << Layers.Vehicle);
     /// <summary>Swing round to the front of the target while it reverses.</summary>
     public bool LookBackWhenReversing = false;
 
@@ -35,11 +38,31 @@ public sealed class VehicleCamera : Behaviour
         _snap = true;
     }
 
+    // A wall between the vehicle and the camera pulls the camera in, just in front of the wall.
+    private Vector3 Unblocked(Transform target, Vector3 look, Vector3 wanted)
+    {
+        if (ObstacleMask == 0) return wanted;
+        var d = wanted - look;
+        float len = d.Length();
+        if (len < 1e-3f) return wanted;
+        d /= len;
+        int n = Physics.RaycastAll(look, d, _hits, len, ObstacleMask, QueryTriggerInteraction.Ignore);
+        float nearest = len;
+        var root = target.Root;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _hits[i].Collider;
+            if (c == null || c.Transform.Root == root) continue;
+            nearest = MathF.Min(nearest, _hits[i].Distance);
+        }
+        return nearest >= len ? wanted : look + d * MathF.Max(0.5f, nearest - 0.3f);
+    }
+
     /// <summary>Follows a car.</summary>
     public void Follow(CarController? car) => Follow(car?.Transform);
 
     /// <summary>Follows a motorbike.</summary>
-
+    public void Follow(BikeController? bike) => Follow(bike?.Transform);
 
     /// <inheritdoc/>
     protected override void OnEnable() => _snap = true;
@@ -60,7 +83,7 @@ public sealed class VehicleCamera : Behaviour
         }
         else
         {
-            var bike = (CarController?)null;
+            var bike = t.GameObject.GetComponent<BikeController>();
             if (bike != null) speed = MathF.Abs(bike.ForwardSpeed);
         }
 
@@ -80,7 +103,9 @@ public sealed class VehicleCamera : Behaviour
         _snap = false;
         var back = Vector3.Transform(-Vector3.UnitZ, MathX.Euler(0f, _yaw, 0f));
         var pivot = new Vector3(t.Position.X, _height, t.Position.Z);
-        Transform.Position = pivot + back * (Distance + speed * DistancePerSpeed) + Vector3.UnitY * Height;
-        Transform.LookAt(pivot + Vector3.UnitY * LookHeight);
+        var look = pivot + Vector3.UnitY * LookHeight;
+        var wanted = pivot + back * (Distance + speed * DistancePerSpeed) + Vector3.UnitY * Height;
+        Transform.Position = Unblocked(t, look, wanted);
+        Transform.LookAt(look);
     }
 }
