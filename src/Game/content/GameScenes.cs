@@ -16,6 +16,6 @@ public static class GameScenes
     /// <summary>Registers every scene builder.</summary>
     public static void Register()
     {
-        SceneManager.Register(Town, "Town", TestStreet.Build);
+        SceneManager.Register(Town, "Town", LevelScene.Build);
     }
 }

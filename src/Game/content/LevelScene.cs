@@ -1,0 +1,89 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>Builds the level (build index 1): the three hubs, the player rig, the HUD, the registry's wiring and the town.</summary>
+public static class LevelScene
+{
+    /// <summary>Builds the level into the given scene.</summary>
+    public static void Build(Scene scene) => BuildLevel();
+
+    /// <summary>Builds the level and returns the context handed to the town; without the town only the hubs, HUD and player exist (tests).</summary>
+    public static (LevelContext ctx, TownBuilder.Built? town) BuildLevel(bool withTown = true)
+    {
+        // The hubs are wired while inactive so their start sees a complete scene.
+        var hubs = new GameObject("LevelHubs");
+        hubs.SetActive(false);
+        var refs = hubs.AddComponent<ReferanceManager>();
+        var level = hubs.AddComponent<LevelManager>();
+        var steal = hubs.AddComponent<StealManager>();
+        refs.levelManager = level;
+        refs.stealManager = steal;
+        level.referanceManager = refs;
+        steal.referanceManager = refs;
+        var noise = new GameObject("NoiseMarker");
+        noise.Transform.SetParent(hubs.Transform, false);
+        level.empty = noise;
+
+        var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
+        PickUpIcons(refs);
+        var hud = LevelHud.Build(refs, level, steal, rig);
+        Sounds(refs, hubs.Transform);
+
+        var video = new GameObject("IntroVideo");
+        video.Transform.SetParent(hubs.Transform, false);
+        var player = video.AddComponent<VideoPlayer>();
+        player.PlayOnAwake = false;
+        refs.videoplayer = player;
+
+        var keys = hubs.AddComponent<HubKeys>();
+        keys.Level = level; keys.Refs = refs; keys.PauseMenu = hud.PauseMenu; keys.Map = hud.Minimap; keys.Walker = rig.Walker; keys.Aim = rig.Aim;
+
+        var town = new GameObject("Town");
+        var ctx = new LevelContext
+        {
+            Refs = refs, Level = level, Steal = steal, HudCanvas = hud.Canvas, Ui = hud.Ui, Rig = rig, Minimap = hud.Minimap, TownRoot = town.Transform,
+        };
+        var built = withTown ? TownBuilder.Build(ctx) : null;
+
+        hubs.SetActive(true);
+        return (ctx, built);
+    }
+
+    private static void PickUpIcons(ReferanceManager refs)
+    {
+        refs.GrabItems = Sprite.Named("GrabItems");
+        refs.openTrunk = Sprite.Named("openTrunk");
+        refs.openCarDoor = Sprite.Named("openCarDoor");
+        refs.openDoor = Sprite.Named("openDoor");
+        refs.dropInTrunk = Sprite.Named("dropInTrunk");
+        refs.sitInCar = Sprite.Named("sitInCar");
+        refs.openStorage = Sprite.Named("openStorage");
+        refs.BagIcon = Sprite.Named("BagIcon");
+        refs.saleBtn = Sprite.Named("saleBtn");
+        refs.DropBtn = Sprite.Named("DropBtn");
+    }
+
+    private static void Sounds(ReferanceManager refs, Transform parent)
+    {
+        var root = new GameObject("Sounds");
+        root.Transform.SetParent(parent, false);
+        refs.HomeDoorSound = Source("HomeDoorSound", root.Transform, SoundBank.HomeDoorOpen);
+        refs.carDoorOpenSound = Source("carDoorOpenSound", root.Transform, SoundBank.CarDoorOpen);
+        refs.carDoorCloseSound = Source("carDoorCloseSound", root.Transform, SoundBank.CarDoorClose);
+        refs.OpenLockSound = Source("OpenLockSound", root.Transform, SoundBank.LockPick, loop: true);
+    }
+
+    private static AudioSource Source(string name, Transform parent, string clip, bool loop = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Loop = loop;
+        s.Clip = SoundBank.Get(clip);
+        return s;
+    }
+}

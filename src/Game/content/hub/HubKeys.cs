@@ -1,0 +1,77 @@
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>The level's keyboard shortcuts for the on-screen controls, and who gets the pointer: Esc pauses or resumes,
+/// 1 and 2 take the tools, M resizes the map, I is the info button; in the lock view Space (or E) picks and X leaves.
+/// While a menu or the lock view is up the walker and the aim stand still and the cursor is free.</summary>
+public sealed class HubKeys : Behaviour
+{
+    /// <summary>The level controller.</summary>
+    public LevelManager? Level;
+    /// <summary>The registry.</summary>
+    public ReferanceManager? Refs;
+    /// <summary>The pause menu.</summary>
+    public GameObject? PauseMenu;
+    /// <summary>The minimap.</summary>
+    public Minimap? Map;
+    /// <summary>The walker to hold still while a menu is up.</summary>
+    public FirstPersonWalker? Walker;
+    /// <summary>The aim to hold still while a menu is up.</summary>
+    public AimAndUse? Aim;
+    /// <summary>When set, F10 ends the game at once (for checking the game-over panel by hand).</summary>
+    public bool DebugGameOverKey = true;
+
+    private int _lockShownFrame = -1;
+
+    private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
+
+    /// <summary>Every frame: reads the shortcuts and settles who has the pointer.</summary>
+    protected override void Update()
+    {
+        if (Level == null || Refs == null) return;
+        bool over = Shown(Refs.gameOverPannel);
+        bool paused = Shown(PauseMenu);
+        bool locking = Shown(Refs.openLock);
+        if (!locking) _lockShownFrame = -1;
+        else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
+
+        if (Input.GetKeyDown(Key.Escape) && !over)
+        {
+            if (paused) { Level.ResumeBtnClick(); PauseMenu!.SetActive(false); }
+            else if (PauseMenu != null) { Level.PauseBtnClick(); PauseMenu.SetActive(true); }
+            paused = Shown(PauseMenu);
+        }
+        if (DebugGameOverKey && Input.GetKeyDown(Key.F10) && !over) Level.ShowGameOverPannel();
+
+        if (!paused && !over)
+        {
+            if (locking)
+            {
+                // The press that opened the view must not also start picking.
+                bool fresh = Time.FrameCount > _lockShownFrame;
+                if (fresh && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.E))) Level.OnPointerDownForLOckOpen();
+                if (Input.GetKeyDown(Key.X) || Input.GetKeyDown(Key.Backspace)) Level.StopOpenLock();
+            }
+            else
+            {
+                if (Input.GetKeyDown(Key.Alpha1)) Level.SelectWeapon(0);
+                if (Input.GetKeyDown(Key.Alpha2)) Level.SelectWeapon(1);
+                if (Input.GetKeyDown(Key.M)) Map?.ToggleSize();
+                if (Input.GetKeyDown(Key.I)) Level.onInfoBtnClick();
+            }
+        }
+
+        over = Shown(Refs.gameOverPannel);
+        paused = Shown(PauseMenu);
+        locking = Shown(Refs.openLock);
+        bool still = over || paused || locking;
+        if (Walker != null) Walker.InputEnabled = !still;
+        if (Aim != null) Aim.InputEnabled = !still;
+        if (still) CursorPolicy.Request(this); else CursorPolicy.Release(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => CursorPolicy.Release(this);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>The level's heads-up display: money, pick-up button, crosshair, instructions, on-foot controls, minimap, the
+/// lock-picking view, the pause menu and the game-over panel, all wired into the registry and the level controller.</summary>
+public static class LevelHud
+{
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
+
+    /// <summary>The parts other builders need.</summary>
+    public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu);
+
+    /// <summary>Builds the HUD under a new canvas and wires it into the registry.</summary>
+    public static Parts Build(ReferanceManager refs, LevelManager level, StealManager steal, FirstPersonRigParts rig)
+    {
+        var canvas = Ui.CreateCanvas("LevelCanvas", 10);
+        var ui = Ui.CreateElement("ui", canvas.Transform);
+        refs.ui = ui.GameObject;
+        refs.mainCanvas = canvas.GameObject;
+
+        // Money, top left.
+        var moneyBack = Ui.CreateImage("MoneyPanel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(190, 56));
+        moneyBack.Type = ImageType.Sliced;
+        Ui.CreateText("Dollar", moneyBack.Transform, "$", 30, TextAnchor.MiddleLeft, new Color(1f, 0.8f, 0.25f)).Rect().Stretch(16, 0, 0, 0);
+        var money = Ui.CreateText("moneyText", moneyBack.Transform, "0", 28, TextAnchor.MiddleRight);
+        money.Rect().Stretch(40, 0, 16, 0);
+        refs.moneyText = money.GameObject;
+
+        // Crosshair.
+        var cross = Ui.CreateImage("crossHair", ui.Transform, Sprite.Named("Crosshair")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        cross.RaycastTarget = false;
+        cross.Enabled = false;
+        refs.crossHair = cross.GameObject;
+
+        // Instruction panel: child 0 carries the text.
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(780, 104));
+        instr.Type = ImageType.Sliced;
+        instr.RaycastTarget = false;
+        Ui.CreateText("Text", instr.Transform, "", 24, TextAnchor.MiddleCenter).Rect().Stretch(22, 10, 22, 10);
+        instr.GameObject.SetActive(false);
+        refs.InstructionPannel = instr.GameObject;
+
+        // Minimap, top right; faded in when play begins.
+        var map = MinimapBuilder.Build(canvas, rig.Player.Transform);
+        var mapParent = map.Transform.Parent!.GameObject;
+        mapParent.Transform.SetParent(ui.Transform, false);
+        refs.minimapParent = mapParent;
+        refs.mniMap = map.GameObject;
+        var group = map.GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = 0f;
+        MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+
+        // On-foot controls.
+        var controls = Ui.CreateElement("playerControles", ui.Transform);
+        refs.playerControles = controls.GameObject;
+        var aim = rig.Aim;
+        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, "1", () => level.SelectWeapon(0));
+        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, "2", () => level.SelectWeapon(1));
+        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, null, level.onInfoBtnClick);
+        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, "M", map.ToggleSize);
+        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, "Shift", null);
+        run.GameObject.AddComponent<RunButton>().Walker = rig.Walker;
+
+        // Pick-up button: child 0 shows the icon and takes the press.
+        var pick = Ui.CreateElement("PickUpBtn", ui.Transform).Place(new Vector2(1, 0), new Vector2(-160, 150), new Vector2(130, 130));
+        var pickIcon = Ui.CreateButton("Icon", pick.Transform, refs.GrabItems);
+        pickIcon.PressedSprite = refs.GrabItems;
+        pickIcon.KeyHint = "E";
+        pickIcon.OnClick.AddListener(() => aim.PressUse());
+        refs.PickUpBtn = pick.GameObject;
+
+        // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
+        var openLock = Ui.CreateImage("openLock", ui.Transform, null, new Color(0f, 0f, 0f, 0.01f));
+        openLock.GameObject.AddComponent<Button>();
+        var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named("Lock")).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
+        lockPic.Color = new Color(1f, 1f, 1f, 0.85f);
+        var lockTrigger = openLock.GameObject.AddComponent<EventTrigger>();
+        lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
+        openLock.GameObject.SetActive(false);
+        refs.openLock = openLock.GameObject;
+        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "X", level.StopOpenLock);
+        exitLock.GameObject.SetActive(false);
+        refs.ExitopenLock = exitLock.GameObject;
+
+        // Pause menu and game-over panel.
+        var pause = MenuPanel("PauseMenu", ui.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
+        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Esc", null);
+        resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
+        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, null, level.ReStartbtnClick);
+        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, null, level.HomebtnClick);
+        pause.SetActive(false);
+        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Esc", () => { level.PauseBtnClick(); pause.SetActive(true); });
+
+        var over = MenuPanel("gameOverPannel", ui.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
+        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, null, level.ReStartbtnClick);
+        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, null, level.HomebtnClick);
+        over.SetActive(false);
+        refs.gameOverPannel = over;
+
+        // The item label floats in the world.
+        var label = new GameObject("objectInfoText");
+        label.AddComponent<WorldLabel>();
+        label.SetActive(false);
+        refs.objectInfoText = label;
+
+        ui.GameObject.SetActive(false);
+        return new Parts(canvas, ui.Transform, map, pause);
+    }
+
+    private static Button RoundButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 pos, float size, string? key, Action? onClick)
+    {
+        var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
+        b.Rect().Place(anchor, pos, new Vector2(size, size));
+        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.KeyHint = key;
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    private static GameObject MenuPanel(string name, Transform parent, string title, Color titleColour)
+    {
+        var shade = Ui.CreateImage(name, parent, null, Shade);
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
+        box.Type = ImageType.Sliced;
+        Ui.CreateText("Title", box.Transform, title, 46, TextAnchor.UpperCenter, titleColour).Rect().Stretch(10, 10, 10, 28);
+        return shade.GameObject;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+// The inventory panel, the inspection view and dropping from the bag.
+public sealed partial class StealManager
+{
+    /// <summary>The bag button: rebuilds and opens the inventory panel, or closes it when the bag is empty.</summary>
+    public void onInventoryBtnClick()
+    {
+        var rm = referanceManager;
+        var bag = CurrentBagItems;
+        var parent = rm?.inventoryButtonParent?.Transform;
+        if (parent != null)
+        {
+            // Rows beyond the number of entries go; destruction lands at the end of the frame, so the
+            // surplus still counts as children below, past the rows being reused.
+            int n = bag.Count;
+            var surplus = new List<GameObject>();
+            for (int i = n; i < parent.ChildCount; i++) surplus.Add(parent.GetChild(i).GameObject);
+            foreach (var row in surplus) Destroy(row);
+
+            int index = 0;
+            foreach (var (key, entry) in bag)
+            {
+                var row = RowAt(parent, index);
+                if (row != null) FillRow(row, key, entry, rm!.DropBtn, () => ShowItemInfo(key), () => DropStoleItem(key));
+                index++;
+            }
+        }
+
+        if (bag.Count == 0)
+        {
+            rm?.inventoryPanel?.SetActive(false);
+            SetOnFootHud(true);
+            Level?.CallTogglePause(false);
+            Level?.ShowInstruction(25);
+        }
+        else
+        {
+            Level?.CallTogglePause(true);
+            rm?.inventoryPanel?.SetActive(true);
+            SetOnFootHud(false);
+        }
+    }
+
+    /// <summary>Closes the inventory panel while it still lists items (its close button and the inventory key).</summary>
+    public void CloseInventoryPanel()
+    {
+        var panel = referanceManager?.inventoryPanel;
+        if (panel == null || !panel.ActiveSelf) return;
+        if (referanceManager!.InfoPanel != null && referanceManager.InfoPanel.ActiveSelf) onBackBtnClick();
+        panel.SetActive(false);
+        SetOnFootHud(true);
+        Level?.CallTogglePause(false);
+    }
+
+    /// <summary>Row i of the list: reused when it exists, otherwise made from the template.</summary>
+    internal GameObject? RowAt(Transform parent, int i)
+    {
+        if (i < parent.ChildCount) return parent.GetChild(i).GameObject;
+        var template = referanceManager?.inventoryButtonLayout;
+        if (template == null) return null;
+        var row = Instantiate(template, parent);
+        row.SetActive(true);
+        return row;
+    }
+
+    /// <summary>Fills a list row: icon (child 0), name (1), quantity (2) and the action button (3) with the given picture.</summary>
+    internal static void FillRow(GameObject row, int key, Item entry, Sprite? actionSprite, Action onIcon, Action onAction)
+    {
+        var t = row.Transform;
+        if (t.ChildCount < 4) { Log.Warn($"Inventory row '{row.Name}' lacks its four parts."); return; }
+        var action = t.GetChild(3).GameObject;
+        var actionImage = action.GetComponent<Image>();
+        if (actionImage != null) actionImage.Sprite = actionSprite;
+        t.LocalScale = Vector3.One;
+        var icon = t.GetChild(0).GameObject;
+        var iconImage = icon.GetComponent<Image>();
+        if (iconImage != null) iconImage.Sprite = entry.itemIcon;
+        SetText(t.GetChild(1).GameObject, entry.itemName);
+        SetText(t.GetChild(2).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var iconButton = icon.GetComponent<Button>();
+        if (iconButton != null) { iconButton.OnClick.RemoveAllListeners(); iconButton.OnClick.AddListener(onIcon); }
+        var actionButton = action.GetComponent<Button>();
+        if (actionButton != null) { actionButton.OnClick.RemoveAllListeners(); actionButton.OnClick.AddListener(onAction); }
+    }
+
+    /// <summary>Opens the inspection view for the current bag's entry of a key: a turning copy, its name, quantity and price.</summary>
+    public void ShowItemInfo(int key)
+    {
+        if (!CurrentBagItems.TryGetValue(key, out var entry) || entry.items.Count == 0 || !entry.items[0].IsAlive()) return;
+        var rm = referanceManager;
+        SetInspectionRendering(true);
+
+        var original = entry.items[0];
+        var parent = rm?.InfoObjectParent?.Transform;
+        var copy = Instantiate(original, parent);
+        ItemPhysics.SetLayer(copy, Layers.Default);
+        ItemPhysics.SetKinematic(copy, true);
+
+        var item = original.GetComponent<StealableItem>();
+        if (item != null)
+        {
+            copy.Transform.LocalPosition = item.infoPosition;
+            copy.Transform.LocalRotation = MathX.Euler(item.infoRotation);
+            if (parent != null) parent.LocalScale = item.infoScale;
+        }
+
+        var panel = rm?.InfoPanel;
+        if (panel != null && panel.Transform.ChildCount >= 3)
+        {
+            SetText(panel.Transform.GetChild(0).GameObject, item?.ItemName ?? entry.itemName);
+            SetText(panel.Transform.GetChild(1).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(panel.Transform.GetChild(2).GameObject, (item?.price ?? entry.price).ToString(System.Globalization.CultureInfo.InvariantCulture) + "$");
+        }
+        rm?.saleButtonPawn?.SetActive(false);
+        panel?.SetActive(true);
+        copy.SetActive(true);
+        canRotateinfoObjectParent = true;
+    }
+
+    /// <summary>The inspection view's back button (also after a sale): closes the view and drops its copy.</summary>
+    public void onBackBtnClick()
+    {
+        var rm = referanceManager;
+        if (rm?.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
+        {
+            if (!IsShowableKey(currentSellId)) RebuildSaleList();
+            currentSellId = 999;
+        }
+        SetInspectionRendering(false);
+        var parent = rm?.InfoObjectParent?.Transform;
+        if (parent != null && parent.ChildCount > 0) Destroy(parent.GetChild(0).GameObject);
+        canRotateinfoObjectParent = false;
+        rm?.InfoPanel?.SetActive(false);
+    }
+
+    /// <summary>Drops one object of a kind from the current bag in front of the player.</summary>
+    public void DropStoleItem(int key)
+    {
+        var level = Level;
+        if (level != null && level.isPlayerInPawnShop) { level.ShowInstruction(24); return; }
+        var bag = CurrentBagItems;
+        if (!bag.TryGetValue(key, out var entry) || entry.items.Count == 0) return;
+        var rm = referanceManager;
+
+        int q = entry.quantity;
+        PlayDropSound();
+        if (q == 1)
+        {
+            var go = entry.items[0];
+            var item = go.GetComponent<StealableItem>();
+            go.Transform.SetParent(GrandParent(), true);
+            if (item != null) go.Transform.LocalScale = item.currentScale;
+            ReleaseIntoWorld(go);
+            if (item != null && item.isShowable)
+            {
+                isShownItemPlaceEmpty = true;
+                rm?.playerArms?.SetActive(true);
+                shownItemKey = 0;
+                rm?.dropShownItemBtn?.SetActive(false);
+                rm?.showableItemHand?.SetActive(false);
+                SetTrunkTargetUsable(false);
+            }
+            else if (item != null) currentBagWeight[currentBag] -= item.itemWaight;
+            bag.Remove(key);
+        }
+        else
+        {
+            var go = entry.items[^1];
+            ReleaseIntoWorld(go);
+            var first = entry.items[0].GetComponent<StealableItem>();
+            if (first != null) currentBagWeight[currentBag] -= first.itemWaight;
+            entry.quantity--;
+            entry.items.RemoveAt(entry.items.Count - 1);
+        }
+
+        CheckBagFilling();
+        onInventoryBtnClick();
+    }
+
+    /// <summary>Destroys every child of a parent.</summary>
+    public void DeleteChilds(Transform parent)
+    {
+        if (parent == null) return;
+        var children = new List<GameObject>();
+        for (int i = 0; i < parent.ChildCount; i++) children.Add(parent.GetChild(i).GameObject);
+        foreach (var c in children) Destroy(c);
+    }
+
+    // A dropped object appears at the player's drop point, on the default layer, with physics on.
+    private void ReleaseIntoWorld(GameObject go)
+    {
+        var player = referanceManager?.FPSplayer;
+        if (player != null && player.Transform.ChildCount > 0) go.Transform.Position = player.Transform.GetChild(0).Position;
+        ItemPhysics.SetLayer(go, Layers.Default);
+        ItemPhysics.SetBoxCollider(go, true);
+        ItemPhysics.SetKinematic(go, false);
+        go.SetActive(true);
+    }
+
+    /// <summary>Plays one of the two drop sounds, chosen 50/50.</summary>
+    internal void PlayDropSound()
+    {
+        var rm = referanceManager;
+        var src = Rng.Value < 0.5f ? rm?.DropItemSound : rm?.DropItemSound1;
+        src?.Play();
+    }
+
+    // The main canvas draws through the inspection camera while the view is open.
+    private void SetInspectionRendering(bool on)
+    {
+        var rm = referanceManager;
+        var canvas = rm?.mainCanvas?.GetComponent<Canvas>();
+        var cam = rm?.infoPanelCamera?.GetComponent<Camera>();
+        if (canvas != null)
+        {
+            canvas.RenderMode = on ? CanvasRenderMode.ScreenSpaceCamera : CanvasRenderMode.ScreenSpaceOverlay;
+            if (on && cam != null) canvas.WorldCamera = cam;
+        }
+        if (cam != null) cam.Enabled = on;
+    }
+
+    /// <summary>Shows or hides the minimap and the on-foot controls and switches the crosshair, as every full-screen panel does.</summary>
+    internal void SetOnFootHud(bool on)
+    {
+        var rm = referanceManager;
+        rm?.mniMap?.SetActive(on);
+        rm?.playerControles?.SetActive(on);
+        var cross = rm?.crossHair?.GetComponent<Image>();
+        if (cross != null) cross.Enabled = on;
+    }
+
+    internal static void SetText(GameObject go, string value)
+    {
+        var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(true);
+        if (text != null) text.Value = value;
+    }
+
+    // The pawn shop rebuilds its sale list here when a sale view of an ordinary kind closes.
+    partial void RebuildSaleList();
+}

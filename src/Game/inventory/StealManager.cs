@@ -1,0 +1,267 @@
+using System.Numerics;
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>
+/// The level's inventory: three bags, the car box, two car trunks, their weights and capacities, the cash
+/// picked up and the objects sold. Stealable items ask it to store what the player takes; the panels,
+/// bag places, storage, pawn shop and saving all work on its containers.
+/// </summary>
+public sealed partial class StealManager : Singleton<StealManager>
+{
+    /// <summary>Keys of the showable kinds: carried in the hand, one at a time, without weight.</summary>
+    public static readonly int[] ShowableKeys = { 0, 11, 37 };
+    /// <summary>Keys of the kinds that are moved out of their furniture when taken and restored at scale 1.</summary>
+    public static readonly int[] ReparentedKeys = { 9, 12, 13, 15 };
+
+    // ---- fields, in declaration order ----
+    /// <summary>The scene registry (set by the scene).</summary>
+    public ReferanceManager? referanceManager;
+    /// <summary>Per item key: x = price, y = weight of that kind (set by the scene; an entry for every key in use).</summary>
+    public Vector2[] itemSpecs = Array.Empty<Vector2>();
+    /// <summary>Capacity of each bag by bag number (set by the scene).</summary>
+    public int[] maxBagWeight = new int[3];
+    /// <summary>Capacity of the car box.</summary>
+    public int maxBoxWeight = 30;
+    /// <summary>Weight held in each bag.</summary>
+    public int[] currentBagWeight = new int[3];
+    /// <summary>Weight held in the car box.</summary>
+    public int currentBoxWeight;
+    /// <summary>Capacity of trunks 0 and 1, counted in objects.</summary>
+    public int[] carTunkMaxWaight = { 4, 4 };
+    /// <summary>Objects held in each trunk.</summary>
+    public int[] currentCarTrunkWaight = { 0, 0 };
+    /// <summary>The bags, by bag number 0, 1 and 2.</summary>
+    public ItemContainer[] itemsInBag = new ItemContainer[3];
+    /// <summary>The car box.</summary>
+    public ItemContainer itemsCarBox = new();
+    /// <summary>Trunks 0 and 1.</summary>
+    public ItemContainer[] itemsCarTrunk = new ItemContainer[2];
+    /// <summary>Number of the bag the player carries, or carried last.</summary>
+    public int currentBag;
+    /// <summary>Cash objects picked up, in order.</summary>
+    public List<GameObject> allStoleCash = new();
+    /// <summary>uniqueKey of every object sold, in order of sale.</summary>
+    public List<string> allSold = new();
+    /// <summary>Key of the showable item held in the hand.</summary>
+    public int shownItemKey;
+    /// <summary>The hand holds no showable item.</summary>
+    public bool isShownItemPlaceEmpty = true;
+    /// <summary>The inspection view's copy is turning.</summary>
+    public bool canRotateinfoObjectParent;
+    /// <summary>The item lying on the pawn-shop counter.</summary>
+    public GameObject? showableItemInPawn;
+    /// <summary>Key of the item shown for sale.</summary>
+    public int currentSellId = 99999;
+    /// <summary>Money goal of the progress bar.</summary>
+    public int totalCashWeHave = 67500;
+    /// <summary>Used by the storage panel.</summary>
+    public bool canSendStorageDrop;
+    /// <summary>The player carries the current bag.</summary>
+    public bool isPlayerHaveBag = true;
+    /// <summary>The player carries the car box in his hands.</summary>
+    public bool isPlayerHoldCarBox;
+
+    /// <summary>The level controller, through the registry.</summary>
+    private LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
+
+    /// <summary>The bag the player carries or carried last.</summary>
+    public ItemContainer CurrentBagItems => itemsInBag[currentBag];
+
+    /// <summary>True for the showable kinds 0, 11 and 37.</summary>
+    public static bool IsShowableKey(int key) => key == 0 || key == 11 || key == 37;
+
+    /// <summary>True for the kinds 9, 12, 13 and 15.</summary>
+    public static bool IsReparentedKey(int key) => key == 9 || key == 12 || key == 13 || key == 15;
+
+    /// <summary>Creation: trunk capacities and counts are reset and every container starts empty.</summary>
+    protected override void Awake()
+    {
+        carTunkMaxWaight = new[] { 4, 4 };
+        currentCarTrunkWaight = new[] { 0, 0 };
+        for (int i = 0; i < itemsInBag.Length; i++) itemsInBag[i] = new ItemContainer();
+        itemsCarBox = new ItemContainer();
+        for (int i = 0; i < itemsCarTrunk.Length; i++) itemsCarTrunk[i] = new ItemContainer();
+    }
+
+    /// <summary>Every frame: the inspection copy turns a fixed 3 degrees about its own up axis.</summary>
+    protected override void Update()
+    {
+        if (!canRotateinfoObjectParent) return;
+        var parent = referanceManager?.InfoObjectParent;
+        if (parent.IsAlive()) parent!.Transform.Rotate(new Vector3(0f, 3f, 0f));
+    }
+
+    /// <summary>After all updates: the drop button shows exactly while an item is held and the hub allows it.</summary>
+    protected override void LateUpdate()
+    {
+        var btn = referanceManager?.dropShownItemBtn;
+        if (!btn.IsAlive()) return;
+        var level = Level;
+        bool show = !isShownItemPlaceEmpty && level != null && level.showDropImidiateIcon;
+        btn!.SetActive(show);
+    }
+
+    /// <summary>Stores an object in the current bag, or a showable one in the hand. Capacity is the caller's check.</summary>
+    public void StealItem(int key, GameObject go, int weight, bool isShowable, Sprite? itemIcon, int price, string ItemName)
+    {
+        var bag = CurrentBagItems;
+        if (IsReparentedKey(key))
+        {
+            // These kinds sit inside furniture that moves; taking them frees them from it.
+            go.Transform.SetParent(GrandParent(), true);
+            go.Transform.LocalScale = Vector3.One;
+        }
+
+        if (isShowable)
+        {
+            ItemPhysics.SetKinematic(go, true);
+            ItemPhysics.SetBoxCollider(go, false);
+            // An entry of this key can linger in this bag when the hand was emptied while another bag was
+            // carried; the new object replaces it rather than failing.
+            bag[key] = new Item(go, 1, itemIcon, price, ItemName);
+
+            var rm = referanceManager;
+            var item = go.GetComponent<StealableItem>();
+            if (rm?.parentOfShowableItem != null) go.Transform.SetParent(rm.parentOfShowableItem.Transform, true);
+            go.Transform.LocalPosition = Vector3.Zero;
+            if (item != null)
+            {
+                go.Transform.LocalPosition = item.position;
+                go.Transform.LocalScale = item.scale;
+                go.Transform.LocalRotation = MathX.Euler(item.rotation);
+            }
+
+            rm?.showableItemHand?.SetActive(true);
+            rm?.playerArms?.SetActive(false);
+            SelectEmptyHands();
+            var level = Level;
+            if (level != null) level.isWeaponHold = false;
+
+            shownItemKey = key;
+            isShownItemPlaceEmpty = false;
+            rm?.dropShownItemBtn?.SetActive(true);
+
+            ItemPhysics.SetLayer(go, Layers.Gun);
+            SetTrunkTargetUsable(true);
+            level?.ShowInstruction(8);
+            TakeBackOutOfTrunks(go);
+        }
+        else
+        {
+            if (bag.TryGetValue(key, out var entry))
+            {
+                entry.quantity++;
+                entry.items.Add(go);
+            }
+            else bag.Add(key, new Item(go, 1, itemIcon, price, ItemName));
+            currentBagWeight[currentBag] += weight;
+            go.SetActive(false);
+        }
+
+        CheckBagFilling();
+    }
+
+    // A showable item taken from a trunk leaves that trunk: found by its uniqueKey.
+    private void TakeBackOutOfTrunks(GameObject go)
+    {
+        var uk = go.GetComponent<StealableItem>()?.uniqueKey;
+        for (int t = 0; t < itemsCarTrunk.Length; t++)
+        {
+            var trunk = itemsCarTrunk[t];
+            if (trunk == null || !trunk.TryGetValue(shownItemKey, out var entry)) continue;
+            for (int i = 0; i < entry.items.Count; i++)
+            {
+                var si = entry.items[i].IsAlive() ? entry.items[i].GetComponent<StealableItem>() : null;
+                if (si == null || si.uniqueKey != uk) continue;
+                if (entry.quantity > 1)
+                {
+                    entry.quantity--;
+                    entry.items.RemoveAt(i);
+                }
+                else trunk.Remove(shownItemKey);
+                currentCarTrunkWaight[t]--;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Refreshes the bag button and its fill bar, then gives the nearly-full advice if it applies.</summary>
+    public void CheckBagFilling()
+    {
+        var rm = referanceManager;
+        var button = rm?.inventoryButton;
+        Transform? fill = button != null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0) : null;
+        if (isPlayerHaveBag)
+        {
+            button?.SetActive(true);
+            rm?.InventoryBtnFromUi?.SetActive(false);
+            int w = currentBagWeight[currentBag], m = maxBagWeight[currentBag];
+            if (fill != null)
+            {
+                fill.LocalScale = new Vector3(1f, (float)w / m, 1f);
+                var img = fill.GameObject.GetComponent<Image>();
+                if (w == m)
+                {
+                    if (img != null) img.Color = new Color(1f, 0f, 0f, 0.5f);
+                    Level?.ShowInstruction(4);
+                    SendEventHook(11);
+                }
+                else if (img != null) img.Color = new Color(0f, 1f, 0f, 0.5f);
+            }
+            else if (w == m)
+            {
+                Level?.ShowInstruction(4);
+                SendEventHook(11);
+            }
+        }
+        else
+        {
+            button?.SetActive(false);
+            rm?.InventoryBtnFromUi?.SetActive(true);
+            if (fill != null) fill.LocalScale = new Vector3(1f, 0f, 1f);
+        }
+        CheckAllFilling(true);
+    }
+
+    /// <summary>Advice when bags 0 and 1 are both more than 80 % full; asked from the info button (false) it otherwise gives one of two hints.</summary>
+    public void CheckAllFilling(bool isinternal)
+    {
+        if (isBagFull()) { Level?.ShowInstruction(22); return; }
+        if (!isinternal) Level?.ShowInstruction(Rng.Value < 0.5f ? 1 : 2);
+    }
+
+    /// <summary>True when bags 0 and 1 are both more than 80 % full (bag 2 never counts).</summary>
+    public bool isBagFull()
+        => (float)currentBagWeight[0] / maxBagWeight[0] > 0.8f && (float)currentBagWeight[1] / maxBagWeight[1] > 0.8f;
+
+    /// <summary>Number of entries (kinds, not objects) in the current bag; 0 while no bag is carried.</summary>
+    public int ItemsInBage() => isPlayerHaveBag ? CurrentBagItems.Count : 0;
+
+    /// <summary>Number of entries in the car box; 0 while no bag is carried.</summary>
+    public int TotalItemsInCarBox() => isPlayerHaveBag ? itemsCarBox.Count : 0;
+
+    // ---- helpers shared with the panels ----
+
+    /// <summary>The parent of the manager's own parent: where freed and dropped objects go.</summary>
+    internal Transform? GrandParent() => Transform.Parent?.Parent;
+
+    /// <summary>The first trunk target's collider is on only while something is held, so it can be aimed at then.</summary>
+    internal void SetTrunkTargetUsable(bool on)
+    {
+        var targets = referanceManager?.CarDikiTrunkForPaceItem;
+        if (targets == null || targets.Length == 0 || !targets[0].IsAlive()) return;
+        ItemPhysics.SetBoxCollider(targets[0], on);
+    }
+
+    private void SelectEmptyHands()
+    {
+        var switcher = referanceManager?.playerWeapon?.GetComponent<Latchkey.Packages.WeaponSwitcher>();
+        switcher?.SelectWeapon(0);
+    }
+
+    // Analytics live with the app shell; this is where the bag's full event is handed over.
+    private void SendEventHook(int code) => SendEvent(code);
+    partial void SendEvent(int code);
+}

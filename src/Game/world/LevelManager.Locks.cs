@@ -1,0 +1,21 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+public sealed partial class LevelManager
+{
+    private Door? CurrentDoorComponent => CurrentDoor.IsAlive() ? CurrentDoor!.GetComponent<Door>() : null;
+
+    /// <summary>Pointer down on the lock-picking view: starts picking the door aimed at last.</summary>
+    public void OnPointerDownForLOckOpen()
+    {
+        Log.Info("OnPointerDownForLOckOpen");
+        CurrentDoorComponent?.StartOpenDoor();
+    }
+
+    /// <summary>Pointer up on the lock-picking view: lifting the finger does not stop picking.</summary>
+    public void OnPointerUpForLOckOpen() { }
+
+    /// <summary>The lock-picking view's exit button: leaves the view of the door aimed at last.</summary>
+    public void StopOpenLock() => CurrentDoorComponent?.EndOpenDoor();
+}

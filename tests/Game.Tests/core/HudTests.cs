@@ -1,0 +1,128 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Tests;
+
+public class HudTests
+{
+    private const string Fun = "Let's do fun stuff!";
+
+    [Theory]
+    [InlineData(0, Fun)]
+    [InlineData(-4, Fun)]
+    [InlineData(31, Fun)]
+    [InlineData(1, "Steal Cars show on the map and Before you present yourself to Frankie, you must need to show him some skills of Auto Theft")]
+    [InlineData(2, "Steal items and collect cash.")]
+    [InlineData(5, "Tap any where on screen to unlock the door.")]
+    [InlineData(6, "Take it to the franchie's garage")]
+    [InlineData(9, "Sell items in Pawn Shop marked as yellow $ on map.")]
+    [InlineData(10, "Someone has informed the police. Sooner or later the police will search this place, so don't stay here for long time")]
+    [InlineData(13, "pedestrian caught you red-handedly.")]
+    [InlineData(16, "Police is wandering around. Be careful and quite.")]
+    [InlineData(3, null)]
+    [InlineData(30, null)]
+    public void ShowInstruction_shows_the_numbers_text_for_8_seconds_and_a_number_without_text_only_clears(int i, string? text)
+    {
+        using var f = new HubFixture(1);
+        f.Level.ShowInstruction(2);
+        f.Level.ShowInstruction(i);
+        Assert.Equal(text, f.ShownInstruction);
+        Assert.Equal(text != null, f.Level.isInsutructionShowing);
+        if (text == null) return;
+        Assert.Equal(i, f.Level.currentInstruction);
+        f.Host.StepSeconds(7.9f);
+        Assert.Equal(text, f.ShownInstruction);
+        f.Host.StepSeconds(0.2f);
+        Assert.Null(f.ShownInstruction);
+        Assert.False(f.Level.isInsutructionShowing);
+    }
+
+    [Fact]
+    public void A_new_instruction_restarts_the_8_seconds_and_showLocalInc_brings_back_the_last()
+    {
+        using var f = new HubFixture(1);
+        f.Level.ShowInstruction(2);
+        f.Host.StepSeconds(5f);
+        f.Level.ShowInstruction(5);
+        f.Host.StepSeconds(7.8f);
+        Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
+        f.Host.StepSeconds(0.3f);
+        Assert.Null(f.ShownInstruction);
+        f.Level.showLocalInc();
+        Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
+    }
+
+    [Fact]
+    public void The_label_of_an_object_without_a_box_collider_stays_hidden_yet_follows_the_player()
+    {
+        using var f = new HubFixture(1);
+        var label = f.Refs.objectInfoText!;
+        var thing = new GameObject("Vase") { Tag = "Usable" };
+        thing.Transform.Position = new Vector3(6, 11, 4);
+        var item = thing.AddComponent<StealableItem>();
+        item.ItemName = "Vase";
+        item.price = 250;
+        label.Transform.Position = new Vector3(20, 12, 20);
+
+        f.Level.ToggleTextOnObject(thing, true);
+        Assert.False(label.ActiveSelf);
+        Assert.True(f.Level.isObjectInfoTextVisibal);
+        f.Host.Step();
+        var toPlayer = Vector3.Normalize(f.Refs.FPSplayer!.Transform.Position - label.Transform.Position);
+        Assert.True(Vector3.Dot(label.Transform.Forward, toPlayer) > 0.999f);
+
+        // With a box collider the label sits on the box and names the item and its price.
+        thing.AddComponent<BoxCollider>();
+        f.Level.ToggleTextOnObject(thing, true);
+        Assert.True(label.ActiveSelf);
+        Assert.Equal("Vase\n$250", label.GetComponent<WorldLabel>()!.RichText);
+        Assert.Equal(new Vector3(6.5f, 11.5f, 4.5f), label.Transform.Position);
+
+        f.Level.ToggleTextOnObject(thing, false);
+        Assert.False(label.ActiveSelf);
+        Assert.False(f.Level.isObjectInfoTextVisibal);
+    }
+
+    [Fact]
+    public void AddCash_adds_to_the_money_and_the_counter()
+    {
+        using var f = new HubFixture(1);
+        f.Level.AddCash(120);
+        f.Level.AddCash(1500);
+        Assert.Equal(1620, f.Level.totalMoney);
+        Assert.Equal(1620, f.Level.currentCash);
+        Assert.Equal("1620", f.Refs.moneyText!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Map_icons_fade_in_and_out_keeping_their_colour()
+    {
+        using var f = new HubFixture(1);
+        var icon = f.Ctx.Rig.Player.GetComponent<MinimapItem>()!.Icon!;
+        f.Level.ToggleMapIcons(false);
+        Assert.Equal(0f, icon.Color.A);
+        f.Level.ToggleMapIcons(true);
+        Assert.Equal(1f, icon.Color.A);
+        Assert.Equal(0.85f, icon.Color.G, 3);
+    }
+
+    [Fact]
+    public void The_info_button_asks_for_the_hint_that_fits()
+    {
+        using var f = new HubFixture(1);
+        var steal = f.Ctx.Steal;
+        steal.isPlayerHaveBag = false;
+        f.Level.onInfoBtnClick();
+        Assert.Equal(19, LastAsked());
+        f.Level.isPlayerInCar = true;
+        f.Level.onInfoBtnClick();
+        Assert.Equal(1, f.Level.currentInstruction);
+    }
+
+    private static int LastAsked()
+    {
+        var line = Log.Lines.Last(l => l.Contains("ShowInstruction "));
+        return int.Parse(line[(line.LastIndexOf(' ') + 1)..]);
+    }
+}
