@@ -11,6 +11,7 @@ internal static class Demos
         ["figures"] = (100, Latchkey.Packages.FigureDemo.Build),
         ["kits"] = (101, Latchkey.Game.Content.KitShowcase.Build),
         ["drive"] = (102, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedDrive = 4f; Latchkey.Game.Content.KitShowcase.Build(s); }),
+        ["drivecar"] = (103, Latchkey.Game.Content.CarDriveCheck.Build),
     };
 
     public static IEnumerable<string> Names => _demos.Keys;
