@@ -49,10 +49,8 @@ public static class LevelScene
         HubStreet.Built? street = null;
         if (withTown)
         {
-            street = HubStreet.Build(town.Transform, refs);
-            refs.CarDoor = street.CarDoor.GameObject;
-            refs.carDrive = street.CarDrive;
-            refs.newCarok = street.Car;
+            // The town wires its own car, doors and inventory panels into the registry.
+            TownBuilder.Build(ctx);
         }
 
         hubs.SetActive(true);
