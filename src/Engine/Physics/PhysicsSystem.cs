@@ -19,6 +19,7 @@ internal sealed class BodyRecord
     public int Version;
     public int Slot = -1;
     public bool Kinematic;
+    public int MovedTick;
     public readonly List<Collider> Colliders = new();
 }
 
@@ -70,16 +71,20 @@ public sealed class PhysicsSystem : IWorldSystem
     private readonly List<Event> _events = new();
     private readonly HashSet<(ulong, ulong)> _seenBegin = new(), _seenEnd = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
-    private int _stamp;
+    private int _stamp, _tick, _lastTriggerTick;
     private readonly Collision _collision = new();
 
     private readonly Action<Arbiter> _onBegin, _onEnd;
+    private readonly Func<double> _treeRandom;
+    private uint _treeSeed = 12345;
+    private int _addedSinceOptimize;
     private readonly LayerFilter _filter;
 
     private PhysicsSystem()
     {
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        _treeRandom = () => { _treeSeed = _treeSeed * 1664525u + 1013904223u; return (_treeSeed >> 8) / 16777216.0; };
         _filter = new LayerFilter(this);
         Queries = new PhysicsQueries(this);
         ResetMatrix();
@@ -119,6 +124,7 @@ public sealed class PhysicsSystem : IWorldSystem
     public void FixedStep(float dt)
     {
         Sync();
+        OptimizeTreeIfGrown();
         DriveKinematics(dt);
         World.Step(dt, false);
         WriteBack();
@@ -134,7 +140,7 @@ public sealed class PhysicsSystem : IWorldSystem
         foreach (var r in _bodies) if (r.Rb != null) r.Rb._record = null;
         _statics.Clear(); _bodies.Clear(); _queue.Clear(); _all.Clear(); _triggers.Clear(); _byShapeId.Clear();
         _pairs.Clear(); _events.Clear(); _seenBegin.Clear(); _seenEnd.Clear();
-        _rehomeAll = false; _lastSyncFrame = -1;
+        _rehomeAll = false; _lastSyncFrame = -1; _addedSinceOptimize = 0;
         ResetMatrix();
         Physics.ResetSettings();
         NewWorld();
@@ -145,6 +151,16 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c._registered) Queue(c);
+    }
+
+    // Shapes added one by one leave the broad-phase tree poorly grouped (queries and steps run twice as slow);
+    // after a large batch (a level being built) it is rebuilt once, with a fixed seed so runs stay repeatable.
+    private void OptimizeTreeIfGrown()
+    {
+        if (_addedSinceOptimize < 32 || _addedSinceOptimize * 8 < _byShapeId.Count) return;
+        _addedSinceOptimize = 0;
+        _treeSeed = 12345;
+        World.DynamicTree.Optimize(_treeRandom, 4, 0.5f, false);
     }
 
     // ---- registration ----
@@ -310,6 +326,7 @@ public sealed class PhysicsSystem : IWorldSystem
             rec.J.SetActivationState(true);
         }
         _byShapeId[c._shape.ShapeId] = c;
+        _addedSinceOptimize++;
         if (c.IsTrigger) { c._triggerSlot = _triggers.Count; _triggers.Add(c); }
     }
 
@@ -370,6 +387,7 @@ public sealed class PhysicsSystem : IWorldSystem
     internal void Sync()
     {
         _lastSyncFrame = Time.FrameCount;
+        _tick++;
         Flush();
         for (int i = 0; i < _statics.Count; i++)
         {
@@ -377,6 +395,7 @@ public sealed class PhysicsSystem : IWorldSystem
             var t = r.Transform;
             if (t.Version == r.Version) continue;
             r.Version = t.Version;
+            r.MovedTick = _tick;
             var c = r.StaticCollider!;
             if (Vector3.Abs(t.LossyScale) != c._builtScale || FindOwner(c) != null) { Queue(c); continue; }
             r.J.Position = J.V(t.TransformPoint(c.Center));
@@ -389,6 +408,7 @@ public sealed class PhysicsSystem : IWorldSystem
             if (t.Version != r.Version)
             {
                 r.Version = t.Version;
+                r.MovedTick = _tick;
                 // Kinematic bodies are driven towards the transform by velocity in DriveKinematics.
                 if (r.J.MotionType == MotionType.Dynamic)
                 {
@@ -504,54 +524,93 @@ public sealed class PhysicsSystem : IWorldSystem
         }
     }
 
+    // At rest: static or asleep, and not moved by code since the last trigger pass. Two resting sides cannot change their overlap.
+    private bool Resting(BodyRecord r) => (r.Rb == null || !r.J.IsActive) && r.MovedTick <= _lastTriggerTick;
+
     private void FindTriggers()
     {
         _stamp++;
+        // Pairs whose both sides rest stay as they are without a test.
+        foreach (var key in _pairs.Keys)
+        {
+            ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (p.Broken || p.A._record == null || p.B._record == null) continue;
+            if (!Resting(p.A._record) || !Resting(p.B._record)) continue;
+            p.Stamp = _stamp;
+            _events.Add(new Event { Kind = Kind.Stay, A = p.A, B = p.B });
+        }
         var tree = World.DynamicTree;
         for (int i = 0; i < _triggers.Count; i++)
         {
+            // Moving triggers look for everything they touch.
             var t = _triggers[i];
-            var tr = t._record!;
+            if (Resting(t._record!)) continue;
             var box = t._shape!.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
             for (int k = 0; k < _candidates.Count; k++)
+                if (_candidates[k] is IColliderShape os) TestPair(t, os.Owner);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // Moving bodies look for resting triggers (few, so a plain box test each).
+            var r = _bodies[i];
+            if (Resting(r)) continue;
+            var cols = r.Colliders;
+            for (int k = 0; k < cols.Count; k++)
             {
-                if (_candidates[k] is not IColliderShape os) continue;
-                var o = os.Owner;
-                var orec = o._record;
-                if (o == t || orec == null || orec == tr) continue;
-                if (tr.Rb == null && orec.Rb == null) continue;   // two static colliders never report
-                if (o.IsTrigger && o._id < t._id) continue;        // the other trigger reports this pair
-                if (!LayersCollide(t._layer, o._layer)) continue;
-                var sa = t._shape; var sb = o._shape!;
-                var pa = tr.J.Position; var pb = orec.J.Position;
-                var qa = tr.J.Orientation; var qb = orec.J.Orientation;
-                if (!NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb)) continue;
-                ulong key = t._id < o._id ? ((ulong)(uint)t._id << 32) | (uint)o._id : ((ulong)(uint)o._id << 32) | (uint)t._id;
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-                if (!exists)
+                var c = cols[k];
+                var cb = c._shape!.WorldBoundingBox;
+                for (int j = 0; j < _triggers.Count; j++)
                 {
-                    pair.A = t; pair.B = o; pair.Stamp = _stamp;
-                    _events.Add(new Event { Kind = Kind.Enter, A = t, B = o });
-                }
-                else if (pair.Broken)
-                {
-                    _events.Add(new Event { Kind = Kind.Exit, A = pair.A, B = pair.B });
-                    pair.A = t; pair.B = o; pair.Stamp = _stamp; pair.Broken = false;
-                    _events.Add(new Event { Kind = Kind.Enter, A = t, B = o });
-                }
-                else if (pair.Stamp != _stamp)
-                {
-                    pair.Stamp = _stamp;
-                    _events.Add(new Event { Kind = Kind.Stay, A = t, B = o });
+                    var t = _triggers[j];
+                    if (!Resting(t._record!)) continue;
+                    var tb = t._shape!.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(in cb, in tb)) continue;
+                    TestPair(t, c);
                 }
             }
         }
+        _lastTriggerTick = _tick;
         _deadPairs.Clear();
         foreach (var kv in _pairs)
             if (kv.Value.Stamp != _stamp) { _deadPairs.Add(kv.Key); _events.Add(new Event { Kind = Kind.Exit, A = kv.Value.A, B = kv.Value.B }); }
         for (int i = 0; i < _deadPairs.Count; i++) _pairs.Remove(_deadPairs[i]);
+    }
+
+    private void TestPair(Collider t, Collider o)
+    {
+        var tr = t._record!;
+        var orec = o._record;
+        if (o == t || orec == null || orec == tr) return;
+        if (tr.Rb == null && orec.Rb == null) return;   // two static colliders never report
+        if (!LayersCollide(t._layer, o._layer)) return;
+        // Both triggers: one pair, named from the lower id.
+        if (o.IsTrigger && o._id < t._id) (t, o, tr, orec) = (o, t, orec, tr);
+        ulong key = t._id < o._id ? ((ulong)(uint)t._id << 32) | (uint)o._id : ((ulong)(uint)o._id << 32) | (uint)t._id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        bool exists = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
+        if (exists && pair.Stamp == _stamp && !pair.Broken) return;   // already seen this step
+        var sa = t._shape!; var sb = o._shape!;
+        var pa = tr.J.Position; var pb = orec.J.Position;
+        var qa = tr.J.Orientation; var qb = orec.J.Orientation;
+        if (!NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb)) return;
+        if (!exists)
+        {
+            _pairs[key] = new Pair { A = t, B = o, Stamp = _stamp };
+            _events.Add(new Event { Kind = Kind.Enter, A = t, B = o });
+        }
+        else if (pair.Broken)
+        {
+            _events.Add(new Event { Kind = Kind.Exit, A = pair.A, B = pair.B });
+            pair.A = t; pair.B = o; pair.Stamp = _stamp; pair.Broken = false;
+            _events.Add(new Event { Kind = Kind.Enter, A = t, B = o });
+        }
+        else
+        {
+            pair.Stamp = _stamp;
+            _events.Add(new Event { Kind = Kind.Stay, A = t, B = o });
+        }
     }
 
     // ---- collisions ----
@@ -627,7 +686,7 @@ public sealed class PhysicsSystem : IWorldSystem
         if (self.IsDestroyed) return;
         var go = self.GameObject;
         SendTriggerTo(go, kind, other);
-        var rb = self._record?.Rb ?? LastBodyOwner(self);
+        var rb = self._record != null ? self._record.Rb : LastBodyOwner(self);
         if (rb != null && rb.GameObject != go) SendTriggerTo(rb.GameObject, kind, other);
     }
 

@@ -11,7 +11,7 @@ public static class LevelScene
     public static void Build(Scene scene) => BuildLevel();
 
     /// <summary>Builds the level and returns the context handed to the town; without the town only the hubs, HUD and player exist (tests).</summary>
-    public static (LevelContext ctx, HubStreet.Built? street) BuildLevel(bool withTown = true)
+    public static (LevelContext ctx, TownBuilder.Built? town) BuildLevel(bool withTown = true)
     {
         // The hubs are wired while inactive so their start sees a complete scene.
         var hubs = new GameObject("LevelHubs");
@@ -27,7 +27,7 @@ public static class LevelScene
         noise.Transform.SetParent(hubs.Transform, false);
         level.empty = noise;
 
-        var rig = PlayerRig.Build(refs, HubStreet.PlayerStart);
+        var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
         Sounds(refs, hubs.Transform);
@@ -46,15 +46,10 @@ public static class LevelScene
         {
             Refs = refs, Level = level, Steal = steal, HudCanvas = hud.Canvas, Ui = hud.Ui, Rig = rig, Minimap = hud.Minimap, TownRoot = town.Transform,
         };
-        HubStreet.Built? street = null;
-        if (withTown)
-        {
-            // The town wires its own car, doors and inventory panels into the registry.
-            TownBuilder.Build(ctx);
-        }
+        var built = withTown ? TownBuilder.Build(ctx) : null;
 
         hubs.SetActive(true);
-        return (ctx, street);
+        return (ctx, built);
     }
 
     private static void PickUpIcons(ReferanceManager refs)
@@ -75,9 +70,20 @@ public static class LevelScene
     {
         var root = new GameObject("Sounds");
         root.Transform.SetParent(parent, false);
-        refs.HomeDoorSound = HubSounds.Source("HomeDoorSound", root.Transform, HubSounds.DoorCreak());
-        refs.carDoorOpenSound = HubSounds.Source("carDoorOpenSound", root.Transform, HubSounds.CarDoorOpen());
-        refs.carDoorCloseSound = HubSounds.Source("carDoorCloseSound", root.Transform, HubSounds.CarDoorClose());
-        refs.OpenLockSound = HubSounds.Source("OpenLockSound", root.Transform, HubSounds.LockPick(), loop: true);
+        refs.HomeDoorSound = Source("HomeDoorSound", root.Transform, SoundBank.HomeDoorOpen);
+        refs.carDoorOpenSound = Source("carDoorOpenSound", root.Transform, SoundBank.CarDoorOpen);
+        refs.carDoorCloseSound = Source("carDoorCloseSound", root.Transform, SoundBank.CarDoorClose);
+        refs.OpenLockSound = Source("OpenLockSound", root.Transform, SoundBank.LockPick, loop: true);
+    }
+
+    private static AudioSource Source(string name, Transform parent, string clip, bool loop = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Loop = loop;
+        s.Clip = SoundBank.Get(clip);
+        return s;
     }
 }

@@ -11,7 +11,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
 {
     private readonly VehicleDynamics _dyn = new();
     private Rigidbody? _rb;
-    private float _steer, _spin, _upsideDownTime, _throttle, _handbrakeHeld;
+    private float _steer, _spin, _upsideDownTime, _throttle;
     private bool _engineOn, _warnedNoClip;
     private string _bodyTag = "Untagged";
     private Vector3 _preStepVelocity;

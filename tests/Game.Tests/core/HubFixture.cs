@@ -23,7 +23,7 @@ public sealed class HubFixture : IDisposable
         Ctx = LevelScene.BuildLevel(withTown: false).ctx;
         // Ground under the player so he stands still.
         var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, HubStreet.Ground - 0.5f, 0);
+        ground.Transform.Position = new Vector3(0, TownPlan.GroundY - 0.5f, 0);
         ground.Transform.LocalScale = new Vector3(200, 1, 200);
         ground.AddComponent<BoxCollider>();
         setUp?.Invoke(this);

@@ -178,4 +178,18 @@ public class LevelLifecycleTests
         var again = LevelScene.BuildLevel(withTown: false).ctx;
         Assert.Same(again.Level, LevelManager.Instance);
     }
+
+    [Fact]
+    public void The_whole_level_begins_on_the_street_with_the_hud_and_the_starting_cars_door_open()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var (ctx, town) = LevelScene.BuildLevel();
+        host.StepSeconds(2.5f);
+        Assert.NotNull(town);
+        Assert.True(ctx.Refs.ui!.ActiveSelf);
+        Assert.True(ctx.Refs.newCarok!.ActiveInHierarchy);
+        Assert.True(ctx.Refs.CarDoor!.GetComponent<Door>()!.isOpen);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("[error]"));
+    }
 }

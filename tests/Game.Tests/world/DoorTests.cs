@@ -27,7 +27,7 @@ public class DoorTests
         f.Level.CurrentDoor = door.GameObject;
 
         door.PickUpItem();
-        Assert.Empty(f.Audio.Started("HomeDoor"));
+        Assert.Empty(f.Audio.Started(SoundBank.HomeDoorOpen));
         Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
         Assert.True(lockCam.Enabled);
         Assert.Equal(CameraClearFlags.Nothing, lockCam.ClearFlags);
@@ -50,7 +50,7 @@ public class DoorTests
 
         Assert.False(door.isLocked);
         Assert.True(door.IsSwinging);
-        Assert.Single(f.Audio.Started("HomeDoor"));
+        Assert.Single(f.Audio.Started(SoundBank.HomeDoorOpen));
         Assert.False(lockCam.Enabled);
         Assert.Equal(15f, r.WeaponCamera.GetComponent<Camera>()!.FarClipPlane);
         Assert.Equal(150f, r.playerCamera.GetComponent<Camera>()!.FarClipPlane);
@@ -184,8 +184,8 @@ public class DoorTests
 
         Assert.False(carDoor.isOpen);
         Assert.Equal(start, carDoor.Transform.LocalRotation);
-        Assert.Single(f.Audio.Started("CarDoorOpen"));
-        Assert.Equal(2, f.Audio.Started("CarDoorClose").Count() + f.Audio.Started("CarDoorOpen").Count());
+        Assert.Single(f.Audio.Started(SoundBank.CarDoorOpen));
+        Assert.Equal(2, f.Audio.Started(SoundBank.CarDoorClose).Count() + f.Audio.Started(SoundBank.CarDoorOpen).Count());
         Assert.False(house.isOpen);
         Assert.InRange(Yaw(house), -4f, 4f);
         Assert.NotEqual(0f, Yaw(house));
@@ -198,7 +198,7 @@ public class DoorTests
         using var f = new HubFixture(1, fx =>
         {
             var go = new GameObject("Trunk") { Tag = "Usable" };
-            go.Transform.Position = HubStreet.PlayerStart + new Vector3(0, 1, 3);
+            go.Transform.Position = TownPlan.PlayerStart + new Vector3(0, 1, 3);
             go.AddComponent<BoxCollider>();
             trunk = go.AddComponent<Door>();
             trunk.isCar = true;

@@ -81,7 +81,7 @@ public static class LevelHud
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
         openLock.GameObject.SetActive(false);
         refs.openLock = openLock.GameObject;
-        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -24), 76, "X", level.StopOpenLock);
+        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "X", level.StopOpenLock);
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
