@@ -81,17 +81,6 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         var sys = PhysicsSystem.Instance;
         using var raw = new RawScene(statics, movers, triggers);
-        if (Environment.GetEnvironmentVariable("PHYS_DIAG") == "1")
-        {
-            sys.FixedStep(dt); raw.World.Step(dt, false);
-            var jw = (Jitter2.World)typeof(PhysicsSystem).GetProperty("World", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(sys)!;
-            var o = new Vector3[1000]; var d = new Vector3[1000];
-            var rr = new Lcg(3);
-            for (int i = 0; i < 1000; i++) { o[i] = new Vector3(rr.Range(-28, 28), rr.Range(0.5f, 7.5f), rr.Range(-28, 28)); d[i] = Vector3.Normalize(new Vector3(rr.Range(-1, 1), rr.Range(-0.2f, 0.2f), rr.Range(-1, 1))); }
-            var rawOurs = new RawScene(jw);
-            for (int k = 0; k < 3; k++)
-                Console.Error.WriteLine($"ours-tree {Measure.MedianMs(30, () => rawOurs.Rays(o, d))} raw-tree {Measure.MedianMs(30, () => raw.Rays(o, d))} nodes {jw.DynamicTree.Nodes.Length} vs {raw.World.DynamicTree.Nodes.Length} bodies {jw.RigidBodies.Count} vs {raw.World.RigidBodies.Count} islands {jw.Islands.Count} vs {raw.World.Islands.Count}");
-        }
         for (int i = 0; i < 100; i++) { sys.FixedStep(dt); raw.World.Step(dt, false); }
         // Interleaved so both worlds are measured at the same moments of the same motion.
         var ours = new List<double>(); var bare = new List<double>();
@@ -160,8 +149,6 @@ public sealed class PhysicsBenchmark : IBenchmark
         private readonly TriggerFilter _filter = new();
         private readonly DynamicTree.RayCastFilterPre _pre;
         private readonly DynamicTree.RayCastFilterPost _post = r => r.Normal.LengthSquared() > 0f;
-
-        public RawScene(Jitter2.World w) { World = w; _pre = p => true; }
 
         public RawScene(List<Item> statics, List<Item> movers, List<Item> triggers)
         {

@@ -26,6 +26,9 @@ internal sealed class NavGrid
         public float Radius;
         public byte[] Walk = null!, Wide = null!;
         public int[] Region = null!;
+        // Per cell, along its row or column: the next blocked cell and the next cell where a blocked stretch ends,
+        // looking right, left, up and down (left and down stored plus one, 0 meaning none).
+        public ushort[] BlockR = null!, EdgeR = null!, BlockL = null!, EdgeL = null!, BlockU = null!, EdgeU = null!, BlockD = null!, EdgeD = null!;
     }
 
     public NavGrid(NavMeshBuildSettings s)
@@ -113,6 +116,7 @@ internal sealed class NavGrid
         l.Walk = Raster(r);
         l.Wide = Raster(r + CellSize * 0.7072f);
         l.Region = Regions(l.Walk);
+        Scans(l);
         _layers[key] = l;
         return l;
     }
@@ -164,6 +168,53 @@ internal sealed class NavGrid
             }
         }
         return walk;
+    }
+
+    private void Scans(RadiusLayer l)
+    {
+        int n = W * H;
+        var w = l.Walk;
+        l.BlockR = new ushort[n]; l.EdgeR = new ushort[n]; l.BlockL = new ushort[n]; l.EdgeL = new ushort[n];
+        l.BlockU = new ushort[n]; l.EdgeU = new ushort[n]; l.BlockD = new ushort[n]; l.EdgeD = new ushort[n];
+        for (int z = 0; z < H; z++)
+        {
+            int row = z * W;
+            ushort nb = (ushort)W, ne = (ushort)W;
+            for (int x = W - 1; x >= 0; x--)
+            {
+                int i = row + x;
+                if (w[i] == 0) nb = (ushort)x;
+                else if (x == 0 || w[i - 1] == 0) ne = (ushort)x;
+                l.BlockR[i] = nb; l.EdgeR[i] = ne;
+            }
+            nb = 0; ne = 0;
+            for (int x = 0; x < W; x++)
+            {
+                int i = row + x;
+                if (w[i] == 0) nb = (ushort)(x + 1);
+                else if (x == W - 1 || w[i + 1] == 0) ne = (ushort)(x + 1);
+                l.BlockL[i] = nb; l.EdgeL[i] = ne;
+            }
+        }
+        for (int x = 0; x < W; x++)
+        {
+            ushort nb = (ushort)H, ne = (ushort)H;
+            for (int z = H - 1; z >= 0; z--)
+            {
+                int i = z * W + x;
+                if (w[i] == 0) nb = (ushort)z;
+                else if (z == 0 || w[i - W] == 0) ne = (ushort)z;
+                l.BlockU[i] = nb; l.EdgeU[i] = ne;
+            }
+            nb = 0; ne = 0;
+            for (int z = 0; z < H; z++)
+            {
+                int i = z * W + x;
+                if (w[i] == 0) nb = (ushort)(z + 1);
+                else if (z == H - 1 || w[i + W] == 0) ne = (ushort)(z + 1);
+                l.BlockD[i] = nb; l.EdgeD[i] = ne;
+            }
+        }
     }
 
     private bool Cliff(float g, float n) => !float.IsNaN(n) && n - g > MaxStep;

@@ -12,6 +12,7 @@ internal sealed class NavPathfinder
     private readonly byte[] _closed;
     private int _gen;
     private byte[] _walk = null!;
+    private NavGrid.RadiusLayer _layer = null!;
     private int _goal, _goalX, _goalZ;
 
     // Binary heap of (f, cell).
@@ -35,6 +36,7 @@ internal sealed class NavPathfinder
         path._corners.Clear();
         var layer = _g.GetLayer(radius);
         _walk = layer.Walk;
+        _layer = layer;
         int s = Nearest(start.X, start.Z, layer, 0);
         if (s < 0) { path.Status = NavMeshPathStatus.Invalid; return path.Status; }
         int region = layer.Region[s];
@@ -116,7 +118,8 @@ internal sealed class NavPathfinder
     private float Heuristic(int x, int z)
     {
         int dx = Math.Abs(x - _goalX), dz = Math.Abs(z - _goalZ);
-        return dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
+        // Slightly over one so that among equal-cost routes (a town of straight streets has many) the deepest is tried first.
+        return (dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx) * 1.001f;
     }
 
     private bool Search(int s, int e)
@@ -204,6 +207,7 @@ internal sealed class NavPathfinder
 
     private int Jump(int x, int z, int dx, int dz)
     {
+        if (dx == 0 || dz == 0) return JumpStraight(x, z, dx, dz);
         while (true)
         {
             if (!Ok(x, z)) return -1;
@@ -226,19 +230,42 @@ internal sealed class NavPathfinder
         }
     }
 
+    // The first jump point along a row or column from (x, z), read from the layer's precomputed scans.
     private int JumpStraight(int x, int z, int dx, int dz)
     {
-        while (true)
+        if (!Ok(x, z)) return -1;
+        var l = _layer;
+        int i = z * W + x;
+        if (dx > 0)
         {
-            if (!Ok(x, z)) return -1;
-            int i = z * W + x;
-            if (i == _goal) return i;
-            if (dx != 0)
-            {
-                if ((Ok(x, z - 1) && !Ok(x - dx, z - 1)) || (Ok(x, z + 1) && !Ok(x - dx, z + 1))) return i;
-            }
-            else if ((Ok(x - 1, z) && !Ok(x - 1, z - dz)) || (Ok(x + 1, z) && !Ok(x + 1, z - dz))) return i;
-            x += dx; z += dz;
+            int wall = l.BlockR[i], m = W;
+            if (z > 0) m = Math.Min(m, l.EdgeR[i - W]);
+            if (z + 1 < H) m = Math.Min(m, l.EdgeR[i + W]);
+            if (_goalZ == z && _goalX >= x && _goalX < wall && _goalX <= m) return _goal;
+            return m < wall ? z * W + m : -1;
+        }
+        if (dx < 0)
+        {
+            int wall = l.BlockL[i] - 1, m = -1;
+            if (z > 0) m = Math.Max(m, l.EdgeL[i - W] - 1);
+            if (z + 1 < H) m = Math.Max(m, l.EdgeL[i + W] - 1);
+            if (_goalZ == z && _goalX <= x && _goalX > wall && _goalX >= m) return _goal;
+            return m > wall ? z * W + m : -1;
+        }
+        if (dz > 0)
+        {
+            int wall = l.BlockU[i], m = H;
+            if (x > 0) m = Math.Min(m, l.EdgeU[i - 1]);
+            if (x + 1 < W) m = Math.Min(m, l.EdgeU[i + 1]);
+            if (_goalX == x && _goalZ >= z && _goalZ < wall && _goalZ <= m) return _goal;
+            return m < wall ? m * W + x : -1;
+        }
+        {
+            int wall = l.BlockD[i] - 1, m = -1;
+            if (x > 0) m = Math.Max(m, l.EdgeD[i - 1] - 1);
+            if (x + 1 < W) m = Math.Max(m, l.EdgeD[i + 1] - 1);
+            if (_goalX == x && _goalZ <= z && _goalZ > wall && _goalZ >= m) return _goal;
+            return m > wall ? m * W + x : -1;
         }
     }
 

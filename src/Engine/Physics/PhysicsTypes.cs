@@ -113,16 +113,25 @@ public sealed class Collision
 }
 
 /// <summary>Receives trigger entries: runs in the fixed step after the physics step.</summary>
-public interface ITriggerEnterHandler { /// <summary>Another collider began to overlap a trigger on this object (or its body).</summary>
-    void OnTriggerEnter(Collider other); }
+public interface ITriggerEnterHandler
+{
+    /// <summary>Another collider began to overlap a trigger on this object (or its body).</summary>
+    void OnTriggerEnter(Collider other);
+}
 
 /// <summary>Receives lasting trigger overlaps: runs every fixed step after the physics step.</summary>
-public interface ITriggerStayHandler { /// <summary>Another collider still overlaps a trigger on this object (or its body).</summary>
-    void OnTriggerStay(Collider other); }
+public interface ITriggerStayHandler
+{
+    /// <summary>Another collider still overlaps a trigger on this object (or its body).</summary>
+    void OnTriggerStay(Collider other);
+}
 
 /// <summary>Receives trigger exits: runs in the fixed step after the physics step, also when either side is disabled or destroyed.</summary>
-public interface ITriggerExitHandler { /// <summary>Another collider stopped overlapping a trigger on this object (or its body).</summary>
-    void OnTriggerExit(Collider other); }
+public interface ITriggerExitHandler
+{
+    /// <summary>Another collider stopped overlapping a trigger on this object (or its body).</summary>
+    void OnTriggerExit(Collider other);
+}
 
 /// <summary>All three trigger callbacks, each optional (implement only the ones needed).</summary>
 public interface ITriggerHandler : ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
@@ -133,12 +142,18 @@ public interface ITriggerHandler : ITriggerEnterHandler, ITriggerStayHandler, IT
 }
 
 /// <summary>Receives the start of collisions: runs in the fixed step after the physics step.</summary>
-public interface ICollisionEnterHandler { /// <summary>A solid collider of this object (or its body) began to touch another.</summary>
-    void OnCollisionEnter(Collision collision); }
+public interface ICollisionEnterHandler
+{
+    /// <summary>A solid collider of this object (or its body) began to touch another.</summary>
+    void OnCollisionEnter(Collision collision);
+}
 
 /// <summary>Receives the end of collisions: runs in the fixed step after the physics step.</summary>
-public interface ICollisionExitHandler { /// <summary>A solid collider of this object (or its body) stopped touching another.</summary>
-    void OnCollisionExit(Collision collision); }
+public interface ICollisionExitHandler
+{
+    /// <summary>A solid collider of this object (or its body) stopped touching another.</summary>
+    void OnCollisionExit(Collision collision);
+}
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds
