@@ -9,6 +9,8 @@ internal static class Demos
     private static readonly Dictionary<string, (int index, Action<Scene> build)> _demos = new()
     {
         ["figures"] = (100, Latchkey.Packages.FigureDemo.Build),
+        ["kits"] = (101, Latchkey.Game.Content.KitShowcase.Build),
+        ["drive"] = (102, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedDrive = 4f; Latchkey.Game.Content.KitShowcase.Build(s); }),
     };
 
     public static IEnumerable<string> Names => _demos.Keys;

@@ -14,6 +14,8 @@ public sealed class InputMapper
     private const float StickDeadZone = 0.2f;
     private readonly IInputSource _source;
     private bool? _captured;
+    // Capturing or releasing the cursor warps it; the next frames' mouse movement is that warp, not the player.
+    private int _settleFrames;
     private readonly HashSet<string> _tapped = new();
 
     private static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
@@ -50,6 +52,7 @@ public sealed class InputMapper
         {
             _source.SetCursorCaptured(wantCapture);
             _captured = wantCapture;
+            _settleFrames = 2;
         }
         EInput.CursorLocked = wantCapture;
         bool mouseToActions = wantCapture;
@@ -59,6 +62,7 @@ public sealed class InputMapper
         for (int i = 0; i < 3; i++) EInput.SetMouseButton(i, _source.IsMouseButtonDown(i) || _source.IsMouseButtonPressed(i));
         EInput.SetMousePosition(_source.MousePosition);
         var delta = _source.MouseDelta;
+        if (_settleFrames > 0) { _settleFrames--; delta = Vector2.Zero; }
         EInput.AddMouseDelta(delta);
         EInput.AddWheel(_source.MouseWheel);
 

@@ -92,7 +92,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>The car being driven.</summary>
     public CarController? CurrentDrivenCar;
     /// <summary>The motorbike's controller while it is ridden (no motorbike kit exists yet, so any component).</summary>
-    public Behaviour? bikeControl;
+    public BikeController? bikeControl;
     /// <summary>Unused time kept with the others.</summary>
     public float policeCarRechTime = 121f;
     /// <summary>The shop or garage alarm timer runs.</summary>

@@ -46,6 +46,13 @@ public class InputMapperTests
         var mapper = new InputMapper(KeyBindings.Load(SettingsPath(host)), src);
         Assert.True(File.Exists(SettingsPath(host)), "the defaults are written so the player can edit them");
 
+        // Capturing the cursor warps it: the movement of the first frames after capture does not turn the view.
+        src.Delta = new Vector2(400, 300);
+        mapper.Poll(); host.Step();
+        Assert.Equal(0f, EInput.GetAxis("LookX"));
+        mapper.Poll(); host.Step();
+        Assert.Equal(0f, EInput.GetAxis("LookY"));
+
         src.Held.UnionWith(new[] { KeyboardKey.W, KeyboardKey.A, KeyboardKey.LeftShift });
         src.Delta = new Vector2(30, -10);
         src.Pressed.Add(KeyboardKey.Tab);          // pressed and let go between two polls
@@ -119,6 +126,7 @@ public class InputMapperTests
 
         var src = new FakeInput();
         var mapper = new InputMapper(b, src);
+        mapper.Poll(); mapper.Poll(); host.Step();   // past the capture warp
         src.Held.UnionWith(new[] { KeyboardKey.E, KeyboardKey.L });
         src.Delta = new Vector2(0, -4);
         mapper.Poll(); host.Step();

@@ -34,6 +34,28 @@ public class WindowTests
     }
 
     [Fact]
+    public void Driving_the_showcase_car_shows_the_chase_view_and_the_minimap()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "drive.png");
+        var r = GameProcess.Run(new[] { "--demo", "drive", "--frames", "180", "--screenshot", shot, "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        var img = PngImage.Load(shot);
+        // The minimap sits in the top-right corner and draws the map-only road and blocks brightly.
+        Assert.True(img.MeanBrightness(1040, 30, 210, 200) > img.MeanBrightness(300, 0, 400, 80) + 30, "no minimap in the corner");
+        Assert.True(img.DistinctColours(1040, 30, 210, 200) > 8);
+        // The chase camera looks at the car's tail lights: strong red in the lower middle.
+        int red = 0;
+        for (int y = 380; y < 640; y += 2)
+            for (int x = 400; x < 880; x += 2)
+            {
+                var (pr, pg, pb, _) = img[x, y];
+                if (pr > 150 && pg < 80 && pb < 80) red++;
+            }
+        Assert.True(red > 20, $"no tail lights seen ({red})");
+    }
+
+    [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
     {
         var r = GameProcess.Run(new[] { "--frames", "5" }, withDisplay: false, env: new Dictionary<string, string?> { ["DISPLAY"] = ":987" });

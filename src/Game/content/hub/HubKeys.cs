@@ -21,7 +21,7 @@ public sealed class HubKeys : Behaviour
     /// <summary>The aim to hold still while a menu is up.</summary>
     public AimAndUse? Aim;
     /// <summary>When set, F10 ends the game at once (for checking the game-over panel by hand).</summary>
-    public bool DebugGameOverKey = true;
+    public bool DebugGameOverKey;
 
     private int _lockShownFrame = -1;
 
