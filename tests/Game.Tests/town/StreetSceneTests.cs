@@ -10,13 +10,13 @@ public class StreetSceneTests
     public void The_tour_robs_the_open_house_through_the_real_controls()
     {
         using var host = new GameHost();
-        Environment.SetEnvironmentVariable(StreetTour.EnvironmentVariable, "1");
+        StreetTour.Requested = true;
         try
         {
             SceneManager.Register(GameScenes.Town, "Town", LevelScene.Build);
             host.LoadScene(GameScenes.Town);
         }
-        finally { Environment.SetEnvironmentVariable(StreetTour.EnvironmentVariable, null); }
+        finally { StreetTour.Requested = false; }
 
         var tour = EngineObject.FindFirstObjectByType<StreetTour>()!;
         var steal = StealManager.Instance!;

@@ -8,16 +8,13 @@ namespace Latchkey.Game.Content;
 /// <summary>
 /// A scripted burglary of the open house, played through the real controls: walk to the front door and open it,
 /// go in, take goods and cash, pick up the television, open the bag, inspect an item, and drop one on the floor.
-/// Used by the scene test of the street and, with the environment variable LATCHKEY_TOUR set, in the window
+/// Used by the scene test of the street and, with --demo tour, in the window
 /// (screenshots at chosen frames show each stage).
 /// </summary>
 public sealed class StreetTour : Behaviour
 {
-    /// <summary>Environment variable that adds the tour to the level.</summary>
-    public const string EnvironmentVariable = "LATCHKEY_TOUR";
-
-    /// <summary>True when the window was started with the tour requested.</summary>
-    public static bool Requested => !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable(EnvironmentVariable));
+    /// <summary>True when the level should be built with the tour (the window's --demo tour, the street's scene test).</summary>
+    public static bool Requested;
 
     /// <summary>The player's walker.</summary>
     public FirstPersonWalker? Walker;
