@@ -43,6 +43,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _triedInit = true;
         try
         {
+            AlsaQuiet.Install();
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
         }
