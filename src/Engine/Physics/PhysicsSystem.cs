@@ -71,11 +71,12 @@ public sealed class PhysicsSystem : IWorldSystem
         public Vector3 VelA, VelB; public int Count;
         public ContactPoint C0, C1, C2, C3;
     }
-    private readonly Dictionary<ulong, Pair> _pairs = new();
-    private readonly List<ulong> _deadPairs = new();
-    private readonly List<Event> _events = new();
-    private readonly HashSet<(ulong, ulong)> _seenBegin = new(), _seenEnd = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    // Sized for a busy level up front: growing at a new peak would allocate in the middle of play.
+    private readonly Dictionary<ulong, Pair> _pairs = new(256);
+    private readonly List<ulong> _deadPairs = new(64);
+    private readonly List<Event> _events = new(256);
+    private readonly HashSet<(ulong, ulong)> _seenBegin = new(128), _seenEnd = new(128);
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private int _stamp, _tick, _lastTriggerTick;
 
     // Resting triggers sorted by the low X of their boxes: a moving collider only tests the few whose X range meets its own.
