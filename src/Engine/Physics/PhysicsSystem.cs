@@ -171,8 +171,9 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c._registered) Queue(c);
     }
 
-    // Shapes added one by one leave the broad-phase tree poorly grouped (queries and steps run twice as slow);
-    // after a large batch (a level being built) it is rebuilt once, with a fixed seed so runs stay repeatable.
+    // Shapes added one by one leave the broad-phase tree poorly grouped (queries and steps run twice as slow). A large batch
+    // is ordered as it is added (see Flush); many small ones that add up are regrouped here once, with a fixed seed so runs
+    // stay repeatable.
     private void OptimizeTreeIfGrown()
     {
         if (_addedSinceOptimize < 32 || _addedSinceOptimize * 8 < _byShapeId.Count) return;
@@ -318,7 +319,6 @@ public sealed class PhysicsSystem : IWorldSystem
         _queueScratch.Clear();
         if (large) _addedSinceOptimize = 0;
     }
-
 
     private static Rigidbody? FindOwner(Collider c)
     {
