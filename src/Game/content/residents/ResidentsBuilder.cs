@@ -191,7 +191,8 @@ public static class ResidentsBuilder
         return grany;
     }
 
-    private static PlayerInHouse HouseVolume(Transform house, Vector3 policeCarPos)
+    /// <summary>A house's player-in-house volume filling its footprint (the lot's plan, or 14 by 12), with the house's police parking point.</summary>
+    public static PlayerInHouse HouseVolume(Transform house, Vector3 policeCarPos)
     {
         var plan = Array.Find(TownPlan.Lots, l => l.Name == house.GameObject.Name)?.House;
         var size = plan?.Size ?? new Vector2(14, 12);
@@ -212,8 +213,8 @@ public static class ResidentsBuilder
         return lamp;
     }
 
-    // The blood effect and the death sound every hit on a character plays, unless another part of the level made them.
-    private static void SharedEffects(ReferanceManager refs, Transform parent)
+    /// <summary>The blood effect and the death sound every hit on a character plays, unless another part of the level made them.</summary>
+    public static void SharedEffects(ReferanceManager refs, Transform parent)
     {
         if (!refs.Blood.IsAlive())
         {
