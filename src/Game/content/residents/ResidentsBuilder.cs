@@ -15,6 +15,8 @@ public static class ResidentsBuilder
     /// <summary>Layer of the residents' range volumes: they touch the presence sensor only, so the player's body, wander
     /// points and doors never reach them.</summary>
     public const int ResidentRangeLayer = 16;
+    /// <summary>Layer of the player-in-house volumes (the garage's volume belongs here too).</summary>
+    public const int HouseVolumeLayer = 17;
 
     /// <summary>Tag of the wander points.</summary>
     public const string WavePointTag = "WavePoint";
@@ -68,18 +70,22 @@ public static class ResidentsBuilder
         return built;
     }
 
-    /// <summary>Names the residents' layers and keeps the range volumes touching nothing but the player's presence sensor.</summary>
+    /// <summary>Names the residents' layers: the presence sensor touches only the range and house volumes, and they touch only it,
+    /// so the player's body, wander points, doors and the volumes of other places never meet them.</summary>
     public static void SetUpLayers()
     {
         Layers.SetName(PlayerPresenceLayer, "PlayerPresence");
         Layers.SetName(ResidentRangeLayer, "ResidentRange");
-        for (int l = 0; l < 32; l++)
-            if (l != PlayerPresenceLayer) Physics.IgnoreLayerCollision(ResidentRangeLayer, l);
-        // The sensor only needs the volumes and the characters; doors and furniture stay out of its way.
+        Layers.SetName(HouseVolumeLayer, "HouseVolumes");
         for (int l = 0; l < 32; l++)
         {
-            bool keep = l is Layers.Volumes or Layers.Characters or Layers.Vehicle or ResidentRangeLayer;
-            Physics.IgnoreLayerCollision(PlayerPresenceLayer, l, !keep);
+            bool sensed = l is ResidentRangeLayer or HouseVolumeLayer;
+            Physics.IgnoreLayerCollision(PlayerPresenceLayer, l, !sensed);
+            if (l != PlayerPresenceLayer)
+            {
+                Physics.IgnoreLayerCollision(ResidentRangeLayer, l);
+                Physics.IgnoreLayerCollision(HouseVolumeLayer, l);
+            }
         }
     }
 
@@ -198,6 +204,7 @@ public static class ResidentsBuilder
         var size = plan?.Size ?? new Vector2(14, 12);
         float h = plan?.WallHeight ?? 3.2f;
         var v = Volume("PlayerInHouse", house, new Vector3(0, h * 0.5f, 0), new Vector3(size.X - 0.2f, h, size.Y - 0.2f));
+        v.Layer = HouseVolumeLayer;
         var c = v.AddComponent<PlayerInHouse>();
         c.policeCarPos = policeCarPos;
         return c;
