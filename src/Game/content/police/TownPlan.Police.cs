@@ -25,24 +25,6 @@ public static partial class TownPlan
             new(220f, GroundY, 2.5f),      // Elm Street, east end
         },
         Policeman: new(178f, GroundY, -226f));
-
-    /// <summary>Where the police car parks for each house (the house volume's <c>policeCarPos</c>): at the kerb in front of its door.</summary>
-    public static readonly IReadOnlyDictionary<string, Vector3> PoliceParking = new Dictionary<string, Vector3>
-    {
-        ["MapleHouse"] = new(26f, GroundY, 3f),
-        ["BirchHouse"] = new(34f, GroundY, -3f),
-        ["OakHouse"] = new(74f, GroundY, -3f),
-        ["CedarHouse"] = new(-146f, GroundY, 3f),
-        ["PlayerHouse"] = new(-16f, GroundY, 3f),
-    };
-
-    /// <summary>The police car's parking point for a house, or the kerb nearest the house's lot when it has none listed.</summary>
-    public static Vector3 PoliceCarPosFor(string house)
-    {
-        if (PoliceParking.TryGetValue(house, out var p)) return p;
-        var lot = FindLot(house);
-        return lot == null ? Police.HomePoint : new Vector3(lot.Centre.X, GroundY, lot.Centre.Y > 0 ? 3f : -3f);
-    }
 }
 
 /// <summary>The police's places: the station lot's name, the car's home point and heading, its patrol points in order, and where the policeman waits.</summary>
