@@ -9,7 +9,7 @@ namespace Latchkey.Game.Content;
 public static class ItemBuilder
 {
     /// <summary>Size the inspection view shows an item at, in world units across its widest side.</summary>
-    public const float InspectSize = 3f;
+    public const float InspectSize = 2f;
 
     /// <summary>Builds an item of a kind at a local position of a parent (its origin at the bottom centre).</summary>
     public static StealableItem Create(ItemKind kind, Transform parent, Vector3 localPosition, float yaw, AudioClip? pickup, AudioClip? full)
@@ -99,15 +99,15 @@ public static class ItemBuilder
         switch (key)
         {
             case 0:  // television: upright, screen toward the player
-                item.position = new Vector3(0f, -0.28f, 0.62f); item.rotation = new Vector3(0, 180, 0); item.scale = new Vector3(0.55f);
+                item.position = new Vector3(0f, -0.44f, 0.85f); item.rotation = Vector3.Zero; item.scale = new Vector3(0.42f);
                 item.carPosition = new Vector3(0f, 0.5f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(8f);
                 break;
             case 11: // laptop: open on the forearms
-                item.position = new Vector3(0f, -0.25f, 0.5f); item.rotation = new Vector3(10, 180, 0); item.scale = new Vector3(1f);
+                item.position = new Vector3(0f, -0.32f, 0.55f); item.rotation = new Vector3(-10, 0, 0); item.scale = new Vector3(1f);
                 item.carPosition = new Vector3(0f, 0.2f, 0); item.carRotation = Vector3.Zero; item.carScale = new Vector3(10f);
                 break;
             default: // painting: frame held against the chest
-                item.position = new Vector3(0f, -0.35f, 0.6f); item.rotation = new Vector3(0, 180, 0); item.scale = new Vector3(0.6f);
+                item.position = new Vector3(0f, -0.45f, 0.75f); item.rotation = Vector3.Zero; item.scale = new Vector3(0.6f);
                 item.carPosition = new Vector3(0f, 0.5f, 0); item.carRotation = new Vector3(-90, 0, 0); item.carScale = new Vector3(8f);
                 break;
         }

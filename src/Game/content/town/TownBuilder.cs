@@ -49,12 +49,29 @@ public static class TownBuilder
         MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named("MapCar"));
         WorldBuilder.Build(ctx, houses, car);
 
+        HeldItemRig.Build(refs, ctx.Rig.WeaponCamera.Transform);
         var soundRoot = new GameObject("InventorySounds");
         soundRoot.Transform.SetParent(ctx.TownRoot, false);
         var panels = InventoryPanels.Build(refs, ctx.Level, steal, ctx.Ui, soundRoot.Transform);
 
+        PoliceBuilder.Build(ctx);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
-        return new Built(houses, car, panels, loot);
+        var built = new Built(houses, car, panels, loot);
+        if (StreetTour.Requested) AddTour(ctx, built);
+        return built;
+    }
+
+    /// <summary>Adds the scripted burglary of the first house (window checks and the street's scene test).</summary>
+    public static StreetTour AddTour(LevelContext ctx, Built built)
+    {
+        var go = new GameObject("StreetTour");
+        go.Transform.SetParent(ctx.TownRoot, false);
+        var tour = go.AddComponent<StreetTour>();
+        tour.Walker = ctx.Rig.Walker;
+        tour.Aim = ctx.Rig.Aim;
+        tour.Steal = ctx.Steal;
+        tour.House = built.Houses[0];
+        return tour;
     }
 
     private static string HouseOf(StealableItem item)
