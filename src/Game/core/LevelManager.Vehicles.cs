@@ -11,20 +11,6 @@ public sealed partial class LevelManager
     /// <summary>Seconds a car button must be held before a stuck car is put back on a road.</summary>
     public const float UnstickHoldSeconds = 3f;
 
-    // Hooks the subsystems named here fill in their own part of this class; until then they do nothing.
-    /// <summary>The police car's patrol-point parent, for putting a stuck car back (the police car fills it).</summary>
-    partial void FindPolicePatrolPoints(ref Transform? parent);
-    /// <summary>The advertisement break when a car is entered: show, then preload the next (the advertising part fills it).</summary>
-    partial void AdvertisementBreakOnCarEntry();
-    /// <summary>The sound player's jump sound at the first drive of the first mission car (the sound part fills it).</summary>
-    partial void PlayJumpSoundOfFirstDrive();
-
-    /// <summary>The advertisement break of a car entry.</summary>
-    internal void CarEntryAdvertisement() => AdvertisementBreakOnCarEntry();
-
-    /// <summary>The jump sound of the first mission drive.</summary>
-    internal void FirstDriveJumpSound() => PlayJumpSoundOfFirstDrive();
-
     /// <summary>Gets the player into a car: the car takes the player's control, the chase camera, driving controls and the
     /// minimap follow it, the player rides along hidden, the engine starts; a chase ends 30 seconds later.</summary>
     public void PlayerGetInTheCar(CarController car)
@@ -171,8 +157,9 @@ public sealed partial class LevelManager
     {
         var car = CurrentDrivenCar;
         if (!car.IsAlive()) return;
-        Transform? points = null;
-        FindPolicePatrolPoints(ref points);
+        var police = R?.PoliceCar;
+        var patrol = police.IsAlive() ? police!.GetComponent<PoliceCar>()?.carWonderPointParent : null;
+        var points = patrol.IsAlive() ? patrol!.Transform : null;
         var at = car!.Transform.Position;
         var best = at;
         float bestDistance = 1000f;

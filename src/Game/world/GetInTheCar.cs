@@ -18,8 +18,12 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
     /// <summary>Destination marker shown on the first drive.</summary>
     public GameObject? homePoint;
     private bool first = true;
+    private SoundController? sc;
     /// <summary>Park marker ring, shown when the car is entered.</summary>
     public GameObject? ParkRing;
+
+    /// <summary>Creation: finds the sound player.</summary>
+    protected override void Awake() => sc = FindFirstObjectByType<SoundController>();
 
     /// <inheritdoc/>
     public int IconOrder => PickUpButtonAim.OrderGetInTheCar;
@@ -41,7 +45,8 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         }
         else if (GetComponentInParent<CarController>() is CarController car)
         {
-            hub?.CarEntryAdvertisement();
+            adManager.Instance?.ShowAd();
+            adManager.Instance?.LoadAd(true);
             hub?.PlayerGetInTheCar(car);
             if (ParkRing.IsAlive()) ParkRing!.SetActive(true);
         }
@@ -53,7 +58,8 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         if (first && Transform.Root.GameObject.Name == "Blunderbus")
         {
             if (girl.IsAlive()) girl!.SetActive(true);
-            hub?.FirstDriveJumpSound();
+            sc ??= FindFirstObjectByType<SoundController>();
+            sc?.Jump();
             Log.Info("First drive of the Blunderbus");
             if (garageParticles.IsAlive()) garageParticles!.SetActive(true);
             if (homePoint.IsAlive()) homePoint!.SetActive(true);

@@ -7,10 +7,10 @@ namespace Latchkey.Game.Content;
 /// <summary>Builds the garage lot: two bays under one roof behind a tall façade. The workshop bay has a main shutter that
 /// opens for the player and for vehicles, a side shutter for people, sliding doors at the back and the off-road truck's
 /// place; the locked bay's gate opens only to the hacking device at its lock, and its volume is "PlayerDetectionGarage".</summary>
-public static partial class GarageBuilder
+public static class GarageBuilder
 {
     /// <summary>Name of the locked bay's volume; the police parking point moves with it without counting as a house.</summary>
-    public const string DetectionVolumeName = "PlayerDetectionGarage";
+    public const string DetectionVolumeName = PlayerInHouse.GarageVolumeName;
     /// <summary>Seconds the gate takes to roll up.</summary>
     public const float GateOpenSeconds = 3f;
 
@@ -74,17 +74,14 @@ public static partial class GarageBuilder
         var policePos = new GameObject("policeCarPos");
         policePos.Transform.SetParent(t, false);
         policePos.Transform.LocalPosition = new Vector3(3.75f, 0f, -21f);
-        AttachGarageDetection(volume, policePos.Transform);
+        volume.Layer = ResidentsBuilder.HouseVolumeLayer;
+        volume.AddComponent<PlayerInHouse>().policeCarPos = policePos.Transform.Position;
 
         HackingSounds(refs, t);
         HandHeldDevice(refs);
         MinimapBuilder.AddItem(root, new Color(0.7f, 0.75f, 0.85f), 16f, false, Sprite.Named("MapGarage"));
         return new Built(root, main, side, sliding, hacking, gateGo, volume, loot);
     }
-
-    /// <summary>The residents' player-in-house volume fits this garage's volume with its police parking point (the
-    /// detection volumes fill it).</summary>
-    static partial void AttachGarageDetection(GameObject volume, Transform policeCarPos);
 
     private static void Walls(Transform t)
     {
