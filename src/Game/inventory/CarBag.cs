@@ -8,7 +8,7 @@ namespace Latchkey.Game;
 /// model; which of them is shown is the truth the place's state is read from. Using the place sets the carried bag
 /// or box down, or picks up what lies there.
 /// </summary>
-public sealed partial class CarBag : Behaviour, IPickUpItem, IPickUpIcon
+public sealed class CarBag : Behaviour, IPickUpItem, IPickUpIcon
 {
     /// <summary>Number of the bag lying here (0, 1 or 2); also picks the bag model's texture.</summary>
     public int bagNumber;
@@ -75,7 +75,7 @@ public sealed partial class CarBag : Behaviour, IPickUpItem, IPickUpIcon
 
         if (isPlaceEmpty)
         {
-            if (steal.isPlayerHoldCarBox && steal.isPlayerHaveBag) CurrentActionOnCar(level, GameObject, false);
+            if (steal.isPlayerHoldCarBox && steal.isPlayerHaveBag) level.CurrentActionOnCar(GameObject, false);
             else if (steal.isPlayerHoldCarBox) level.DropBox();
             else if (steal.isPlayerHaveBag) level.DropBag();
             else level.ShowInstruction(21);
@@ -87,12 +87,9 @@ public sealed partial class CarBag : Behaviour, IPickUpItem, IPickUpIcon
         }
         else if (!steal.isPlayerHoldCarBox)
         {
-            if (steal.ItemsInBage() >= 1) CurrentActionOnCar(level, GameObject, true);
+            if (steal.ItemsInBage() >= 1) level.CurrentActionOnCar(GameObject, true);
             else level.pickBox();
         }
         steal.CheckBagFilling();
     }
-
-    // The vehicles part of the level hub offers the drop panel (false) or the pick panel (true) for this place.
-    partial void CurrentActionOnCar(LevelManager level, GameObject place, bool canPutItems);
 }

@@ -81,6 +81,7 @@ public class BagPlaceTests
         // With goods in the bag, using the box's place asks (the pick panel's choice) and takes nothing yet.
         f.BoxPlace.PickUpItem();
         Assert.Same(f.BoxPlace.GameObject, f.Level.currentActionObject);
+        Assert.True(f.Panels.PickPanel.ActiveSelf);
         Assert.False(f.Steal.isPlayerHoldCarBox);
         Assert.True(f.BoxPlace.Model(1)!.ActiveSelf);
 
@@ -103,7 +104,9 @@ public class BagPlaceTests
         f.EmptyPlace.PickUpItem();
         Assert.True(f.Steal.isPlayerHoldCarBox && f.Steal.isPlayerHaveBag);
         Assert.Same(f.EmptyPlace.GameObject, f.Level.currentActionObject);
+        Assert.True(f.Panels.DropPanel.ActiveSelf);
         f.Panels.DropBoxButton.OnClick.Invoke();
+        Assert.False(f.Panels.DropPanel.ActiveSelf);
         Assert.False(f.Steal.isPlayerHoldCarBox);
         Assert.False(f.Refs.handsWithBox.ActiveSelf);
         Assert.True(f.EmptyPlace.Model(1)!.ActiveSelf);

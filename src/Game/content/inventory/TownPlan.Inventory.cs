@@ -18,7 +18,7 @@ public static partial class TownPlan
     /// <summary>The off-road truck.</summary>
     public const string TruckVehicle = "OffroadTruck";
 
-    /// <summary>The six bag places. The starting car carries four on its roof rack; the truck's two wait for the truck.
+    /// <summary>The six bag places. The starting car carries four on its roof rack, the truck two in its bed.
     /// The player starts with bag 0; bags 1 and 2 and the car box lie on the car.</summary>
     public static readonly BagPlacePlan[] BagPlaces =
     {
@@ -26,8 +26,8 @@ public static partial class TownPlan
         new(2, StartCarVehicle, new(0.42f, 1.2f, -0.8f), BagPlaceStart.Bag, 2),
         new(3, StartCarVehicle, new(-0.42f, 1.2f, 0.2f), BagPlaceStart.CarBox),
         new(4, StartCarVehicle, new(0.42f, 1.2f, 0.2f), BagPlaceStart.Empty),
-        new(5, TruckVehicle, new(-0.45f, 1.0f, -1.6f), BagPlaceStart.Empty),
-        new(6, TruckVehicle, new(0.45f, 1.0f, -1.6f), BagPlaceStart.Empty),
+        new(5, TruckVehicle, new(-0.42f, 0.7f, -1.3f), BagPlaceStart.Empty),
+        new(6, TruckVehicle, new(0.42f, 0.7f, -1.3f), BagPlaceStart.Empty),
     };
 
     /// <summary>Generated textures of the three bags, by bag number.</summary>
