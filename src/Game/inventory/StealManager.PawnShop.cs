@@ -91,15 +91,11 @@ public sealed partial class StealManager
         ItemPhysics.SetKinematic(copy, true);
 
         var item = original!.GetComponent<StealableItem>();
-        var (pos, scale) = key switch
-        {
-            37 => (new Vector3(0f, -0.61f, 0f), new Vector3(5f)),
-            11 => (Vector3.Zero, new Vector3(5f)),
-            0 => (new Vector3(0f, 0.42f, 0f), new Vector3(5f)),
-            _ => (item?.infoPosition ?? Vector3.Zero, item?.infoScale ?? Vector3.One),
-        };
-        copy.Transform.LocalPosition = pos;
-        if (stage != null) stage.LocalScale = scale;
+        // Every kind is shown in the pose fitted to its own model, at its own size: a showable copy would otherwise
+        // keep the counter's scale, and our models are not built to one fixed stage scale.
+        if (item != null) copy.Transform.LocalScale = item.currentScale;
+        copy.Transform.LocalPosition = item?.infoPosition ?? Vector3.Zero;
+        if (stage != null) stage.LocalScale = item?.infoScale ?? Vector3.One;
         copy.Transform.LocalRotation = MathX.Euler(item?.infoRotation ?? Vector3.Zero);
 
         var panel = rm?.InfoPanel;

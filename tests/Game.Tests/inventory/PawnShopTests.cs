@@ -110,8 +110,9 @@ public class PawnShopTests
         Assert.Equal("1", InfoText(f, 1));
         var stage = f.Refs.InfoObjectParent!.Transform;
         Assert.Equal(1, stage.ChildCount);
-        Assert.Equal(new Vector3(0, -0.61f, 0), stage.GetChild(0).LocalPosition);
-        Assert.Equal(new Vector3(5f), stage.LocalScale);
+        Assert.Equal(painting.infoPosition, stage.GetChild(0).LocalPosition);
+        Assert.Equal(painting.infoScale, stage.LocalScale);
+        Assert.Equal(painting.currentScale, stage.GetChild(0).LocalScale);
 
         // The counter reporting the item opens its view again: the copy is replaced, not doubled.
         f.Steal.ThingPlacedOnTable(painting.GameObject, 37);
