@@ -1,0 +1,134 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Game.Content;
+
+namespace Latchkey.Game.Tests.Save;
+
+public class ContinueGameTests
+{
+    private static string Uk(GameObject go) => go.GetComponent<StealableItem>()!.uniqueKey;
+
+    // Entries in order, each with its objects' keys in order.
+    private static List<(int key, string objects)> Contents(ItemContainer c)
+        => c.Select(kv => (kv.Key, string.Join("|", kv.Value.items.Select(Uk)))).ToList();
+
+    private static StealableItem ByKey(ReferanceManager refs, string uk) => refs.stealableItem.Single(i => i.IsAlive() && i.uniqueKey == uk);
+
+    [Fact]
+    public void A_save_then_a_continued_level_restores_money_containers_hand_and_the_car_and_player_poses()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-continue-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            List<(int key, string objects)> bag0, box, trunk1;
+            int money, bagWeight, boxWeight;
+            string held, cashKey, soldKey;
+            Vector3 carAt, playerAt;
+            Quaternion carTurn;
+
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 0);
+                var ctx = LevelScene.BuildLevel().ctx;
+                host.StepSeconds(0.5f);
+                var (refs, steal, level) = (ctx.Refs, ctx.Steal, ctx.Level);
+                Assert.True(refs.newCarok!.ActiveSelf);
+
+                var ordinary = refs.stealableItem.Where(i => !i.isCash && !i.isShowable).OrderBy(i => i.itemWaight).ToArray();
+                var showable = refs.stealableItem.Where(i => i.isShowable).ToArray();
+                var cash = refs.stealableItem.First(i => i.isCash);
+                Assert.True(ordinary.Length >= 5 && showable.Length >= 2, $"{ordinary.Length} ordinary, {showable.Length} showable");
+
+                foreach (var item in ordinary.Take(3)) item.PickUpItem();
+                // A second object of a kind already in the bag, when the town has one.
+                var twin = ordinary.Skip(3).FirstOrDefault(i => i.key == ordinary[0].key);
+                twin?.PickUpItem();
+                cash.PickUpItem();
+                showable[0].PickUpItem();
+                Assert.False(steal.isShownItemPlaceEmpty);
+
+                // The car box and trunk 1 filled as the storage panel and the trunk would.
+                var boxed = ordinary.Last();
+                steal.itemsCarBox.Add(boxed.key, new Item(boxed.GameObject, 1, boxed.itemIcon, boxed.price, boxed.ItemName));
+                steal.currentBoxWeight += boxed.itemWaight;
+                boxed.GameObject.SetActive(false);
+                var laid = showable[1];
+                steal.itemsCarTrunk[1].Add(laid.key, new Item(laid.GameObject, 1, laid.itemIcon, laid.price, laid.ItemName));
+                steal.currentCarTrunkWaight[1]++;
+                var sold = ordinary[^2];
+                steal.allSold.Add(sold.uniqueKey);
+                EngineObject.Destroy(sold.GameObject);
+                level.AddCash(1234);
+
+                var car = refs.newCarok.Transform;
+                car.SetPositionAndRotation(new Vector3(40f, car.Position.Y, 0.5f), MathX.Euler(0f, 200f, 0f));
+                ctx.Rig.Walker.Teleport(new Vector3(34f, TownPlan.GroundY, 3f), Quaternion.Identity);
+                host.StepSeconds(1.5f);
+
+                var control = refs.saveAndLoad!.GetComponent<SaveControl>()!;
+                level.PauseBtnClick();
+                control.OnSaveClick();
+                Assert.True(refs.GameSavingPanel!.ActiveInHierarchy);
+                host.Step();
+                Assert.False(refs.GameSavingPanel.ActiveSelf);
+                Assert.True(refs.GameSavedPanel!.ActiveInHierarchy);
+                // The notice goes after a moment of real time, though the game clock stands still.
+                host.StepSeconds(control.savedNoticeSeconds + 0.1f);
+                Assert.False(refs.GameSavedPanel.ActiveSelf);
+                level.ResumeBtnClick();
+
+                (bag0, box, trunk1) = (Contents(steal.itemsInBag[0]), Contents(steal.itemsCarBox), Contents(steal.itemsCarTrunk[1]));
+                (money, bagWeight, boxWeight) = (level.totalMoney, steal.currentBagWeight[0], steal.currentBoxWeight);
+                (held, cashKey, soldKey) = (showable[0].uniqueKey, cash.uniqueKey, sold.uniqueKey);
+                (carAt, carTurn, playerAt) = (car.Position, car.Rotation, refs.FPSplayer!.Transform.Position);
+                Assert.Equal(1234 + cash.price, money);
+                Assert.Contains(bag0, e => e.key == showable[0].key);
+            }
+
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 1);
+                var ctx = LevelScene.BuildLevel().ctx;
+                host.Step();
+                var (refs, steal, level) = (ctx.Refs, ctx.Steal, ctx.Level);
+
+                Assert.Equal(money, level.totalMoney);
+                Assert.Equal(money.ToString(), refs.moneyText!.GetComponent<Text>()!.Value);
+                Assert.Equal(bag0, Contents(steal.itemsInBag[0]));
+                Assert.Equal(box, Contents(steal.itemsCarBox));
+                Assert.Equal(trunk1, Contents(steal.itemsCarTrunk[1]));
+                Assert.Equal((bagWeight, boxWeight, 1), (steal.currentBagWeight[0], steal.currentBoxWeight, steal.currentCarTrunkWaight[1]));
+                Assert.All(bag0.Concat(box).SelectMany(e => e.objects.Split('|')).Where(k => k != held), k => Assert.False(ByKey(refs, k).GameObject.ActiveSelf));
+
+                // The showable item is back in the hand; the one in the trunk lies first in trunk 1.
+                var inHand = ByKey(refs, held);
+                Assert.False(steal.isShownItemPlaceEmpty);
+                Assert.Equal(inHand.key, steal.shownItemKey);
+                Assert.Same(refs.parentOfShowableItem!.Transform, inHand.Transform.Parent);
+                var inTrunk = ByKey(refs, trunk1[0].objects.Split('|')[0]);
+                Assert.Same(refs.CarDikiTrunkForPaceItem[1].Transform, inTrunk.Transform.Parent);
+                Assert.Equal(-7f, inTrunk.Transform.LocalPosition.Z);
+                Assert.True(inTrunk.GameObject.ActiveSelf);
+
+                Assert.Equal(new[] { cashKey }, steal.allStoleCash.Select(Uk));
+                Assert.False(ByKey(refs, cashKey).GameObject.ActiveSelf);
+                Assert.Equal(new[] { soldKey }, steal.allSold);
+                Assert.DoesNotContain(refs.stealableItem, i => i.IsAlive() && i.uniqueKey == soldKey);
+
+                // Play begins with the car where it was left, not at its starting place.
+                Assert.True(refs.newCarok!.ActiveSelf);
+                host.StepSeconds(0.5f);
+                var car = refs.newCarok.Transform;
+                Assert.True(Vector3.Distance(carAt, car.Position) < 0.05f, $"car at {car.Position}, saved at {carAt}");
+                Assert.True(MathF.Abs(Quaternion.Dot(carTurn, car.Rotation)) > 0.9999f, $"car turned {car.Rotation}, saved {carTurn}");
+                Assert.True(Vector3.Distance(playerAt, refs.FPSplayer!.Transform.Position) < 0.1f, $"player at {refs.FPSplayer.Transform.Position}, saved at {playerAt}");
+                Assert.True(refs.ui!.ActiveSelf);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
+}
