@@ -132,3 +132,80 @@ public class ContinueGameTests
         }
     }
 }
+
+public class ContinueVehiclesTests
+{
+    private static readonly string[] CarNames = { "BlunderBus", "LoneRanger", "Bentley" };
+
+    // The bike and three of the story cars; the other four are not in this level.
+    private static GameObject[] Vehicles(HubFixture fx)
+    {
+        var all = new[] { "bike" }.Concat(CarNames).Select(n =>
+        {
+            var go = new GameObject(n);
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            go.Transform.Position = new Vector3(60f, 10.5f, 20f);
+            return go;
+        }).ToArray();
+        fx.Refs.bike = all[0];
+        (fx.Refs.blunderBus, fx.Refs.loneRanger, fx.Refs.Bentley) = (all[1], all[2], all[3]);
+        return all;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_vehicles_file_puts_the_bike_player_and_story_cars_back_only_with_the_current_layout_mark(int version)
+    {
+        byte[] file;
+        var poses = new (Vector3 p, Quaternion r)[4];
+        Vector3 player;
+        using (var f = new HubFixture())
+        {
+            var v = Vehicles(f);
+            for (int i = 0; i < v.Length; i++)
+            {
+                poses[i] = (new Vector3(10f * i, 10.5f, -5f - i), MathX.Euler(0f, 40f * i + 15f, 0f));
+                v[i].Transform.SetPositionAndRotation(poses[i].p, poses[i].r);
+            }
+            v[2].SetActive(false);
+            player = new Vector3(12f, TownPlan.GroundY, 30f);
+            f.Ctx.Rig.Walker.Teleport(player, Quaternion.Identity);
+            Assert.True(f.Refs.stealManager!.SaveDataCars());
+            file = File.ReadAllBytes(SaveAndLoadData.PathOf("CarSteal"));
+        }
+
+        GameObject[] restored = Array.Empty<GameObject>();
+        GameObject? late = null;
+        using var g = new HubFixture(loadGame: 1, setUp: fx =>
+        {
+            File.WriteAllBytes(SaveAndLoadData.PathOf("CarSteal"), file);
+            Prefs.SetInt("isGameSave", 1);
+            Prefs.SetInt("version_1", version);
+            restored = Vehicles(fx);
+            // A car this level has that the saved one did not: the file says nothing of it.
+            late = new GameObject("SkullCrusher");
+            late.Transform.Position = new Vector3(70f, 10.5f, 20f);
+            fx.Refs.SkullCrusher = late;
+        });
+
+        Assert.True(Log.Contains($"version_1 = {version}"));
+        Assert.Equal(new Vector3(70f, 10.5f, 20f), late!.Transform.Position);
+        Assert.True(late.ActiveSelf);
+        if (version != 1)
+        {
+            Assert.All(restored, go => Assert.Equal(new Vector3(60f, 10.5f, 20f), go.Transform.Position));
+            Assert.All(restored, go => Assert.True(go.ActiveSelf));
+            Assert.True(Vector3.Distance(TownPlan.PlayerStart, g.Refs.FPSplayer!.Transform.Position) < 1f);
+            return;
+        }
+        for (int i = 0; i < restored.Length; i++)
+        {
+            Assert.True(Vector3.Distance(poses[i].p, restored[i].Transform.Position) < 1e-4f, restored[i].Name);
+            Assert.True(MathF.Abs(Quaternion.Dot(poses[i].r, restored[i].Transform.Rotation)) > 0.99999f, restored[i].Name);
+        }
+        Assert.Equal(new[] { true, true, false, true }, restored.Select(go => go.ActiveSelf));
+        Assert.True(Vector3.Distance(player, g.Refs.FPSplayer!.Transform.Position) < 0.1f);
+    }
+}
