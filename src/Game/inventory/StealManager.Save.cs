@@ -13,11 +13,6 @@ public sealed partial class StealManager
 
     private ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
-    // The bag places record which bag lies in them; the bag-place component reads and sets that number.
-    /// <summary>Reads the bag number recorded at a bag place (filled by the bag places).</summary>
-    partial void ReadBagPlaceNumber(GameObject place, ref int bagNumber);
-    /// <summary>Sets a bag place's bag number on a continued game (filled by the bag places).</summary>
-    partial void ApplyBagPlaceNumber(GameObject place, int bagNumber);
     /// <summary>Applies the saved parking points and the car-theft chain on a continued game (filled by the missions).</summary>
     partial void RestoreCarTheftProgress(SaveableItems2 saved);
 
@@ -39,7 +34,7 @@ public sealed partial class StealManager
         {
             var place = places[i];
             if (!place.IsAlive()) continue;
-            ReadBagPlaceNumber(place!, ref number[i]);
+            number[i] = place!.GetComponent<CarBag>()?.bagNumber ?? 0;
             var t = place!.Transform;
             bagOn[i] = t.ChildCount > 0 && t.GetChild(0).GameObject.ActiveSelf;
             boxOn[i] = t.ChildCount > 1 && t.GetChild(1).GameObject.ActiveSelf;
@@ -244,7 +239,11 @@ public sealed partial class StealManager
                 if (t.ChildCount < 2) { Log.Warn($"Bag place '{place.Name}' lacks its bag and box models; it keeps its state."); continue; }
                 t.GetChild(0).GameObject.SetActive(s.BagOnAt(i));
                 t.GetChild(1).GameObject.SetActive(s.BoxOnAt(i));
-                ApplyBagPlaceNumber(place, s.BagNumberAt(i));
+                var carBag = place.GetComponent<CarBag>();
+                if (carBag == null) continue;
+                carBag.bagNumber = s.BagNumberAt(i);
+                carBag.ApplyBagTexture();
+                carBag.ChangeOptions();
             }
         }
         if (isPlayerHaveBag) return;

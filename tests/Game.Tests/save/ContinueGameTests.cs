@@ -209,3 +209,77 @@ public class ContinueVehiclesTests
         Assert.True(Vector3.Distance(player, g.Refs.FPSplayer!.Transform.Position) < 0.1f);
     }
 }
+
+public class ContinueBagPlacesTests
+{
+    // Three bag places, each with its bag model (child 0) and box model (child 1); the level gives each a bag 0.
+    private static CarBag[] Places(HubFixture fx)
+    {
+        var places = new CarBag[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("BagPlace" + (i + 1));
+            new GameObject("Bag").Transform.SetParent(go.Transform, false);
+            var box = new GameObject("Box");
+            box.Transform.SetParent(go.Transform, false);
+            box.SetActive(false);
+            places[i] = go.AddComponent<CarBag>();
+        }
+        (fx.Refs.bag1, fx.Refs.bag2, fx.Refs.bag3) = (places[0].GameObject, places[1].GameObject, places[2].GameObject);
+        return places;
+    }
+
+    private static void Lay(CarBag place, bool bag, bool box, int number)
+    {
+        place.Model(0)!.SetActive(bag);
+        place.Model(1)!.SetActive(box);
+        place.bagNumber = number;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bag_places_get_their_bags_and_box_back_and_a_player_left_without_any_bag_gets_his_own(bool levelHasPlaces)
+    {
+        byte[] file;
+        using (var f = new HubFixture(setUp: fx => { if (levelHasPlaces) Places(fx); }))
+        {
+            var steal = f.Refs.stealManager!;
+            if (levelHasPlaces)
+            {
+                var p = new[] { f.Refs.bag1!, f.Refs.bag2!, f.Refs.bag3! }.Select(g => g.GetComponent<CarBag>()!).ToArray();
+                Lay(p[0], true, false, 2);
+                Lay(p[1], false, true, 0);
+                Lay(p[2], true, false, 0);
+                steal.currentBag = 1;
+            }
+            // With the places, bag 1 is carried and the box lies in place 2; without them nothing is carried.
+            steal.isPlayerHaveBag = levelHasPlaces;
+            Assert.True(steal.SaveData());
+            file = File.ReadAllBytes(SaveAndLoadData.PathOf("firstSave"));
+        }
+
+        CarBag[] places = Array.Empty<CarBag>();
+        using var g = new HubFixture(loadGame: 1, setUp: fx =>
+        {
+            File.WriteAllBytes(SaveAndLoadData.PathOf("firstSave"), file);
+            Prefs.SetInt("version_1", 1);
+            if (levelHasPlaces) places = Places(fx);
+        });
+        var s = g.Refs.stealManager!;
+        g.Host.StepSeconds(1.1f);
+        if (levelHasPlaces)
+        {
+            Assert.Equal((1, true), (s.currentBag, s.isPlayerHaveBag));
+            Assert.Equal(new[] { (true, false, 2), (false, true, 0), (true, false, 0) },
+                places.Select(p => (p.Model(0)!.ActiveSelf, p.Model(1)!.ActiveSelf, p.bagNumber)));
+            Assert.Equal(new[] { (false, true), (false, false), (false, true) }, places.Select(p => (p.isPlaceEmpty, p.isBag)));
+        }
+        else
+        {
+            // No bag carried and none lying anywhere: the player would never steal again, so he has his bag.
+            Assert.True(s.isPlayerHaveBag);
+            Assert.True(Log.Contains("the player carries his bag"));
+        }
+    }
+}
