@@ -19,8 +19,19 @@ public sealed partial class StealManager
         var rm = referanceManager;
         rm?.progressPanel?.SetActive(true);
         rm?.minimapParent?.SetActive(false);
-        StartCoroutine(playAnimation());
+        // A second opening starts the review again from an empty sheet.
+        StopProgress();
+        _progressRoutine = StartCoroutine(playAnimation());
     }
+
+    /// <summary>Stops a running review where it is (the panel's OK closes it while cards may still be flying).</summary>
+    public void StopProgress()
+    {
+        if (_progressRoutine != null) StopCoroutine(_progressRoutine);
+        _progressRoutine = null;
+    }
+
+    private Coroutine? _progressRoutine;
 
     /// <summary>The review: every entry of the box, the three bags and the two trunks becomes a card flying in from the
     /// right into two columns, one every half second; then the bar grows to money / goal.</summary>

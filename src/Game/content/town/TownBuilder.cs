@@ -53,6 +53,7 @@ public static class TownBuilder
         var soundRoot = new GameObject("InventorySounds");
         soundRoot.Transform.SetParent(ctx.TownRoot, false);
         var panels = InventoryPanels.Build(refs, ctx.Level, steal, ctx.Ui, soundRoot.Transform);
+        InventoryTown.Build(ctx, car);
 
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
         var built = new Built(houses, car, panels, loot);
