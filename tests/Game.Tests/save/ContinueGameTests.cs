@@ -26,6 +26,7 @@ public class ContinueGameTests
             string held, cashKey, soldKey;
             Vector3 carAt, playerAt;
             Quaternion carTurn;
+            (string name, Vector3 at)[] others;
 
             using (var host = new GameHost(dataDir: dir))
             {
@@ -64,7 +65,10 @@ public class ContinueGameTests
                 var car = refs.newCarok.Transform;
                 car.SetPositionAndRotation(new Vector3(40f, car.Position.Y, 0.5f), MathX.Euler(0f, 200f, 0f));
                 ctx.Rig.Walker.Teleport(new Vector3(34f, TownPlan.GroundY, 3f), Quaternion.Identity);
+                foreach (var v in new[] { refs.offroadTruck, refs.bike })
+                    if (v.IsAlive()) v!.Transform.SetPositionAndRotation(v.Transform.Position + new Vector3(1.5f, 0f, 1f), v.Transform.Rotation * MathX.Euler(0f, 25f, 0f));
                 host.StepSeconds(1.5f);
+                var vehicles = new[] { refs.offroadTruck, refs.bike }.Where(v => v.IsAlive()).Select(v => (v!.Name, v.Transform.Position)).ToArray();
 
                 var control = refs.saveAndLoad!.GetComponent<SaveControl>()!;
                 level.PauseBtnClick();
@@ -82,6 +86,7 @@ public class ContinueGameTests
                 (money, bagWeight, boxWeight) = (level.totalMoney, steal.currentBagWeight[0], steal.currentBoxWeight);
                 (held, cashKey, soldKey) = (showable[0].uniqueKey, cash.uniqueKey, sold.uniqueKey);
                 (carAt, carTurn, playerAt) = (car.Position, car.Rotation, refs.FPSplayer!.Transform.Position);
+                others = vehicles;
                 Assert.Equal(1234 + cash.price, money);
                 Assert.Contains(bag0, e => e.key == showable[0].key);
             }
@@ -124,6 +129,13 @@ public class ContinueGameTests
                 Assert.True(MathF.Abs(Quaternion.Dot(carTurn, car.Rotation)) > 0.9999f, $"car turned {car.Rotation}, saved {carTurn}");
                 Assert.True(Vector3.Distance(playerAt, refs.FPSplayer!.Transform.Position) < 0.1f, $"player at {refs.FPSplayer.Transform.Position}, saved at {playerAt}");
                 Assert.True(refs.ui!.ActiveSelf);
+                // The off-road truck and the motorbike stand where they were left.
+                Assert.Equal(2, others.Length);
+                foreach (var (name, at) in others)
+                {
+                    var v = name == refs.bike?.Name ? refs.bike : refs.offroadTruck;
+                    Assert.True(Vector3.Distance(at, v!.Transform.Position) < 0.05f, $"{name} at {v.Transform.Position}, saved at {at}");
+                }
             }
         }
         finally
