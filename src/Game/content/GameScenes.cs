@@ -16,6 +16,7 @@ public static class GameScenes
     /// <summary>Registers every scene builder.</summary>
     public static void Register()
     {
+        SceneManager.Register(HomeScreen, "Home", HomeScene.Build);
         SceneManager.Register(Town, "Town", LevelScene.Build);
     }
 }

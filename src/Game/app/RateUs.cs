@@ -1,0 +1,25 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>The rating prompt (its child 0 is the panel): asks for a store rating until the player answers once.</summary>
+public sealed class RateUs : Behaviour
+{
+    /// <summary>Shows the prompt when the network is reachable and the player has not answered yet.</summary>
+    public void ShowRateUs()
+    {
+        if (Application.InternetReachability == NetworkReachability.NotReachable) return;
+        if (Prefs.GetInt("rateUs") != 0) return;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+    }
+
+    /// <summary>Opens the game's store listing and never asks again.</summary>
+    public void yes()
+    {
+        Application.OpenURL(AdSettings.StoreListing);
+        Prefs.SetInt("rateUs", 1);
+    }
+
+    /// <summary>Never asks again.</summary>
+    public void Never() => Prefs.SetInt("rateUs", 1);
+}
