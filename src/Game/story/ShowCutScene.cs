@@ -12,7 +12,7 @@ public sealed class ShowCutScene : Behaviour, ITriggerEnterHandler
     public void OnTriggerEnter(Collider other)
     {
         Log.Info($"Boss house entered by {other.Name}");
-        if (!other.CompareTag("Player")) return;
+        if (!StoryKit.IsPlayer(other)) return;
         Log.Info("The player meets the boss");
         var ds = GetComponentInParent<ShowDistance>();
         if (ds != null) ds.Enabled = false;

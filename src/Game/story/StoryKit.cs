@@ -22,6 +22,15 @@ internal static class StoryKit
         ads.LoadAd(true);
     }
 
+    /// <summary>True for the player's collider: it, or an object above it, bears the tag "Player" (the walking player's
+    /// collider sits on a child of the player object).</summary>
+    public static bool IsPlayer(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.GameObject.CompareTag("Player")) return true;
+        return false;
+    }
+
     /// <summary>Shows or hides an object; a missing one is skipped.</summary>
     public static void SetShown(GameObject? go, bool shown)
     {

@@ -11,7 +11,7 @@ public sealed class showInstruction : Behaviour, ITriggerEnterHandler
     /// <summary>Physics step: the player walked in.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!StoryKit.IsPlayer(other)) return;
         LevelManager.Instance?.ShowInstruction(instructionCount);
     }
 }

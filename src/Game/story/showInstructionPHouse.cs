@@ -16,7 +16,7 @@ public sealed partial class showInstructionPHouse : Behaviour, ITriggerEnterHand
     /// <summary>Physics step: the player arrived.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!StoryKit.IsPlayer(other)) return;
         var parent = Transform.Parent?.GameObject;
         var hub = LevelManager.Instance;
         if (parent != null && parent.CompareTag("Wood") && hub != null && hub.isPlayerInCar) ShowBuyHouseBtn(true);
@@ -26,7 +26,7 @@ public sealed partial class showInstructionPHouse : Behaviour, ITriggerEnterHand
     /// <summary>Physics step: the player left.</summary>
     public void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!StoryKit.IsPlayer(other)) return;
         var parent = Transform.Parent?.GameObject;
         if (parent == null) return;
         parent.GetComponent<PoliceCar>()?.PlayerNotInview();

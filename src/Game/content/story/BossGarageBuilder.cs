@@ -43,6 +43,7 @@ public static class BossGarageBuilder
 
         var floor = SceneKit.Shape("Floor", PrimitiveShape.Box, new Vector3(cx, y + 0.02f, cz), new Vector3(w, 0.06f, d), Floor, rt, "concrete");
         floor.Tag = "Ground";
+        floor.AddComponent<BoxCollider>();
         Solid("BackWall", rt, new Vector3(cx, y + h * 0.5f, z1), new Vector3(w, h, t), Wall, "brick");
         Solid("WestWall", rt, new Vector3(x0, y + h * 0.5f, cz), new Vector3(t, h, d), Wall, "brick");
         Solid("EastWall", rt, new Vector3(x1, y + h * 0.5f, cz), new Vector3(t, h, d), Wall, "brick");
