@@ -87,7 +87,7 @@ public static class HomeBackdrop
         SceneKit.Shape("NeighbourLeft", PrimitiveShape.Box, new Vector3(-12f, Ground + 2.5f, 9f), new Vector3(8, 5, 6), new Color(0.45f, 0.45f, 0.5f), t, "brick");
         SceneKit.Shape("NeighbourRight", PrimitiveShape.Box, new Vector3(19f, Ground + 3f, 10f), new Vector3(8, 6, 6), new Color(0.5f, 0.42f, 0.35f), t, "brick");
         SceneKit.Shape("NeighbourWindow", PrimitiveShape.Box, new Vector3(17.5f, Ground + 4.2f, 6.97f), new Vector3(1.4f, 1.2f, 0.05f), new Color(0.9f, 0.8f, 0.55f), t, "window", 0.7f);
-        SceneKit.Shape("Moon", PrimitiveShape.Sphere, new Vector3(22f, 33f, 60f), new Vector3(3.2f, 3.2f, 3.2f), new Color(0.92f, 0.94f, 1f), t, emission: 1.6f);
+        SceneKit.Shape("Moon", PrimitiveShape.Sphere, new Vector3(44f, 35.5f, 55f), new Vector3(3.4f, 3.4f, 3.4f), new Color(0.92f, 0.94f, 1f), t, emission: 1.6f);
         Stars(t);
 
         var open = DoorSound("DoorOpen", hinge.Transform, SoundBank.HomeDoorOpen);

@@ -7,7 +7,7 @@ namespace Latchkey.Game.Content;
 public sealed class HomeKeys : Behaviour
 {
     /// <summary>The menu's buttons.</summary>
-    public Button? NewGame, Continue, Sound, Music, Quit, NetworkOk, RateNever;
+    public Button? NewGame, Continue, Sound, Music, Quit, NetworkOk, RateYes, RateNever;
     /// <summary>The panels that take Enter and Esc while open.</summary>
     public GameObject? NetworkPanel, RatePanel;
 
@@ -22,6 +22,7 @@ public sealed class HomeKeys : Behaviour
         if (RatePanel.IsAlive() && RatePanel!.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.Escape)) RateNever?.Press();
+            else if (Input.GetKeyDown(Key.Enter)) RateYes?.Press();
             return;
         }
         if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Enter)) NewGame?.Press();

@@ -109,7 +109,7 @@ public static class HomeMenu
 
         var keys = canvas.GameObject.AddComponent<HomeKeys>();
         keys.NewGame = newGame; keys.Continue = cont; keys.Sound = sound; keys.Music = music; keys.Quit = quit;
-        keys.NetworkPanel = network; keys.NetworkOk = ok; keys.RatePanel = rate.Transform.GetChild(0).GameObject; keys.RateNever = never;
+        keys.NetworkPanel = network; keys.NetworkOk = ok; keys.RatePanel = rate.Transform.GetChild(0).GameObject; keys.RateYes = yes; keys.RateNever = never;
 
         // Someone who has played before is asked once for a rating, a moment after the screen appears.
         if (Prefs.GetInt("isGameSave") == 1) rate.Invoke(rate.ShowRateUs, 2f);
@@ -222,6 +222,7 @@ public static class HomeMenu
         body.Rect().Stretch(40f, 90f, 40f, 80f);
         var yes = Ui.CreateButton("Yes", card.Transform, Sprite.Named("ButtonRect"), "Rate now", 24f);
         yes.TargetGraphic!.Type = ImageType.Sliced;
+        yes.KeyHint = "Enter";
         yes.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-100f, 30f), new Vector2(180f, 56f), new Vector2(0.5f, 0f));
         var never = Ui.CreateButton("Never", card.Transform, Sprite.Named("PanelLight"), "Never", 24f);
         never.TargetGraphic!.Type = ImageType.Sliced;

@@ -54,6 +54,7 @@ public static class TownBuilder
         soundRoot.Transform.SetParent(ctx.TownRoot, false);
         var panels = InventoryPanels.Build(refs, ctx.Level, steal, ctx.Ui, soundRoot.Transform);
 
+        PoliceBuilder.Build(ctx);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
         var built = new Built(houses, car, panels, loot);
         if (StreetTour.Requested) AddTour(ctx, built);
