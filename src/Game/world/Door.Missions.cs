@@ -8,12 +8,6 @@ public sealed partial class Door
     /// <summary>Seconds from the last car's delivery to the home screen.</summary>
     public const float GameEndSeconds = 3f;
 
-    /// <summary>Hides the car's map icon and get-in point, so it can no longer be entered (filled by the car's companion component).</summary>
-    partial void CloseCarEntry(GameObject carRoot);
-
-    /// <summary>Puts the player out of the car he drives (filled by getting out of cars).</summary>
-    partial void PutPlayerOutOfCar(LevelManager hub);
-
     // Runs once per door: the car is handed over, the next one released and the player put out.
     partial void DeliverToGarage(Collider other)
     {
@@ -56,8 +50,14 @@ public sealed partial class Door
             pc?.CarsFollow(NextCar);
         }
         parkInGarage = true;
-        CloseCarEntry(carRoot);
-        if (hub != null) PutPlayerOutOfCar(hub);
+        // The car can no longer be entered, and the player is put out of it.
+        var parts = carRoot.GetComponentInChildren<carAssories>(true);
+        if (parts != null)
+        {
+            SetShown(parts.icon, false);
+            SetShown(parts.getInCar, false);
+        }
+        hub?.PlayerGetOutFromCar();
         Log.Info($"{carRoot.Name} delivered to the boss's garage");
     }
 

@@ -86,3 +86,41 @@ public class DeliveryTests
         finally { SceneManager.ClearBuilders(); }
     }
 }
+
+public class FirstDriveTests
+{
+    [Fact]
+    public void The_first_drive_of_the_Blunderbus_starts_the_chain_once()
+    {
+        using var f = new StoryFixture();
+        var car = f.Car("Blunderbus");
+        var garage = f.Story.Garage;
+        var gate = garage.ShutterVolume.GetComponent<GarageDoor>()!;
+        Assert.False(gate.Enabled);
+        f.Host.StepSeconds(1.2f);
+
+        car.GetInPoint.PickUpItem();
+        Assert.True(f.Level.isPlayerInCar);
+        Assert.True(f.Story.BossHouse.Girl.ActiveSelf);
+        Assert.True(garage.Particles.ActiveSelf);
+        Assert.True(garage.HomePoint.ActiveSelf);
+        Assert.True(gate.Enabled);
+        var panel = f.Story.FirstDriveText;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(TownPlan.FirstDriveMissionText, panel.Instruct);
+        Assert.False(f.Story.ParkRings["Blunderbus"].ActiveSelf);
+        f.Host.StepSeconds(0.5f);
+        Assert.StartsWith(panel.textReal!.Value, typeWiter.MissionText(1));
+        Assert.NotEmpty(panel.textReal.Value);
+
+        // Delivered, the player is put out and the car can no longer be entered.
+        var p = TownPlan.ParkBays[0];
+        car.Car.Transform.SetPositionAndRotation(new Vector3(p.X, TownPlan.GroundY + 0.35f, p.Y), Quaternion.Identity);
+        f.Host.Step(3);
+        Assert.True(car.DriverDoor.parkInGarage);
+        Assert.False(f.Level.isPlayerInCar);
+        Assert.False(car.Accessories.getInCar!.ActiveSelf);
+        Assert.False(car.Accessories.icon!.ActiveSelf);
+        Assert.True(f.Story.Panels.GoToBossPanel.ActiveSelf);
+    }
+}

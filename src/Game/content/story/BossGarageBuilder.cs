@@ -23,7 +23,7 @@ public static class BossGarageBuilder
         public required GameObject Shutter;
         /// <summary>The shutter's local position when shut and when open.</summary>
         public required Vector3 ShutterShut, ShutterOpen;
-        /// <summary>The volume in front of and behind the entrance that senses arrivals for the shutter.</summary>
+        /// <summary>The volume in front of and behind the entrance that senses arrivals; it carries the shutter's mechanism.</summary>
         public required GameObject ShutterVolume;
         /// <summary>The marker effect over the entrance (hidden until the first mission starts).</summary>
         public required GameObject Particles;
@@ -69,6 +69,13 @@ public static class BossGarageBuilder
         var sb = sensor.AddComponent<BoxCollider>();
         sb.IsTrigger = true;
         sb.Size = new Vector3(gap.X + 2f, 3f, 16f);
+        shutter.GetComponent<BoxCollider>()!.NavIgnore = true;
+        var gate = sensor.AddComponent<GarageDoor>();
+        gate.door1 = shutter.Transform;
+        gate.startPositionDoor1 = shut;
+        gate.ednPositionDoor1 = open;
+        gate.speed = TownPlan.ShutterSpeed;
+        gate.MainGarageDoor = true;
 
         var parks = new GameObject[TownPlan.ParkBays.Length];
         for (int i = 0; i < parks.Length; i++)
@@ -101,6 +108,9 @@ public static class BossGarageBuilder
         fx.StartLifetime = 1.6f;
         SceneKit.Shape("Glow", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(7f, 0.05f, 7f), Marker, particles.Transform, emission: 1.2f);
         particles.SetActive(false);
+        gate.particles = particles;
+        // Switched on by the first drive of the first mission car.
+        gate.Enabled = false;
         var home = Beacon("homePoint", rt, new Vector3(cx, y, z0 - 3f), Marker);
         home.SetActive(false);
         return new Built { Root = root, ParkPoints = parks, Shutter = shutter, ShutterShut = shut, ShutterOpen = open, ShutterVolume = sensor, Particles = particles, HomePoint = home };

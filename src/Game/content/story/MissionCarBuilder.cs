@@ -20,9 +20,9 @@ public static class MissionCarBuilder
         /// <summary>The driver's door, locked, carrying the mission references.</summary>
         public required Door DriverDoor;
         /// <summary>Where the player gets in.</summary>
-        public required GameObject GetInPoint;
-        /// <summary>The object the car's companion component goes on.</summary>
-        public required GameObject Accessories;
+        public required GetInTheCar GetInPoint;
+        /// <summary>The car's companion parts (icon, doors, driver, get-in point).</summary>
+        public required carAssories Accessories;
         /// <summary>The car's map icon.</summary>
         public required GameObject Icon;
         /// <summary>The driver model shown while the car is driven.</summary>
@@ -60,24 +60,36 @@ public static class MissionCarBuilder
         door.doorTyp = DoorType.CarDoor;
         door.InitialyLocked = true;
 
-        var getIn = new GameObject("GetInPoint");
+        // The get-in point sits at the driver's window inside the shut door: the door has to be opened (picked) first.
+        var getIn = new GameObject("GetInPoint") { Tag = "Usable", Layer = car.Layer };
         getIn.Transform.SetParent(t, false);
-        getIn.Transform.LocalPosition = new Vector3(-1.3f, 0.6f, 0.1f);
-        var acc = new GameObject("carAssories");
-        acc.Transform.SetParent(t, false);
-        acc.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var driver = SceneKit.Shape("Driver", PrimitiveShape.Capsule, new Vector3(-0.4f, 0.85f, -0.1f), new Vector3(0.45f, 0.7f, 0.45f), new Color(0.15f, 0.15f, 0.18f), t);
+        getIn.Transform.LocalPosition = new Vector3(-0.59f, 1.06f, -0.05f);
+        var gb = getIn.AddComponent<BoxCollider>();
+        gb.Size = new Vector3(0.58f, 0.16f, 1.0f);
+        var getInTheCar = getIn.AddComponent<GetInTheCar>();
+        door.AutoGetInCar = getIn;
+
+        var driver = SceneKit.Shape("Driver", PrimitiveShape.Capsule, new Vector3(-0.42f, 0.85f, -0.05f), new Vector3(0.42f, 0.62f, 0.42f), new Color(0.15f, 0.15f, 0.18f), t);
+        driver.Layer = car.Layer;
         driver.SetActive(false);
 
         var icon = new GameObject("MapIcon");
         icon.Transform.SetParent(t, false);
         MinimapBuilder.AddItem(icon, new Color(1f, 0.85f, 0.2f), 20f, true, Sprite.Named("MapCar"));
 
+        var acc = new GameObject("carAssories");
+        acc.Transform.SetParent(t, false);
+        var parts = acc.AddComponent<carAssories>();
+        parts.icon = icon;
+        parts.carDoors = new[] { doorGo };
+        parts.player = driver;
+        parts.getInCar = getIn;
+
         var ds = car.AddComponent<ShowDistance>();
         ds.t = distanceLabel;
         ds.arrow = distanceArrow;
 
         car.SetActive(plan.ShownAtStart);
-        return new Built { Plan = plan, Car = car, Controller = controller, DriverDoor = door, GetInPoint = getIn, Accessories = acc, Icon = icon, Driver = driver, Distance = ds };
+        return new Built { Plan = plan, Car = car, Controller = controller, DriverDoor = door, GetInPoint = getInTheCar, Accessories = parts, Icon = icon, Driver = driver, Distance = ds };
     }
 }

@@ -32,19 +32,6 @@ public static partial class StoryBuilder
         public required Dictionary<string, GameObject> ParkRings;
     }
 
-    /// <summary>Gives the first mission car's get-in point its first-drive objects (filled by getting into cars).</summary>
-    static partial void AttachGetInPoint(MissionCarBuilder.Built car, FirstDrive firstDrive, GameObject parkRing);
-
-    /// <summary>Gives a mission car its companion component (filled by getting into cars).</summary>
-    static partial void AttachCarAssories(MissionCarBuilder.Built car);
-
-    /// <summary>Puts the sliding mechanism on the garage's shutter, disabled until the first drive (filled by the garage
-    /// shutters). Without it the shutter stands open.</summary>
-    static partial void AttachShutter(BossGarageBuilder.Built garage, ref bool attached);
-
-    /// <summary>The objects the first drive of the first mission car brings out.</summary>
-    public sealed record FirstDrive(GameObject GarageParticles, GameObject Shutter, GameObject Panel, GameObject Girl, GameObject HomePoint);
-
     /// <summary>Builds the story into the level.</summary>
     public static Built Build(LevelContext ctx)
     {
@@ -74,13 +61,12 @@ public static partial class StoryBuilder
             d.meetFrankiePanel = panels.MeetFrankiePanel;
             d.PrePoint = garage.ParkPoints[i];
             d.NextCar = c.Plan.Next != null ? Car(c.Plan.Next).Car : null;
-            d.AutoGetInCar = c.GetInPoint;
             var bay = TownPlan.ParkBays[i];
             var ring = BossGarageBuilder.Beacon("ParkRing" + c.Plan.Name, garage.Root.Transform, new Vector3(bay.X, TownPlan.GroundY, bay.Y), new Color(0.3f, 0.9f, 0.5f));
             ring.SetActive(false);
             rings[c.Plan.Name] = ring;
             d.carMagicRing = ring;
-            AttachCarAssories(c);
+            c.GetInPoint.ParkRing = ring;
         }
 
         var conv = boss.Conversation;
@@ -92,11 +78,14 @@ public static partial class StoryBuilder
         conv.TW = afterTalk;
         conv.girl = boss.Girl;
 
-        bool shutterMoves = false;
-        AttachShutter(garage, ref shutterMoves);
-        if (!shutterMoves) garage.Shutter.Transform.LocalPosition = garage.ShutterOpen;
-        AttachGetInPoint(Car("Blunderbus"), new FirstDrive(garage.Particles, garage.Shutter, firstDrive.GameObject, boss.Girl, garage.HomePoint), rings["Blunderbus"]);
-        foreach (var c in cars.Skip(1)) AttachGetInPoint(c, null!, rings[c.Plan.Name]);
+        // The first drive brings out the garage's marker, the destination, the girl and the mission text, and
+        // switches the shutter on (until then it stays shut).
+        var first = Car("Blunderbus").GetInPoint;
+        first.garageParticles = garage.Particles;
+        first.shutter = garage.ShutterVolume;
+        first.panel = firstDrive.GameObject;
+        first.girl = boss.Girl;
+        first.homePoint = garage.HomePoint;
 
         refs.blunderBus = Car("Blunderbus").Car;
         refs.loneRanger = Car("LoneRanger").Car;
@@ -143,10 +132,11 @@ public static partial class StoryBuilder
         cam.Tag = "Untagged";
         cam.Transform.SetParent(panel.Transform, true);
         cam.Depth = 15f;
-        var drift = cam.GameObject.AddComponent<PingPongMover>();
-        drift.From = new Vector3(-196f, 22f, -18f);
-        drift.To = new Vector3(-214f, 17f, -8f);
-        drift.Speed = 1.3f;
+        var drift = cam.GameObject.AddComponent<CameraDrift>();
+        drift.From = new Vector3(-190f, 24f, -22f);
+        drift.To = new Vector3(-218f, 15f, -6f);
+        drift.LookAt = new Vector3(-238f, 12f, 20f);
+        drift.Seconds = StartingCutScene.Seconds;
 
         var canvas = Ui.CreateCanvas("OpeningCanvas", 25);
         canvas.Transform.SetParent(panel.Transform, false);
