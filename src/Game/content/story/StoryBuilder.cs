@@ -97,7 +97,12 @@ public static partial class StoryBuilder
         var p = garage.ParkPoints;
         (refs.parkPoint1, refs.parkPoint2, refs.parkPoint3, refs.parkPoint4, refs.parkPoint5, refs.parkPoint6, refs.parkPoint7) = (p[0], p[1], p[2], p[3], p[4], p[5], p[6]);
 
-        var opening = PlayOpening && !StreetTour.Requested ? Opening(ctx, panels) : null;
+        var opening = PlayOpening && !StreetTour.Requested && !StoryDemo.Requested ? Opening(ctx, panels) : null;
+        if (StoryDemo.Requested)
+        {
+            var demo = new GameObject("StoryDemo").AddComponent<StoryDemo>();
+            demo.FirstCar = first;
+        }
         return new Built
         {
             Panels = panels, Garage = garage, BossHouse = boss, Cars = cars, DeliveryTexts = texts, FirstDriveText = firstDrive,
