@@ -70,3 +70,40 @@ public class OpeningAndVolumeTests
         Assert.Equal(2, Shown());
     }
 }
+
+public class HomeScreenTheifTests
+{
+    [Fact]
+    public void The_thiefs_door_swings_open_for_a_second_when_he_reaches_it_and_his_walk_ends_without_root_motion()
+    {
+        using var host = new GameHost();
+        var home = HomeScene.BuildHome();
+        var door = home.Backdrop.Thief.GetComponent<HomeScreenTheif>()!;
+        Assert.NotNull(door);
+        // The swings are driven by hand here, not by the walk's events.
+        home.Backdrop.Thief.Enabled = false;
+        var leaf = home.Backdrop.Door.Transform;
+        float Yaw() => MathX.Wrap180(leaf.LocalEulerAngles.Y);
+        Assert.Equal(-2f, Yaw(), 1);
+
+        door.OpenDoor();
+        host.StepSeconds(0.5f);
+        Assert.True(door.IsSwinging);
+        Assert.InRange(Yaw(), 0f, 50f);
+        host.StepSeconds(0.6f);
+        Assert.False(door.IsSwinging);
+        Assert.True(door.IsDoorOpen);
+        float opened = Yaw();
+        host.StepSeconds(1f);
+        Assert.Equal(opened, Yaw(), 3);
+
+        door.CloseDoor();
+        host.StepSeconds(1.1f);
+        Assert.False(door.IsDoorOpen);
+        Assert.True(Yaw() < opened);
+
+        home.Backdrop.Thief.ApplyRootMotion = true;
+        door.AnimationEnd();
+        Assert.False(home.Backdrop.Thief.ApplyRootMotion);
+    }
+}
