@@ -48,6 +48,7 @@ public static class TownBuilder
         refs.CarDikiTrunkForPaceItem = car.TrunkTargets;
         MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named("MapCar"));
         WorldBuilder.Build(ctx, houses, car);
+        StoryBuilder.Build(ctx);
 
         HeldItemRig.Build(refs, ctx.Rig.WeaponCamera.Transform);
         var soundRoot = new GameObject("InventorySounds");
