@@ -33,8 +33,8 @@ public sealed class Camera : Behaviour
     public CameraClearFlags ClearFlags = CameraClearFlags.Skybox;
     /// <summary>Colour used with <see cref="CameraClearFlags.SolidColor"/>.</summary>
     public Color BackgroundColor = new(0.02f, 0.03f, 0.07f, 1f);
-    /// <summary>Layers this camera draws.</summary>
-    public int CullingMask = Layers.Everything;
+    /// <summary>Layers this camera draws; by default everything but the map-only layer, which only map cameras draw.</summary>
+    public int CullingMask = Layers.Everything & ~(1 << Layers.MapOnly);
     /// <summary>Cameras draw in increasing depth order.</summary>
     public float Depth;
     /// <summary>Orthographic projection instead of perspective.</summary>

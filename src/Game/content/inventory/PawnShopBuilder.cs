@@ -43,6 +43,8 @@ public static class PawnShopBuilder
         var inside = new Vector3(plan.Size.X - 0.4f, 3f, plan.Size.Y - 0.4f);
         var zone = Volume("PawnShop", t, new Vector3(0f, 1.5f, 0f), inside).AddComponent<PawnShop>();
         var ev = Volume("GenrateFirebaseEvent", t, new Vector3(0f, 1.5f, 0f), inside).AddComponent<GenrateFirebaseEvent>();
+        // The event volume knows the player by the tag of his presence trigger, which only house-volume layers meet.
+        ev.GameObject.Layer = ResidentsBuilder.HouseVolumeLayer;
         ev.EventName = GenrateFirebaseEvent.PawnShop;
 
         Sign(t, half);
