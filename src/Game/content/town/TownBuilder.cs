@@ -57,6 +57,7 @@ public static class TownBuilder
         InventoryTown.Build(ctx, car);
 
         PoliceBuilder.Build(ctx);
+        PlacesBuilder.Build(ctx, houses);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
         var built = new Built(houses, car, panels, loot);
         if (StreetTour.Requested) AddTour(ctx, built);
