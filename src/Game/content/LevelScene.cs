@@ -49,6 +49,7 @@ public static class LevelScene
         var built = withTown ? TownBuilder.Build(ctx) : null;
 
         hubs.SetActive(true);
+        if (built != null) ResidentsBuilder.Build(ctx);
         return (ctx, built);
     }
 

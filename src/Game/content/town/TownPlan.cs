@@ -7,7 +7,7 @@ namespace Latchkey.Game.Content;
 /// The town as data: its roads, its lots and what stands on each, the player's car and where he starts.
 /// Builders read this table; a new place is a new lot here and a builder for its kind.
 /// </summary>
-public static class TownPlan
+public static partial class TownPlan
 {
     /// <summary>Height of the ground the whole town stands on.</summary>
     public const float GroundY = 10f;
