@@ -1,0 +1,55 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game;
+
+/// <summary>What a breakable object's breaking means in this town: its noise reaches the residents, a shop object sets off the
+/// shop alarm, and once its burst has died out every police car it knew of is alerted.</summary>
+public sealed class BreakableObjectAlerts : Behaviour
+{
+    private BreakableObject? _breakable;
+
+    /// <summary>Gives every breakable object of the scene (inactive ones too) its alerts, once.</summary>
+    public static int AttachAll()
+    {
+        int added = 0;
+        foreach (var b in FindObjectsByType<BreakableObject>(includeInactive: true))
+        {
+            if (b.GetComponent<BreakableObjectAlerts>() != null) continue;
+            b.GameObject.AddComponent<BreakableObjectAlerts>();
+            added++;
+        }
+        return added;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        _breakable = GetComponent<BreakableObject>();
+        if (_breakable == null) return;
+        _breakable.Noise += OnNoise;
+        _breakable.AlarmHook += OnAlarm;
+        _breakable.PoliceAlert += OnPoliceAlert;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (_breakable == null) return;
+        _breakable.Noise -= OnNoise;
+        _breakable.AlarmHook -= OnAlarm;
+        _breakable.PoliceAlert -= OnPoliceAlert;
+        _breakable = null;
+    }
+
+    private static void OnNoise(Vector3 at) => LevelManager.Instance?.CallSoundPlayed(at);
+
+    private void OnAlarm(BreakableObject b) => GetComponent<PoliceCallForSupperMarkeet>()?.SendPoliceCall();
+
+    private static void OnPoliceAlert(BreakableObject b)
+    {
+        foreach (var car in b.PoliceCarsAtStart)
+            if (car.IsAlive()) car.GetComponent<PoliceCar>()?.checkKilled();
+    }
+}

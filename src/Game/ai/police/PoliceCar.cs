@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game;
+
+/// <summary>The police car: patrols on its navigation agent with the siren on, races to reported places, brings the policeman
+/// to the house the player is in, hunts the player once the police are after him, runs him over on foot and counts the
+/// rammings of his car.</summary>
+public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHandler, ICollisionEnterHandler
+{
+    /// <summary>Patrol speed at level start.</summary>
+    public const float PatrolSpeed = 8f;
+    /// <summary>Speed after a dispatch and after the first ramming.</summary>
+    public const float ChaseSpeed = 15f;
+
+    // ---- fields, in declaration order ----
+    private NavMeshAgent? nav;
+    private GameObject? target;
+    /// <summary>The car's home parking point.</summary>
+    public GameObject? HomePoint;
+    /// <summary>Parent whose children, in order, are the patrol points.</summary>
+    public GameObject? carWonderPointParent;
+    /// <summary>Seconds between destination refreshes of all routines.</summary>
+    public float destinationTimeIntervel = 1f;
+    private Coroutine? corotineFollowPlayer;
+    private Coroutine? corotineGoToHome;
+    /// <summary>The follow routine runs (or is meant to run).</summary>
+    public bool CanFollowPlayer;
+    private int countwonderPopints;
+    /// <summary>Damage dealt to the player when the car hits him.</summary>
+    public float AttackDamage = 100f;
+    /// <summary>The car's sight sensor sees the player.</summary>
+    public bool isPlayerInVew;
+    /// <summary>The reported place.</summary>
+    public Vector3 CrimePos;
+    private bool isPlayerDoingSuspecis;
+    private bool isCrimeChecked;
+    /// <summary>Ramming tolerance; each ramming contact removes 10.</summary>
+    public int damageToPoliceCar = 100;
+    private bool isCallINvoke = true;
+    private bool isSpeedFull;
+    /// <summary>The police hunt the player; once set, only a restart of the level clears it.</summary>
+    public bool isPadistarianKilled;
+    private ShowDistance? ds;
+
+    private LevelManager? _subscribed;
+    // One contact reaches the car through each of its colliders; an entry is counted once per other collider.
+    private Collider? _lastEntry;
+    private float _lastEntryTime = float.NegativeInfinity;
+    private const float SameContactSeconds = 0.5f;
+
+    /// <summary>The car has caught the player (seen picking a lock, found near the reported place, or rammed).</summary>
+    public bool IsPlayerDoingSuspecis => isPlayerDoingSuspecis;
+    /// <summary>The reported place has been reached and inspected.</summary>
+    public bool IsCrimeChecked => isCrimeChecked;
+    /// <summary>Index of the current patrol point.</summary>
+    public int CurrentPatrolPoint => countwonderPopints;
+    /// <summary>What the car chases now.</summary>
+    public GameObject? Target => target;
+
+    int IFieldOfViewObserver.SightOrder => FieldOfView.PoliceCarOrder;
+    bool IFieldOfViewObserver.IsPlayerSeen => isPlayerInVew;
+    void IFieldOfViewObserver.OnPlayerSeen() => PlayerInview();
+    void IFieldOfViewObserver.OnPlayerHidden() => PlayerNotInview();
+
+    private static LevelManager? Level => LevelManager.Instance;
+    private static ReferanceManager? Refs => ReferanceManager.Instance;
+    private bool NavReady => nav != null && nav.IsActiveAndEnabled;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => Subscribe();
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (_subscribed.IsAlive()) _subscribed!.TogglePause -= TogglePause;
+        _subscribed = null;
+    }
+
+    // The level hub may still be inactive while the town is built; the car subscribes again at start.
+    private void Subscribe()
+    {
+        if (_subscribed.IsAlive()) return;
+        var level = Level;
+        if (level == null) return;
+        level.TogglePause += TogglePause;
+        _subscribed = level;
+    }
+
+    /// <summary>Level start: the first patrol point is the reported place, and the patrol begins at patrol speed.</summary>
+    protected override void Start()
+    {
+        Subscribe();
+        var first = PatrolPoint(countwonderPopints);
+        if (first != null) CrimePos = first.Position;
+        nav = GetComponent<NavMeshAgent>();
+        target = Refs?.FPSplayer;
+        CanFollowPlayer = false;
+        isPlayerDoingSuspecis = false;
+        isCrimeChecked = false;
+        isSpeedFull = false;
+        isPadistarianKilled = false;
+        isPlayerInVew = false;
+        isCallINvoke = true;
+        FollowPlayer(true);
+    }
+
+    /// <summary>Freeze (false) or release (true): switches the navigation agent.</summary>
+    public void TogglePause(bool value)
+    {
+        nav ??= GetComponent<NavMeshAgent>();
+        if (nav != null) nav.Enabled = value;
+    }
+
+    /// <summary>Starts following: isLocal true is the patrol at level start (speed 8), false a dispatch (speed 15). While
+    /// following already, only the speed changes and the reported place is to be inspected again.</summary>
+    public void FollowPlayer(bool isLocal)
+    {
+        nav ??= GetComponent<NavMeshAgent>();
+        isCrimeChecked = false;
+        if (NavReady) nav!.Speed = isLocal ? PatrolSpeed : ChaseSpeed;
+        if (CanFollowPlayer) return;
+        var siren = GetComponent<AudioSource>();
+        if (siren != null && siren.IsActiveAndEnabled) siren.Play();
+        if (NavReady) nav!.IsStopped = false;
+        CanFollowPlayer = true;
+        if (corotineGoToHome != null) { StopCoroutine(corotineGoToHome); corotineGoToHome = null; }
+        corotineFollowPlayer = StartCoroutine(followPlayerDestination());
+    }
+
+    /// <summary>Stops following, switches the siren off and drives home.</summary>
+    public void StopFollowPlayer()
+    {
+        CanFollowPlayer = false;
+        GetComponent<AudioSource>()?.Stop();
+        if (corotineFollowPlayer != null) { StopCoroutine(corotineFollowPlayer); corotineFollowPlayer = null; }
+        corotineGoToHome = StartCoroutine(GotoHomePoint());
+    }
+
+    /// <summary>The follow routine: one pass every <see cref="destinationTimeIntervel"/> seconds while following.</summary>
+    public IEnumerator followPlayerDestination()
+    {
+        var wait = new WaitForSeconds(destinationTimeIntervel);
+        while (CanFollowPlayer)
+        {
+            FollowPass();
+            wait.Seconds = destinationTimeIntervel;
+            yield return wait;
+        }
+    }
+
+    private void FollowPass()
+    {
+        var level = Level;
+        var refs = Refs;
+        if (level == null || refs == null) return;
+        var man = refs.policeMan;
+        var player = refs.FPSplayer;
+        var parking = refs.policeCarDestination;
+        var here = Transform.Position;
+
+        // Approach the house the player is in: park at its police point and let the policeman out.
+        if (man.IsAlive() && !man!.ActiveSelf && level.isplayerInHouse && player.IsAlive()
+            && Vector3.Distance(player!.Transform.Position, CrimePos) <= 30f && parking.IsAlive())
+        {
+            if (Vector3.Distance(here, parking!.Transform.Position) <= 10f)
+            {
+                man.SetActive(true);
+                var icon = man.GetComponentInChildren<MinimapItem>(true);
+                if (icon != null && icon.Icon.IsAlive()) icon.Icon!.Color = new Color(1f, 0f, 0f, 1f);
+            }
+            else Drive(parking.Transform.Position);
+            return;
+        }
+
+        // Hunt the player: his car, his motorbike or the player himself.
+        if (isPlayerDoingSuspecis || isPadistarianKilled)
+        {
+            if (level.isPlayerInCar && level.CurrentDrivenCar.IsAlive()) target = level.CurrentDrivenCar!.GameObject;
+            else if (level.isPlayerOnBike && refs.bike.IsAlive()) target = refs.bike;
+            else target = player;
+            if (target.IsAlive()) Drive(target!.Transform.Position);
+            return;
+        }
+
+        // Inspect the reported place, then patrol.
+        if (Vector3.Distance(here, CrimePos) < 80f || isCrimeChecked)
+        {
+            var playerPos = level.isPlayerInCar && level.CurrentDrivenCar.IsAlive() ? level.CurrentDrivenCar!.Transform.Position
+                : player.IsAlive() ? player!.Transform.Position : new Vector3(float.MaxValue);
+            if (!isCrimeChecked && Vector3.Distance(playerPos, CrimePos) <= 80f && isPlayerInVew) isPlayerDoingSuspecis = true;
+            else RevolveInEnvironment();
+            isCrimeChecked = true;
+        }
+        else Drive(CrimePos);
+    }
+
+    private void Drive(Vector3 to)
+    {
+        if (NavReady) nav!.SetDestination(to);
+    }
+
+    private Transform? PatrolPoint(int i)
+    {
+        var parent = carWonderPointParent;
+        if (!parent.IsAlive()) return null;
+        var t = parent!.Transform;
+        return i >= 0 && i < t.ChildCount ? t.GetChild(i) : null;
+    }
+
+    /// <summary>One patrol step: at the current patrol point another one is drawn at random; then the car drives to the current one.</summary>
+    public void RevolveInEnvironment()
+    {
+        if (!carWonderPointParent.IsAlive()) return;
+        int n = carWonderPointParent!.Transform.ChildCount;
+        if (n == 0) return;
+        if (countwonderPopints >= n) countwonderPopints = 0;
+        var current = PatrolPoint(countwonderPopints)!;
+        if (Vector3.Distance(Transform.Position, current.Position) <= 4f)
+        {
+            int next = Rng.Range(0, n);
+            if (next == countwonderPopints) next = (next + 1) % n;
+            countwonderPopints = next;
+        }
+        Drive(PatrolPoint(countwonderPopints)!.Position);
+    }
+
+    /// <summary>The go-home routine: drives to <see cref="HomePoint"/> and stops there.</summary>
+    public IEnumerator GotoHomePoint()
+    {
+        if (!HomePoint.IsAlive()) yield break;
+        var wait = new WaitForSeconds(destinationTimeIntervel);
+        while (HomePoint.IsAlive() && Vector3.Distance(Transform.Position, HomePoint!.Transform.Position) > 4f)
+        {
+            Drive(HomePoint.Transform.Position);
+            wait.Seconds = destinationTimeIntervel;
+            yield return wait;
+        }
+        if (NavReady) nav!.IsStopped = true;
+        yield return null;
+    }
+
+    /// <summary>Goes to wait near a mission car until the player comes within 25 m of it.</summary>
+    public void CarsFollow(GameObject car) => StartCoroutine(GoToCarsPoints(car));
+
+    /// <summary>The car-point routine: drives near the car, stops, waits, and resumes following once the player is near the mission car.</summary>
+    public IEnumerator GoToCarsPoints(GameObject carPosition)
+    {
+        if (corotineFollowPlayer != null) { StopCoroutine(corotineFollowPlayer); corotineFollowPlayer = null; }
+        if (corotineGoToHome != null) { StopCoroutine(corotineGoToHome); corotineGoToHome = null; }
+        var wait = new WaitForSeconds(destinationTimeIntervel);
+        while (carPosition.IsAlive() && Vector3.Distance(Transform.Position, carPosition.Transform.Position) > 35f)
+        {
+            Drive(carPosition.Transform.Position);
+            wait.Seconds = destinationTimeIntervel;
+            yield return wait;
+        }
+        CanFollowPlayer = true;
+        isCrimeChecked = true;
+        if (NavReady) nav!.IsStopped = true;
+        yield return new WaitForSeconds(10f);
+        ds = FindFirstObjectByType<ShowDistance>();
+        if (ds == null) yield break;
+        var half = new WaitForSeconds(0.5f);
+        while (ds.IsAlive() && ds!.distance > 25) yield return half;
+        if (NavReady) nav!.IsStopped = false;
+        corotineFollowPlayer = StartCoroutine(followPlayerDestination());
+    }
+
+    /// <summary>A breakable object has finished breaking: instruction 10 now, and the hunt begins 15 seconds later.</summary>
+    public void checkKilled()
+    {
+        Level?.ShowInstruction(10);
+        Invoke(KilledWalker, 15f);
+    }
+
+    /// <summary>Delayed call: the police hunt the player from now on.</summary>
+    public void KilledWalker() => isPadistarianKilled = true;
+
+    /// <summary>The sight sensor sees the player: a suspicion check starts.</summary>
+    public void PlayerInview()
+    {
+        isPlayerInVew = true;
+        StartCoroutine(CheckIsSuspecious());
+    }
+
+    /// <summary>The sight sensor lost the player (also the player leaving the car's instruction volume).</summary>
+    public void PlayerNotInview()
+    {
+        isPlayerInVew = false;
+        isPlayerDoingSuspecis = false;
+    }
+
+    /// <summary>Suspicion check: a second after a sighting, a player picking a lock is caught and hunted.</summary>
+    public IEnumerator CheckIsSuspecious()
+    {
+        yield return new WaitForSeconds(1f);
+        var level = Level;
+        if (level != null && level.isplayerOppningLock && !isPlayerDoingSuspecis)
+        {
+            isPlayerDoingSuspecis = true;
+            isPadistarianKilled = true;
+            level.SendPoliceEvent(10);
+        }
+        isPlayerInVew = false;
+    }
+
+    /// <summary>Trigger entry (fixed step): the player's body on foot is knocked down; the player's car rams the police car.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other == _lastEntry && Time.GameTime - _lastEntryTime < SameContactSeconds) return;
+        _lastEntry = other;
+        _lastEntryTime = Time.GameTime;
+        var level = Level;
+        var refs = Refs;
+        if (level == null) return;
+
+        if (other.CompareTag("NPCDetection") && isPadistarianKilled && !level.isPlayerInCar && !level.isplayerInHouse)
+        {
+            if (refs?.playerControles.IsAlive() == true) refs.playerControles!.SetActive(false);
+            var thief = refs?.TheifForCarHit;
+            if (thief.IsAlive() && refs!.FPSplayer.IsAlive())
+            {
+                thief!.Transform.Position = refs.FPSplayer!.Transform.Position;
+                thief.SetActive(true);
+            }
+            if (Transform.ChildCount > 4) Transform.GetChild(4).GameObject.SetActive(true);
+            Invoke(Hit, 4f);
+        }
+
+        if (other.CompareTag("Finish") && level.isPlayerInCar)
+        {
+            damageToPoliceCar -= 10;
+            if (!isSpeedFull)
+            {
+                if (nav != null) nav.AngularSpeed = 180f;
+                Invoke(MakeSpeedFull, 1f);
+            }
+            if (damageToPoliceCar <= 0) level.ShowGameOverPannel();
+            if (!isPlayerDoingSuspecis) level.SendPoliceEvent(10);
+            isPlayerDoingSuspecis = true;
+            ScheduleGameOverCheck();
+        }
+    }
+
+    /// <summary>Collision (fixed step) with the player or his car while the police hunt him.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (!isPadistarianKilled || !PoliceTags.IsPlayer(collision.Collider)) return;
+        var level = Level;
+        if (level == null) return;
+        bool vehicle = collision.Collider.GetComponentInParent<CarController>() != null || collision.Collider.GetComponentInParent<BikeController>() != null;
+        if (damageToPoliceCar <= 0 || (!level.isPlayerInCar && !vehicle))
+        {
+            var thief = Refs?.TheifForCarHit;
+            var anim = thief.IsAlive() ? thief!.GetComponentInChildren<Animator>(true) : null;
+            if (anim != null)
+            {
+                anim.SetTrigger("Hit");
+                anim.Speed = 0.1f;
+            }
+            if (NavReady) nav!.IsStopped = true;
+            if (nav != null) nav.Enabled = false;
+            var own = GetComponent<Animator>();
+            if (own != null) own.Enabled = false;
+        }
+        if (level.isPlayerInCar)
+        {
+            damageToPoliceCar -= 10;
+            if (damageToPoliceCar <= 0) level.ShowGameOverPannel();
+            isPlayerDoingSuspecis = true;
+            ScheduleGameOverCheck();
+        }
+    }
+
+    private void ScheduleGameOverCheck()
+    {
+        if (!isCallINvoke) return;
+        Invoke(CheckIsGameOver, 20f);
+        isCallINvoke = false;
+    }
+
+    /// <summary>Delayed call a second after the first ramming: full chase speed and sharp turning.</summary>
+    public void MakeSpeedFull()
+    {
+        isSpeedFull = true;
+        if (nav != null)
+        {
+            nav.Speed = ChaseSpeed;
+            nav.AngularSpeed = 720f;
+        }
+    }
+
+    /// <summary>Delayed call 20 seconds after the first ramming: six or more rammings in that time hit the player, fewer are forgiven.</summary>
+    public void CheckIsGameOver()
+    {
+        if (damageToPoliceCar <= 44) Hit();
+        else
+        {
+            damageToPoliceCar = 100;
+            isCallINvoke = true;
+        }
+    }
+
+    /// <summary>Hits the player for <see cref="AttackDamage"/> while the police hunt him.</summary>
+    public void Hit()
+    {
+        if (!isPadistarianKilled) return;
+        var health = Refs?.FPSplayer.IsAlive() == true ? Refs!.FPSplayer!.GetComponent<PlayerHealth>() : null;
+        health?.TakeDamage(AttackDamage);
+    }
+}
