@@ -38,7 +38,7 @@ public static class StreetLifeBuilder
         root.Transform.SetParent(ctx.TownRoot, false);
         var built = new Built();
 
-        Sounds(refs, root.Transform);
+        SharedEffects(refs, root.Transform);
         foreach (var plan in TownPlan.Pedestrians) built.Pedestrians.Add(Pedestrian(plan, root.Transform));
 
         built.TrafficRoute = Route("TrafficRoute", TownPlan.TrafficRoute, root.Transform);
@@ -210,9 +210,9 @@ public static class StreetLifeBuilder
         return route;
     }
 
-    // The cry of a passer-by who catches the player, the woman's death cry, and the shared blood and death sound
-    // when no other part of the level made them.
-    private static void Sounds(ReferanceManager refs, Transform parent)
+    /// <summary>The cry of a passer-by who catches the player, the woman's death cry, and the shared blood effect and death
+    /// sound when no other part of the level made them, wired into the registry.</summary>
+    public static void SharedEffects(ReferanceManager refs, Transform parent)
     {
         if (!refs.hySound.IsAlive()) refs.hySound = Source("hySound", parent, SoundBank.HeyFemale, 60f);
         if (!refs.DeathGirlSound.IsAlive()) refs.DeathGirlSound = Source("DeathGirlSound", parent, SoundBank.DeathFemale, 40f);
@@ -279,7 +279,7 @@ public static class StreetLifeBuilder
         if (spinningWheels)
         {
             // Headlamp light on the road ahead of a moving car.
-            SceneKit.PointLight("Headlamps", new Vector3(0, 0.8f, 4f), new Color(1f, 0.92f, 0.75f), 1.2f, 9f, t);
+            SceneKit.PointLight("Headlamps", new Vector3(0, 1.4f, 5f), new Color(1f, 0.92f, 0.75f), 0.5f, 7f, t);
         }
         return root;
     }
