@@ -64,7 +64,11 @@ public sealed class NavBenchmark : IBenchmark
             var a = pts[q % pts.Length]; var b = pts[(q * 37 + 17) % pts.Length]; q++;
             if (!NavMesh.CalculatePath(a, b, path, 0.4f) || path.Status != NavMeshPathStatus.Complete) failed++;
         }
-        for (int i = 0; i < 200; i++) Query();
+        // The first queries after loading run on the JIT's first, unoptimised code: reported apart.
+        double coldUs = Measure.MedianMs(200, Query) * 1000.0;
+        // Long enough for the JIT's optimised tier to replace the first code (it waits for a quiet spell before it starts).
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 600) Query();
         failed = 0;
         double pathUs = Measure.MedianMs(1000, Query) * 1000.0;
 
@@ -81,6 +85,7 @@ public sealed class NavBenchmark : IBenchmark
         double frame = Measure.MedianMs(600, () => World.Frame(1f / 60f));
         double alloc = Measure.AllocBytesPerRun(600, () => World.Frame(1f / 60f));
         yield return ("nav.path_us", pathUs, "us");
+        yield return ("nav.path_cold_us", coldUs, "us");
         yield return ("nav.path_failures", failed, "count");
         yield return ("nav.agents200_ms", frame, "ms");
         yield return ("nav.alloc_bytes_per_frame", alloc, "bytes");

@@ -117,11 +117,15 @@ public sealed class PhysicsBenchmark : IBenchmark
             for (int i = 0; i < 20; i++, q++) EPhysics.Raycast(origins[q % 1000], dirs[q % 1000], out _, 40f, mask);
             for (int i = 0; i < 10; i++, q++) EPhysics.OverlapSphere(origins[q % 1000], 1.5f, buf, mask);
         }
-        for (int i = 0; i < 50; i++) Frame();
-        double alloc = Measure.AllocBytesPerRun(300, Frame);
-        int awake = bodies.Count(b => !b.IsSleeping);
-
         double rawRay = Measure.MedianMs(50, () => raw.Rays(origins, dirs)) * 1000.0 / origins.Length;
+
+        for (int i = 0; i < 350; i++) { Frame(); raw.World.Step(dt, false); }
+        int awake = bodies.Count(b => !b.IsSleeping);
+        // Jitter's own collections (contact sets per body, pools) keep growing for the first couple of thousand steps
+        // of this scene as bodies meet more neighbours at once; the figure is for the steady state after that.
+        for (int i = 0; i < 2150; i++) { Frame(); raw.World.Step(dt, false); }
+        double alloc = Measure.AllocBytesPerRun(300, Frame);
+        double rawAlloc = Measure.AllocBytesPerRun(300, () => raw.World.Step(dt, false));
 
         return new List<(string, double, string)>
         {
@@ -132,6 +136,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             ("physics.raycast_us", ray, "us"),
             ("physics.overlap_us", overlap, "us"),
             ("physics.alloc_bytes_per_frame", alloc, "bytes"),
+            ("physics.raw_alloc_bytes_per_step", rawAlloc, "bytes"),
             ("physics.awake_bodies", awake, "count"),
         };
     }

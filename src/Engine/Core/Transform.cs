@@ -20,6 +20,11 @@ public sealed class Transform : Component
     /// <summary>Counts pose changes; renderers and physics compare it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    // Systems watching this transform (physics, for static colliders); any pose change of a watched one bumps WatchedMoves,
+    // so a system can skip its walk over the watched transforms when nothing moved.
+    internal int _watchers;
+    internal static int WatchedMoves;
+
     /// <summary>The parent, or null at the root.</summary>
     public Transform? Parent => _parent;
 
@@ -219,6 +224,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (_watchers != 0) WatchedMoves++;
         if (_dirty) { MarkChildren(); return; }
         _dirty = true;
         MarkChildren();
@@ -230,6 +236,7 @@ public sealed class Transform : Component
         {
             var c = _children[i];
             c.Version++;
+            if (c._watchers != 0) WatchedMoves++;
             if (!c._dirty) { c._dirty = true; c.MarkChildren(); }
             else c.MarkChildren();
         }

@@ -26,10 +26,18 @@ internal sealed class NavGrid
         public float Radius;
         public byte[] Walk = null!, Wide = null!;
         public int[] Region = null!;
-        // Per cell, along its row or column: the next blocked cell and the next cell where a blocked stretch ends,
-        // looking right, left, up and down (left and down stored plus one, 0 meaning none).
-        public ushort[] BlockR = null!, EdgeR = null!, BlockL = null!, EdgeL = null!, BlockU = null!, EdgeU = null!, BlockD = null!, EdgeD = null!;
+        // Per cell, along its row or column, looking right, left, up and down: the next blocked cell (left and down stored
+        // plus one, 0 meaning none), and the first straight jump point before it (a cell beside which a blocked stretch
+        // ends; None when there is none).
+        public ushort[] BlockR = null!, BlockL = null!, BlockU = null!, BlockD = null!;
+        public ushort[] JumpR = null!, JumpL = null!, JumpU = null!, JumpD = null!;
+        // Per cell and diagonal (index: 1 for +x, 2 for +z): how many cells a diagonal run from it visits without
+        // cutting a corner, and after how many steps it first meets a cell with a straight jump point ahead (None if never).
+        public ushort[][] DiagLen = null!, DiagJump = null!;
     }
+
+    /// <summary>No jump point in a scan.</summary>
+    public const ushort None = ushort.MaxValue;
 
     public NavGrid(NavMeshBuildSettings s)
     {
@@ -174,8 +182,9 @@ internal sealed class NavGrid
     {
         int n = W * H;
         var w = l.Walk;
-        l.BlockR = new ushort[n]; l.EdgeR = new ushort[n]; l.BlockL = new ushort[n]; l.EdgeL = new ushort[n];
-        l.BlockU = new ushort[n]; l.EdgeU = new ushort[n]; l.BlockD = new ushort[n]; l.EdgeD = new ushort[n];
+        l.BlockR = new ushort[n]; l.BlockL = new ushort[n]; l.BlockU = new ushort[n]; l.BlockD = new ushort[n];
+        // Next cell where a blocked stretch ends, per direction (left and down plus one); only needed to find the jump points.
+        var edgeR = new ushort[n]; var edgeL = new ushort[n]; var edgeU = new ushort[n]; var edgeD = new ushort[n];
         for (int z = 0; z < H; z++)
         {
             int row = z * W;
@@ -185,7 +194,7 @@ internal sealed class NavGrid
                 int i = row + x;
                 if (w[i] == 0) nb = (ushort)x;
                 else if (x == 0 || w[i - 1] == 0) ne = (ushort)x;
-                l.BlockR[i] = nb; l.EdgeR[i] = ne;
+                l.BlockR[i] = nb; edgeR[i] = ne;
             }
             nb = 0; ne = 0;
             for (int x = 0; x < W; x++)
@@ -193,7 +202,7 @@ internal sealed class NavGrid
                 int i = row + x;
                 if (w[i] == 0) nb = (ushort)(x + 1);
                 else if (x == W - 1 || w[i + 1] == 0) ne = (ushort)(x + 1);
-                l.BlockL[i] = nb; l.EdgeL[i] = ne;
+                l.BlockL[i] = nb; edgeL[i] = ne;
             }
         }
         for (int x = 0; x < W; x++)
@@ -204,7 +213,7 @@ internal sealed class NavGrid
                 int i = z * W + x;
                 if (w[i] == 0) nb = (ushort)z;
                 else if (z == 0 || w[i - W] == 0) ne = (ushort)z;
-                l.BlockU[i] = nb; l.EdgeU[i] = ne;
+                l.BlockU[i] = nb; edgeU[i] = ne;
             }
             nb = 0; ne = 0;
             for (int z = 0; z < H; z++)
@@ -212,7 +221,58 @@ internal sealed class NavGrid
                 int i = z * W + x;
                 if (w[i] == 0) nb = (ushort)(z + 1);
                 else if (z == H - 1 || w[i + W] == 0) ne = (ushort)(z + 1);
-                l.BlockD[i] = nb; l.EdgeD[i] = ne;
+                l.BlockD[i] = nb; edgeD[i] = ne;
+            }
+        }
+        // A straight run from a cell stops at the first cell beside which a blocked stretch ends, unless a wall comes first.
+        l.JumpR = new ushort[n]; l.JumpL = new ushort[n]; l.JumpU = new ushort[n]; l.JumpD = new ushort[n];
+        for (int z = 0; z < H; z++)
+            for (int x = 0; x < W; x++)
+            {
+                int i = z * W + x;
+                int wall = l.BlockR[i], m = W;
+                if (z > 0) m = Math.Min(m, edgeR[i - W]);
+                if (z + 1 < H) m = Math.Min(m, edgeR[i + W]);
+                l.JumpR[i] = m < wall ? (ushort)m : None;
+                wall = l.BlockL[i] - 1; m = -1;
+                if (z > 0) m = Math.Max(m, edgeL[i - W] - 1);
+                if (z + 1 < H) m = Math.Max(m, edgeL[i + W] - 1);
+                l.JumpL[i] = m > wall ? (ushort)m : None;
+                wall = l.BlockU[i]; m = H;
+                if (x > 0) m = Math.Min(m, edgeU[i - 1]);
+                if (x + 1 < W) m = Math.Min(m, edgeU[i + 1]);
+                l.JumpU[i] = m < wall ? (ushort)m : None;
+                wall = l.BlockD[i] - 1; m = -1;
+                if (x > 0) m = Math.Max(m, edgeD[i - 1] - 1);
+                if (x + 1 < W) m = Math.Max(m, edgeD[i + 1] - 1);
+                l.JumpD[i] = m > wall ? (ushort)m : None;
+            }
+        // Diagonal runs, filled from the far end of each direction so the next cell is always known.
+        l.DiagLen = new ushort[4][]; l.DiagJump = new ushort[4][];
+        for (int d = 0; d < 4; d++)
+        {
+            int dx = (d & 1) != 0 ? 1 : -1, dz = (d & 2) != 0 ? 1 : -1;
+            var len = l.DiagLen[d] = new ushort[n];
+            var jump = l.DiagJump[d] = new ushort[n];
+            var sideX = dx > 0 ? l.JumpR : l.JumpL;
+            var sideZ = dz > 0 ? l.JumpU : l.JumpD;
+            for (int zz = 0; zz < H; zz++)
+            {
+                int z = dz > 0 ? H - 1 - zz : zz;
+                for (int xx = 0; xx < W; xx++)
+                {
+                    int x = dx > 0 ? W - 1 - xx : xx;
+                    int i = z * W + x;
+                    if (w[i] == 0) { len[i] = 0; jump[i] = None; continue; }
+                    int ax = x + dx, az = z + dz;
+                    bool inX = (uint)ax < (uint)W, inZ = (uint)az < (uint)H;
+                    bool okX = inX && w[i + dx] != 0, okZ = inZ && w[i + dz * W] != 0;
+                    bool straight = (okX && sideX[i + dx] != None) || (okZ && sideZ[i + dz * W] != None);
+                    bool onward = okX && okZ;   // both sides free: the run may go on diagonally
+                    int next = i + dz * W + dx;
+                    len[i] = (ushort)(1 + (onward ? len[next] : 0));
+                    jump[i] = straight ? (ushort)0 : onward && jump[next] != None ? (ushort)(jump[next] + 1) : None;
+                }
             }
         }
     }

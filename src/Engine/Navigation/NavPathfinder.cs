@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Latchkey.Engine;
 
-/// <summary>Grid path search (jump-point A*, no cutting of corners) with straight-line smoothing that keeps the agent's radius clear. Buffers are kept between queries.</summary>
+/// <summary>Grid path search (jump-point A*, no cutting of corners, straight and diagonal runs read from per-layer tables) with straight-line smoothing that keeps the agent's radius clear. Buffers are kept between queries.</summary>
 internal sealed class NavPathfinder
 {
     private readonly NavGrid _g;
@@ -205,32 +205,44 @@ internal sealed class NavPathfinder
         Visit(j, cur, _cost[cur] + step);
     }
 
-    private int Jump(int x, int z, int dx, int dz)
+    private int Jump(int x, int z, int dx, int dz) => dx == 0 || dz == 0 ? JumpStraight(x, z, dx, dz) : JumpDiagonal(x, z, dx, dz);
+
+    // A diagonal run read from the layer's tables: it stops at the first cell with a straight jump point (or the goal)
+    // ahead along a side, or at the goal itself; it fails where it would have to cut a corner or meets a wall.
+    private int JumpDiagonal(int x, int z, int dx, int dz)
     {
-        if (dx == 0 || dz == 0) return JumpStraight(x, z, dx, dz);
-        while (true)
+        if (!Ok(x, z)) return -1;
+        var l = _layer;
+        int i = z * W + x;
+        int d = (dx > 0 ? 1 : 0) | (dz > 0 ? 2 : 0);
+        int len = l.DiagLen[d][i];
+        int j = l.DiagJump[d][i];
+        int last = j != NavGrid.None ? j : len - 1;   // the run ends here at the latest
+        // The goal can end the run sooner: on the diagonal itself, or straight ahead along a side from one of its cells.
+        int kx = (_goalX - x) * dx, kz = (_goalZ - z) * dz;
+        int best = j != NavGrid.None ? j : int.MaxValue;
+        if (kx >= 0 && kz >= 0 && Math.Min(kx, kz) <= last)
         {
-            if (!Ok(x, z)) return -1;
-            int i = z * W + x;
-            if (i == _goal) return i;
-            if (dx != 0 && dz != 0)
+            if (kx == kz) best = Math.Min(best, kx);
+            else if (kx > kz)
             {
-                if (JumpStraight(x + dx, z, dx, 0) >= 0 || JumpStraight(x, z + dz, 0, dz) >= 0) return i;
-                if (!(Ok(x + dx, z) && Ok(x, z + dz))) return -1;
-            }
-            else if (dx != 0)
-            {
-                if ((Ok(x, z - 1) && !Ok(x - dx, z - 1)) || (Ok(x, z + 1) && !Ok(x - dx, z + 1))) return i;
+                // The goal's row is met after kz steps; the goal lies ahead along that row.
+                int cx = x + (kz + 1) * dx;
+                int ci = _goalZ * W + cx;
+                if (dx > 0 ? _goalX < l.BlockR[ci] : _goalX > l.BlockL[ci] - 1) best = Math.Min(best, kz);
             }
             else
             {
-                if ((Ok(x - 1, z) && !Ok(x - 1, z - dz)) || (Ok(x + 1, z) && !Ok(x + 1, z - dz))) return i;
+                int cz = z + (kx + 1) * dz;
+                int ci = cz * W + _goalX;
+                if (dz > 0 ? _goalZ < l.BlockU[ci] : _goalZ > l.BlockD[ci] - 1) best = Math.Min(best, kx);
             }
-            x += dx; z += dz;
         }
+        if (best == int.MaxValue) return -1;
+        return (z + best * dz) * W + x + best * dx;
     }
 
-    // The first jump point along a row or column from (x, z), read from the layer's precomputed scans.
+    // The first jump point along a row or column from (x, z), read from the layer's tables.
     private int JumpStraight(int x, int z, int dx, int dz)
     {
         if (!Ok(x, z)) return -1;
@@ -238,34 +250,26 @@ internal sealed class NavPathfinder
         int i = z * W + x;
         if (dx > 0)
         {
-            int wall = l.BlockR[i], m = W;
-            if (z > 0) m = Math.Min(m, l.EdgeR[i - W]);
-            if (z + 1 < H) m = Math.Min(m, l.EdgeR[i + W]);
-            if (_goalZ == z && _goalX >= x && _goalX < wall && _goalX <= m) return _goal;
-            return m < wall ? z * W + m : -1;
+            int m = l.JumpR[i];
+            if (_goalZ == z && _goalX >= x && _goalX < l.BlockR[i] && (m == NavGrid.None || _goalX <= m)) return _goal;
+            return m != NavGrid.None ? z * W + m : -1;
         }
         if (dx < 0)
         {
-            int wall = l.BlockL[i] - 1, m = -1;
-            if (z > 0) m = Math.Max(m, l.EdgeL[i - W] - 1);
-            if (z + 1 < H) m = Math.Max(m, l.EdgeL[i + W] - 1);
-            if (_goalZ == z && _goalX <= x && _goalX > wall && _goalX >= m) return _goal;
-            return m > wall ? z * W + m : -1;
+            int m = l.JumpL[i];
+            if (_goalZ == z && _goalX <= x && _goalX > l.BlockL[i] - 1 && (m == NavGrid.None || _goalX >= m)) return _goal;
+            return m != NavGrid.None ? z * W + m : -1;
         }
         if (dz > 0)
         {
-            int wall = l.BlockU[i], m = H;
-            if (x > 0) m = Math.Min(m, l.EdgeU[i - 1]);
-            if (x + 1 < W) m = Math.Min(m, l.EdgeU[i + 1]);
-            if (_goalX == x && _goalZ >= z && _goalZ < wall && _goalZ <= m) return _goal;
-            return m < wall ? m * W + x : -1;
+            int m = l.JumpU[i];
+            if (_goalX == x && _goalZ >= z && _goalZ < l.BlockU[i] && (m == NavGrid.None || _goalZ <= m)) return _goal;
+            return m != NavGrid.None ? m * W + x : -1;
         }
         {
-            int wall = l.BlockD[i] - 1, m = -1;
-            if (x > 0) m = Math.Max(m, l.EdgeD[i - 1] - 1);
-            if (x + 1 < W) m = Math.Max(m, l.EdgeD[i + 1] - 1);
-            if (_goalX == x && _goalZ <= z && _goalZ > wall && _goalZ >= m) return _goal;
-            return m > wall ? m * W + x : -1;
+            int m = l.JumpD[i];
+            if (_goalX == x && _goalZ <= z && _goalZ > l.BlockD[i] - 1 && (m == NavGrid.None || _goalZ >= m)) return _goal;
+            return m != NavGrid.None ? m * W + x : -1;
         }
     }
 

@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal int _version;             // transform version last seen (child colliders of bodies)
     internal int _layer;
     internal int _triggerSlot = -1;
+    internal bool _resting;            // listed among the resting triggers
 
     /// <summary>A trigger reports overlaps to trigger handlers and takes no part in collisions.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); } }
@@ -80,7 +81,7 @@ public abstract class Collider : Behaviour
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original)
     {
-        _registered = false; _queued = false; _record = null; _shape = null; _inner = null; _triggerSlot = -1;
+        _registered = false; _queued = false; _record = null; _shape = null; _inner = null; _triggerSlot = -1; _resting = false;
         _id = Interlocked.Increment(ref _nextId);
     }
 

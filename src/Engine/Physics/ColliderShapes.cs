@@ -19,6 +19,21 @@ internal sealed class OwnedTransformed : TransformedShape, IColliderShape
     public OwnedTransformed(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation) : base(inner, translation, rotation) => Owner = owner;
 }
 
+/// <summary>Finds the collider behind a tree proxy by exact type tests (cheaper than an interface cast in hot filters).</summary>
+internal static class ShapeOwner
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Collider? Of(object? p) => p switch
+    {
+        OwnedBox s => s.Owner,
+        OwnedTransformed s => s.Owner,
+        OwnedSphere s => s.Owner,
+        OwnedCapsule s => s.Owner,
+        OwnedPointCloud s => s.Owner,
+        _ => null,
+    };
+}
+
 /// <summary>Conversions between System.Numerics and Jitter's maths types (same layout and conventions).</summary>
 internal static class J
 {

@@ -26,8 +26,8 @@ internal sealed class PhysicsQueries
 
     private bool Accept(IDynamicTreeProxy p)
     {
-        if (p is not IColliderShape s) return false;
-        var c = s.Owner;
+        var c = ShapeOwner.Of(p);
+        if (c == null) return false;
         return (_mask & (1 << c._layer)) != 0 && (_triggers || !c.IsTrigger);
     }
 

@@ -53,6 +53,11 @@ public sealed class PhysicsSystem : IWorldSystem
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private bool _rehomeAll;
     private int _lastSyncFrame = -1;
+    private int _seenWatchedMoves;
+    private bool _walkStatics = true;
+    internal int _kinematicCount;
+    private long[] _batchKeys = new long[64];
+    private (Collider c, RigidBodyShape inner)[] _batch = new (Collider, RigidBodyShape)[64];
 
     // Layer matrix: bit b of _collides[a] is set when layers a and b touch.
     internal readonly int[] _collides = new int[32];
@@ -66,12 +71,22 @@ public sealed class PhysicsSystem : IWorldSystem
         public Vector3 VelA, VelB; public int Count;
         public ContactPoint C0, C1, C2, C3;
     }
-    private readonly Dictionary<ulong, Pair> _pairs = new();
-    private readonly List<ulong> _deadPairs = new();
-    private readonly List<Event> _events = new();
-    private readonly HashSet<(ulong, ulong)> _seenBegin = new(), _seenEnd = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    // Sized for a busy level up front: growing at a new peak would allocate in the middle of play.
+    private readonly Dictionary<ulong, Pair> _pairs = new(256);
+    private readonly List<ulong> _deadPairs = new(64);
+    private readonly List<Event> _events = new(256);
+    private readonly HashSet<(ulong, ulong)> _seenBegin = new(128), _seenEnd = new(128);
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private int _stamp, _tick, _lastTriggerTick;
+
+    // Resting triggers sorted by the low X of their boxes: a moving collider only tests the few whose X range meets its own.
+    // Rebuilt when a trigger starts or stops resting (they rarely do), so a step does not walk every trigger for every body.
+    private struct RestingTrigger { public JBoundingBox Box; public Collider C; }
+    private RestingTrigger[] _resting = new RestingTrigger[16];
+    private int _restingCount;
+    private float _restingWidth;
+    private bool _restingDirty = true;
+    private Collider[] _hits = new Collider[8];
     private readonly Collision _collision = new();
 
     private readonly Action<Arbiter> _onBegin, _onEnd;
@@ -136,8 +151,11 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Drops every body and shape (world reset).</summary>
     public void Reset()
     {
-        foreach (var c in _all) { c._registered = false; c._record = null; c._shape = null; c._inner = null; c._queued = false; c._triggerSlot = -1; }
+        foreach (var c in _all) { c._registered = false; c._record = null; c._shape = null; c._inner = null; c._queued = false; c._triggerSlot = -1; c._resting = false; }
         foreach (var r in _bodies) if (r.Rb != null) r.Rb._record = null;
+        foreach (var r in _statics) r.Transform._watchers--;
+        Array.Clear(_resting); _restingCount = 0; _restingDirty = true;
+        _walkStatics = true; _kinematicCount = 0;
         _statics.Clear(); _bodies.Clear(); _queue.Clear(); _all.Clear(); _triggers.Clear(); _byShapeId.Clear();
         _pairs.Clear(); _events.Clear(); _seenBegin.Clear(); _seenEnd.Clear();
         _rehomeAll = false; _lastSyncFrame = -1; _addedSinceOptimize = 0;
@@ -153,8 +171,9 @@ public sealed class PhysicsSystem : IWorldSystem
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c._registered) Queue(c);
     }
 
-    // Shapes added one by one leave the broad-phase tree poorly grouped (queries and steps run twice as slow);
-    // after a large batch (a level being built) it is rebuilt once, with a fixed seed so runs stay repeatable.
+    // Shapes added one by one leave the broad-phase tree poorly grouped (queries and steps run twice as slow). A large batch
+    // is ordered as it is added (see Flush); many small ones that add up are regrouped here once, with a fixed seed so runs
+    // stay repeatable.
     private void OptimizeTreeIfGrown()
     {
         if (_addedSinceOptimize < 32 || _addedSinceOptimize * 8 < _byShapeId.Count) return;
@@ -205,6 +224,7 @@ public sealed class PhysicsSystem : IWorldSystem
         rec.J.EndCollide += _onEnd;
         rec.Slot = _bodies.Count;
         _bodies.Add(rec);
+        if (rec.Kinematic) _kinematicCount++;
         _rehomeAll = true;
     }
 
@@ -220,6 +240,7 @@ public sealed class PhysicsSystem : IWorldSystem
         }
         rec.Colliders.Clear();
         rb._record = null;
+        if (rec.Kinematic) _kinematicCount--;
         RemoveSlot(_bodies, rec);
         World.Remove(rec.J);
     }
@@ -259,13 +280,44 @@ public sealed class PhysicsSystem : IWorldSystem
         _queueScratch.Clear();
         _queueScratch.AddRange(_queue);
         _queue.Clear();
+        // A large batch (a level being built) goes into the broad-phase tree biggest first, similar sizes in a scrambled
+        // order: that groups the tree well whatever order the level was made in. Only solid static colliders are reordered,
+        // so bodies and triggers keep the order they were added in.
+        bool large = _queueScratch.Count >= 32 && _queueScratch.Count * 8 >= _byShapeId.Count;
+        if (large)
+        {
+            int n = 0;
+            for (int i = 0; i < _queueScratch.Count; i++)
+            {
+                var c = _queueScratch[i];
+                if (!c._registered || c.IsDestroyed || c.IsTrigger || c._triggerSlot >= 0 || FindOwner(c) != null) continue;
+                c._queued = false;
+                RemoveFromWorld(c);
+                var inner = MakeShape(c, out var pos, out var rot);
+                inner.CalculateBoundingBox(J.Q(rot), J.V(pos), out var box);
+                var d = box.Max - box.Min;
+                float area = MathF.Max(d.X * d.Y + d.Y * d.Z + d.Z * d.X, 1e-6f);
+                // Half-octave size classes, biggest first; within a class a scrambled (but repeatable) order.
+                int sizeClass = (int)MathF.Floor(MathF.Log2(area) * 2f);
+                uint scramble = (uint)i * 2654435761u;
+                if (n == _batch.Length) { Array.Resize(ref _batch, n * 2); Array.Resize(ref _batchKeys, n * 2); }
+                _batchKeys[n] = ((long)-sizeClass << 32) | scramble;
+                _batch[n++] = (c, inner);
+                _queueScratch[i] = null!;
+            }
+            Array.Sort(_batchKeys, _batch, 0, n);
+            for (int i = 0; i < n; i++) { Place(_batch[i].c, _batch[i].inner); _batch[i] = default; }
+        }
         foreach (var c in _queueScratch)
         {
+            if (c == null) continue;
             c._queued = false;
             if (!c._registered || c.IsDestroyed) continue;
             RemoveFromWorld(c);
             Build(c);
         }
+        _queueScratch.Clear();
+        if (large) _addedSinceOptimize = 0;
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -279,7 +331,9 @@ public sealed class PhysicsSystem : IWorldSystem
         return null;
     }
 
-    private void Build(Collider c)
+    private void Build(Collider c) => Place(c, MakeShape(c, out _, out _));
+
+    private static RigidBodyShape MakeShape(Collider c, out Vector3 worldPos, out Quaternion worldRot)
     {
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
@@ -290,8 +344,16 @@ public sealed class PhysicsSystem : IWorldSystem
             Log.Warn($"{c.GetType().Name} on '{c.Name}' has no usable shape ({e.Message}); using a small box.");
             inner = new OwnedBox(c, new JVector(0.1f));
         }
-        c._inner = inner;
         c._builtScale = scale;
+        worldPos = t.TransformPoint(c.Center);
+        worldRot = Quaternion.Normalize(t.Rotation * c.ShapeRotation);
+        return inner;
+    }
+
+    private void Place(Collider c, RigidBodyShape inner)
+    {
+        var t = c.Transform;
+        c._inner = inner;
         c._layer = c.GameObject.Layer;
         c._version = t.Version;
         var worldPos = t.TransformPoint(c.Center);
@@ -311,6 +373,7 @@ public sealed class PhysicsSystem : IWorldSystem
             rec.Colliders.Add(c);
             rec.Slot = _statics.Count;
             _statics.Add(rec);
+            t._watchers++;
             c._shape = inner;
             c._record = rec;
         }
@@ -348,6 +411,7 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             var rec = c._record;
             RemoveSlot(_statics, rec);
+            rec.Transform._watchers--;
             World.Remove(rec.J);
             ForgetShape(c);
         }
@@ -371,6 +435,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private void ForgetShape(Collider c)
     {
         if (c._shape != null) _byShapeId.Remove(c._shape.ShapeId);
+        if (c._resting) _restingDirty = true;
         if (c._triggerSlot >= 0)
         {
             int i = c._triggerSlot, last = _triggers.Count - 1;
@@ -389,17 +454,12 @@ public sealed class PhysicsSystem : IWorldSystem
         _lastSyncFrame = Time.FrameCount;
         _tick++;
         Flush();
-        for (int i = 0; i < _statics.Count; i++)
+        // Static colliders are walked only when one of their transforms moved since the last look.
+        if (_walkStatics || Transform.WatchedMoves != _seenWatchedMoves)
         {
-            var r = _statics[i];
-            var t = r.Transform;
-            if (t.Version == r.Version) continue;
-            r.Version = t.Version;
-            r.MovedTick = _tick;
-            var c = r.StaticCollider!;
-            if (Vector3.Abs(t.LossyScale) != c._builtScale || FindOwner(c) != null) { Queue(c); continue; }
-            r.J.Position = J.V(t.TransformPoint(c.Center));
-            r.J.Orientation = J.Q(Quaternion.Normalize(t.Rotation * c.ShapeRotation));
+            _walkStatics = false;
+            _seenWatchedMoves = Transform.WatchedMoves;
+            SyncStatics();
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -410,7 +470,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 r.Version = t.Version;
                 r.MovedTick = _tick;
                 // Kinematic bodies are driven towards the transform by velocity in DriveKinematics.
-                if (r.J.MotionType == MotionType.Dynamic)
+                if (!r.Kinematic)
                 {
                     r.J.Position = J.V(t.Position);
                     r.J.Orientation = J.Q(t.Rotation);
@@ -429,6 +489,22 @@ public sealed class PhysicsSystem : IWorldSystem
             }
         }
         Flush();
+    }
+
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var r = _statics[i];
+            var t = r.Transform;
+            if (t.Version == r.Version) continue;
+            r.Version = t.Version;
+            r.MovedTick = _tick;
+            var c = r.StaticCollider!;
+            if (Vector3.Abs(t.LossyScale) != c._builtScale || FindOwner(c) != null) { Queue(c); continue; }
+            r.J.Position = J.V(t.TransformPoint(c.Center));
+            r.J.Orientation = J.Q(Quaternion.Normalize(t.Rotation * c.ShapeRotation));
+        }
     }
 
     private void UpdateLocalPose(Collider c, BodyRecord r)
@@ -452,12 +528,13 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private void DriveKinematics(float dt)
     {
+        if (_kinematicCount == 0) return;
         float inv = 1f / dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var r = _bodies[i];
+            if (!r.Kinematic) continue;
             var b = r.J;
-            if (b.MotionType != MotionType.Kinematic) continue;
             var rb = r.Rb!;
             var target = rb._hasMovePosition ? rb._movePosition : r.Transform.Position;
             var targetRot = rb._hasMoveRotation ? rb._moveRotation : r.Transform.Rotation;
@@ -495,7 +572,7 @@ public sealed class PhysicsSystem : IWorldSystem
             var b = r.J;
             var rb = r.Rb!;
             var t = r.Transform;
-            if (b.MotionType == MotionType.Dynamic)
+            if (!r.Kinematic)
             {
                 if (!b.IsActive) continue;
                 t.SetPositionAndRotation(J.V(b.Position), J.Q(b.Orientation));
@@ -544,30 +621,47 @@ public sealed class PhysicsSystem : IWorldSystem
         {
             // Moving triggers look for everything they touch.
             var t = _triggers[i];
-            if (Resting(t._record!)) continue;
+            if (Resting(t._record!)) { if (!t._resting) _restingDirty = true; continue; }
+            if (t._resting) _restingDirty = true;
             var box = t._shape!.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
             for (int k = 0; k < _candidates.Count; k++)
-                if (_candidates[k] is IColliderShape os) TestPair(t, os.Owner);
+                if (ShapeOwner.Of(_candidates[k]) is { } o) TestPair(t, o);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_restingDirty) GatherResting();
+        if (_restingCount > 0)
         {
-            // Moving bodies look for resting triggers (few, so a plain box test each).
-            var r = _bodies[i];
-            if (Resting(r)) continue;
-            var cols = r.Colliders;
-            for (int k = 0; k < cols.Count; k++)
+            var rest = _resting;
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                var c = cols[k];
-                var cb = c._shape!.WorldBoundingBox;
-                for (int j = 0; j < _triggers.Count; j++)
+                // Moving bodies look for resting triggers: a binary search on X, then box tests on the few in range.
+                var r = _bodies[i];
+                if (Resting(r)) continue;
+                var cols = r.Colliders;
+                for (int k = 0; k < cols.Count; k++)
                 {
-                    var t = _triggers[j];
-                    if (!Resting(t._record!)) continue;
-                    var tb = t._shape!.WorldBoundingBox;
-                    if (JBoundingBox.Disjoint(in cb, in tb)) continue;
-                    TestPair(t, c);
+                    var c = cols[k];
+                    var cb = c._shape!.WorldBoundingBox;
+                    float lo = cb.Min.X - _restingWidth;
+                    int a = 0, b = _restingCount;
+                    while (a < b) { int m = (a + b) >> 1; if (rest[m].Box.Min.X < lo) a = m + 1; else b = m; }
+                    int hits = 0;
+                    for (int j = a; j < _restingCount && rest[j].Box.Min.X <= cb.Max.X; j++)
+                    {
+                        if (JBoundingBox.Disjoint(in cb, in rest[j].Box)) continue;
+                        if (hits == _hits.Length) Array.Resize(ref _hits, hits * 2);
+                        _hits[hits++] = rest[j].C;
+                    }
+                    if (hits == 0) continue;
+                    // Tested in trigger order, as the events of one step are reported in it.
+                    for (int x = 1; x < hits; x++)
+                    {
+                        var h = _hits[x]; int y = x - 1;
+                        while (y >= 0 && _hits[y]._triggerSlot > h._triggerSlot) { _hits[y + 1] = _hits[y]; y--; }
+                        _hits[y + 1] = h;
+                    }
+                    for (int x = 0; x < hits; x++) { TestPair(_hits[x], c); _hits[x] = null!; }
                 }
             }
         }
@@ -576,6 +670,29 @@ public sealed class PhysicsSystem : IWorldSystem
         foreach (var kv in _pairs)
             if (kv.Value.Stamp != _stamp) { _deadPairs.Add(kv.Key); _events.Add(new Event { Kind = Kind.Exit, A = kv.Value.A, B = kv.Value.B }); }
         for (int i = 0; i < _deadPairs.Count; i++) _pairs.Remove(_deadPairs[i]);
+    }
+
+    private void GatherResting()
+    {
+        _restingDirty = false;
+        for (int i = 0; i < _restingCount; i++) { _resting[i].C._resting = false; _resting[i] = default; }
+        _restingCount = 0;
+        float width = 0f;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (!Resting(t._record!)) continue;
+            var box = t._shape!.WorldBoundingBox;
+            if (_restingCount == _resting.Length) Array.Resize(ref _resting, _restingCount * 2);
+            // Insertion by low X.
+            int k = _restingCount++;
+            while (k > 0 && _resting[k - 1].Box.Min.X > box.Min.X) { _resting[k] = _resting[k - 1]; k--; }
+            _resting[k] = new RestingTrigger { Box = box, C = t };
+            t._resting = true;
+            width = MathF.Max(width, box.Max.X - box.Min.X);
+        }
+        // A little slack so rounding never drops a touching box from the search window.
+        _restingWidth = width * 1.0001f + 1e-4f;
     }
 
     private void TestPair(Collider t, Collider o)
@@ -695,7 +812,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private static void SendTriggerTo(GameObject go, Kind kind, Collider other)
     {
         if (go.IsDestroyed) return;
-        var comps = go.Components;
+        var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
@@ -738,7 +855,7 @@ public sealed class PhysicsSystem : IWorldSystem
     private static void SendCollisionTo(GameObject go, Kind kind, Collision col)
     {
         if (go.IsDestroyed) return;
-        var comps = go.Components;
+        var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
@@ -761,8 +878,8 @@ public sealed class PhysicsSystem : IWorldSystem
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
-            var ca = sa.Owner; var cb = sb.Owner;
+            var ca = ShapeOwner.Of(a); var cb = ShapeOwner.Of(b);
+            if (ca == null || cb == null) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return sys.LayersCollide(ca._layer, cb._layer);
         }

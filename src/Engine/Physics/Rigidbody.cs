@@ -43,6 +43,7 @@ public sealed class Rigidbody : Behaviour
             if (b == null) return;
             PhysicsSystem.Instance.Flush();
             b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (_record!.Kinematic != value) { _record.Kinematic = value; PhysicsSystem.Instance._kinematicCount += value ? 1 : -1; }
             b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero;
             _velocity = _angularVelocity = Vector3.Zero;
             _hasMovePosition = _hasMoveRotation = false;

@@ -90,7 +90,13 @@ public sealed partial class StealManager
     /// <summary>Opens the inspection view for the current bag's entry of a key: a turning copy, its name, quantity and price.</summary>
     public void ShowItemInfo(int key)
     {
-        if (!CurrentBagItems.TryGetValue(key, out var entry) || entry.items.Count == 0 || !entry.items[0].IsAlive()) return;
+        if (CurrentBagItems.TryGetValue(key, out var entry)) ShowItemInfo(entry);
+    }
+
+    /// <summary>Opens the inspection view for one entry of any container (the sale list's car-box rows use it).</summary>
+    public void ShowItemInfo(Item entry)
+    {
+        if (entry.items.Count == 0 || !entry.items[0].IsAlive()) return;
         var rm = referanceManager;
         SetInspectionRendering(true);
 

@@ -261,7 +261,6 @@ public sealed partial class StealManager : Singleton<StealManager>
         switcher?.SelectWeapon(0);
     }
 
-    // Analytics live with the app shell; this is where the bag's full event is handed over.
-    private void SendEventHook(int code) => SendEvent(code);
-    partial void SendEvent(int code);
+    // Analytics live with the app shell; the inventory's events are handed to the level hub's.
+    private void SendEventHook(int code) => Level?.SendEvent(code);
 }

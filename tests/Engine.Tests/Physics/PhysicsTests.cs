@@ -270,4 +270,32 @@ public class PhysicsTests
         host.Step();
         Assert.Equal(new Vector3(0, 5, 0), c.Bounds.Center);
     }
+
+    [Fact]
+    public void Static_colliders_moved_through_their_parent_are_found_at_the_new_place_by_triggers_and_rays()
+    {
+        using var host = new GameHost(frameTime: 0.02f);
+        var rig = new GameObject("Rig");
+        var zone = Primitive.Create(PrimitiveShape.Box, "Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        zone.GetComponent<Collider>()!.IsTrigger = true;
+        zone.Transform.SetParent(rig.Transform);
+        var wall = Primitive.Create(PrimitiveShape.Box, "Wall", new Vector3(0, 1, 5), new Vector3(4, 2, 0.5f));
+        wall.Transform.SetParent(rig.Transform);
+        var log = zone.AddComponent<TriggerLog>();
+        var crate = Primitive.Create(PrimitiveShape.Box, "Crate", new Vector3(10, 1, 0), new Vector3(0.5f));
+        crate.AddComponent<Rigidbody>().IsKinematic = true;
+        host.Step(5);
+        Assert.Empty(log.Events);
+        Assert.False(Physics.Raycast(new Vector3(10, 1, 0.5f), Vector3.UnitZ, 10f));
+
+        // The zone comes to the crate; then the crate, left still for a while, walks out of it.
+        rig.Transform.Position = new Vector3(10, 0, 0);
+        host.Step(5);
+        Assert.Equal(new[] { "enter Crate", "stay Crate" }, log.Events);
+        Assert.True(Physics.Raycast(new Vector3(10, 1, 0.5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("Wall", hit.Collider.Name);
+        crate.Transform.Position = new Vector3(13, 1, 0);
+        host.Step(2);
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, log.Events);
+    }
 }

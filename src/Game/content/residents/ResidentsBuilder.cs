@@ -15,6 +15,8 @@ public static class ResidentsBuilder
     /// <summary>Layer of the residents' range volumes: they touch the presence sensor only, so the player's body, wander
     /// points and doors never reach them.</summary>
     public const int ResidentRangeLayer = 16;
+    /// <summary>Layer of the player-in-house volumes (the garage's volume belongs here too).</summary>
+    public const int HouseVolumeLayer = 17;
 
     /// <summary>Tag of the wander points.</summary>
     public const string WavePointTag = "WavePoint";
@@ -43,11 +45,14 @@ public static class ResidentsBuilder
         ctx.Refs.policeCarDestination ??= NewChild("policeCarDestination", ctx.TownRoot);
 
         var built = new Built();
+        if (StreetTour.Requested) Log.Info("Residents: the scripted tour robs empty houses; no grandmothers placed.");
         foreach (var plan in TownPlan.Residents)
         {
             var house = FindHouse(ctx.TownRoot, plan.House);
             if (house == null) { Log.Warn($"Residents: no house named {plan.House} in the town."); continue; }
             built.HouseVolumes.Add(HouseVolume(house, plan.PoliceCarPos));
+            // The scripted burglary walks a fixed route that cannot dodge a grandmother, so it robs empty houses.
+            if (StreetTour.Requested) continue;
             built.Residents.Add(Grandmother(house, plan));
         }
 
@@ -68,18 +73,22 @@ public static class ResidentsBuilder
         return built;
     }
 
-    /// <summary>Names the residents' layers and keeps the range volumes touching nothing but the player's presence sensor.</summary>
+    /// <summary>Names the residents' layers: the presence sensor touches only the range and house volumes, and they touch only it,
+    /// so the player's body, wander points, doors and the volumes of other places never meet them.</summary>
     public static void SetUpLayers()
     {
         Layers.SetName(PlayerPresenceLayer, "PlayerPresence");
         Layers.SetName(ResidentRangeLayer, "ResidentRange");
-        for (int l = 0; l < 32; l++)
-            if (l != PlayerPresenceLayer) Physics.IgnoreLayerCollision(ResidentRangeLayer, l);
-        // The sensor only needs the volumes and the characters; doors and furniture stay out of its way.
+        Layers.SetName(HouseVolumeLayer, "HouseVolumes");
         for (int l = 0; l < 32; l++)
         {
-            bool keep = l is Layers.Volumes or Layers.Characters or Layers.Vehicle or ResidentRangeLayer;
-            Physics.IgnoreLayerCollision(PlayerPresenceLayer, l, !keep);
+            bool sensed = l is ResidentRangeLayer or HouseVolumeLayer;
+            Physics.IgnoreLayerCollision(PlayerPresenceLayer, l, !sensed);
+            if (l != PlayerPresenceLayer)
+            {
+                Physics.IgnoreLayerCollision(ResidentRangeLayer, l);
+                Physics.IgnoreLayerCollision(HouseVolumeLayer, l);
+            }
         }
     }
 
@@ -191,12 +200,14 @@ public static class ResidentsBuilder
         return grany;
     }
 
-    private static PlayerInHouse HouseVolume(Transform house, Vector3 policeCarPos)
+    /// <summary>A house's player-in-house volume filling its footprint (the lot's plan, or 14 by 12), with the house's police parking point.</summary>
+    public static PlayerInHouse HouseVolume(Transform house, Vector3 policeCarPos)
     {
         var plan = Array.Find(TownPlan.Lots, l => l.Name == house.GameObject.Name)?.House;
         var size = plan?.Size ?? new Vector2(14, 12);
         float h = plan?.WallHeight ?? 3.2f;
         var v = Volume("PlayerInHouse", house, new Vector3(0, h * 0.5f, 0), new Vector3(size.X - 0.2f, h, size.Y - 0.2f));
+        v.Layer = HouseVolumeLayer;
         var c = v.AddComponent<PlayerInHouse>();
         c.policeCarPos = policeCarPos;
         return c;
@@ -212,8 +223,8 @@ public static class ResidentsBuilder
         return lamp;
     }
 
-    // The blood effect and the death sound every hit on a character plays, unless another part of the level made them.
-    private static void SharedEffects(ReferanceManager refs, Transform parent)
+    /// <summary>The blood effect and the death sound every hit on a character plays, unless another part of the level made them.</summary>
+    public static void SharedEffects(ReferanceManager refs, Transform parent)
     {
         if (!refs.Blood.IsAlive())
         {

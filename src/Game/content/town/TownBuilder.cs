@@ -47,12 +47,16 @@ public static class TownBuilder
         refs.newCarok = car.Car;
         refs.CarDikiTrunkForPaceItem = car.TrunkTargets;
         MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named("MapCar"));
+        WorldBuilder.Build(ctx, houses, car);
+        StoryBuilder.Build(ctx);
 
         HeldItemRig.Build(refs, ctx.Rig.WeaponCamera.Transform);
         var soundRoot = new GameObject("InventorySounds");
         soundRoot.Transform.SetParent(ctx.TownRoot, false);
         var panels = InventoryPanels.Build(refs, ctx.Level, steal, ctx.Ui, soundRoot.Transform);
+        InventoryTown.Build(ctx, car);
 
+        PoliceBuilder.Build(ctx);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
         var built = new Built(houses, car, panels, loot);
         if (StreetTour.Requested) AddTour(ctx, built);

@@ -1,0 +1,28 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>Lets a story button be pressed from the keyboard (Enter) and frees the mouse cursor while it is shown,
+/// so its panel can be clicked.</summary>
+public sealed class PanelButtonKey : Behaviour
+{
+    /// <summary>The button pressed by the key (its own object's button unless set).</summary>
+    public Button? Button;
+
+    /// <summary>Shown: the cursor is freed for the panel.</summary>
+    protected override void OnEnable() => CursorPolicy.Request(this);
+
+    /// <summary>Hidden: the cursor goes back to looking around.</summary>
+    protected override void OnDisable() => CursorPolicy.Release(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => CursorPolicy.Release(this);
+
+    /// <summary>Every frame: Enter presses the button.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Enter)) return;
+        var b = Button ?? GetComponent<Button>();
+        b?.Press();
+    }
+}

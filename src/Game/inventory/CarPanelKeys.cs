@@ -1,0 +1,66 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>Keyboard side of the car, storage, progress, pawn-shop and house panels: frees the cursor while one of them
+/// is up so its buttons can be clicked, G uses the pawn shop's control on screen, T the counter button, B the house's
+/// buy button, Enter sells in an open sale view and X closes the panel on top.</summary>
+public sealed class CarPanelKeys : Behaviour
+{
+    /// <summary>The registry.</summary>
+    public ReferanceManager? Refs;
+
+    private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
+
+    private static bool Click(GameObject? go)
+    {
+        if (!Shown(go)) return false;
+        var b = go!.GetComponent<Button>();
+        if (b == null || !b.IsInteractable()) return false;
+        b.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>Every frame: reads the keys and settles whether the cursor is wanted.</summary>
+    protected override void Update()
+    {
+        var r = Refs;
+        if (r == null) return;
+        var steal = r.stealManager;
+        bool paused = Time.TimeScale == 0f || Shown(r.gameOverPannel);
+        if (!paused)
+        {
+            if (Input.GetKeyDown(Key.G)) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
+            if (Input.GetKeyDown(Key.T)) Click(r.buyBtnForTable);
+            if (Input.GetKeyDown(Key.B)) Click(r.HouseBuyBtn);
+            if (Input.GetKeyDown(Key.Enter) && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
+            if (Input.GetKeyDown(Key.X)) CloseTop(r, steal);
+        }
+
+        bool open = Shown(r.StoragePannel) || Shown(r.progressPanel) || Shown(r.DropPannel) || Shown(r.pickPannel)
+            || Shown(r.EmptyDiaLog) || Shown(r.HouseInfo) || Shown(r.InfoPanel);
+        if (open) CursorPolicy.Request(this); else CursorPolicy.Release(this);
+    }
+
+    // The sale view sits over the lists, the notices over the panels.
+    private static void CloseTop(ReferanceManager r, StealManager? steal)
+    {
+        if (Shown(r.InfoPanel) && !Shown(r.inventoryPanel)) { steal?.onBackBtnClick(); return; }
+        if (Shown(r.EmptyDiaLog)) { r.EmptyDiaLog!.SetActive(false); return; }
+        if (Shown(r.HouseInfo)) { r.HouseInfo!.SetActive(false); return; }
+        if (Shown(r.StoragePannel)) { steal?.OnStorageBackBtnclick(); return; }
+        if (Shown(r.progressPanel)) { ClickOk(r.progressPanel!); return; }
+        if (Shown(r.DropPannel)) { r.DropPannel!.SetActive(false); return; }
+        if (Shown(r.pickPannel)) r.pickPannel!.SetActive(false);
+    }
+
+    // The progress panel's OK button carries the whole closing.
+    private static void ClickOk(GameObject panel)
+    {
+        foreach (var b in panel.GetComponentsInChildren<Button>(true))
+            if (b.GameObject.Name == "OkBtn") { b.OnClick.Invoke(); return; }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => CursorPolicy.Release(this);
+}

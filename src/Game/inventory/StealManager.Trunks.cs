@@ -1,0 +1,61 @@
+using System.Numerics;
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+// Showable items laid into the two car trunks.
+public sealed partial class StealManager
+{
+    /// <summary>Lays the held showable item into trunk <paramref name="trucnkNumber"/> (at most four each), then reviews the haul
+    /// when the hand is empty. <paramref name="parent"/> is the target used; the trunk's own target is the one filled.</summary>
+    public void DropAndPlaceItemInCar(GameObject parent, int trucnkNumber)
+    {
+        int t = trucnkNumber;
+        var bag = CurrentBagItems;
+        if (t < 0 || t >= itemsCarTrunk.Length) { Log.Warn($"There is no trunk {t}."); return; }
+        if (bag.TryGetValue(shownItemKey, out var entry) && entry.items.Count > 0)
+        {
+            if (currentCarTrunkWaight[t] >= carTunkMaxWaight[t])
+            {
+                Level?.ShowInstruction(14);
+                SendEventHook(23);
+                return;
+            }
+
+            var trunk = itemsCarTrunk[t];
+            if (trunk.TryGetValue(shownItemKey, out var inTrunk))
+            {
+                inTrunk.quantity++;
+                inTrunk.items.Add(entry.items[^1]);
+            }
+            else trunk.Add(shownItemKey, entry);
+            currentCarTrunkWaight[t]++;
+            int n = currentCarTrunkWaight[t];
+
+            var go = entry.items[0];
+            var item = go.GetComponent<StealableItem>();
+            var targets = referanceManager?.CarDikiTrunkForPaceItem;
+            var target = targets != null && t < targets.Length ? targets[t] : null;
+            if (target.IsAlive()) go.Transform.SetParent(target!.Transform, false);
+            ItemPhysics.SetBoxCollider(go, false);
+            ItemPhysics.SetKinematic(go, true);
+            ItemPhysics.SetLayer(go, Layers.Default);
+            var carPos = item?.carPosition ?? Vector3.Zero;
+            go.Transform.LocalPosition = new Vector3(carPos.X, carPos.Y, 2f * n - 9f);
+            go.Transform.LocalScale = item?.carScale ?? Vector3.One;
+            go.Transform.LocalRotation = MathX.Euler(item?.carRotation ?? Vector3.Zero);
+            go.SetActive(true);
+
+            var rm = referanceManager;
+            isShownItemPlaceEmpty = true;
+            rm?.playerArms?.SetActive(true);
+            rm?.showableItemHand?.SetActive(false);
+            bag.Remove(shownItemKey);
+            rm?.dropShownItemBtn?.SetActive(false);
+            SetTrunkTargetUsable(false);
+            SendEventHook(14);
+        }
+        if (t == 1) SendEventHook(22);
+        ShowProgress();
+    }
+}

@@ -1,0 +1,46 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>The opening cut scene: holds back the game's panels and the player for fifteen seconds while its own
+/// panel shows, then gives them back and removes itself.</summary>
+public sealed class StartingCutScene : Behaviour
+{
+    /// <summary>Seconds the opening lasts.</summary>
+    public const float Seconds = 15f;
+
+    /// <summary>Kept for the scene; nothing here uses it.</summary>
+    public GameObject? minmap;
+    /// <summary>Objects held back during the opening.</summary>
+    public GameObject? panelmain, controls, player;
+    /// <summary>The opening's own panel, shown while it runs.</summary>
+    public GameObject? panel;
+    /// <summary>More objects held back during the opening.</summary>
+    public GameObject? caraction, startPanel, distance;
+
+    /// <summary>Before the first frame: hides the held-back objects, shows the opening and schedules its end.</summary>
+    protected override void Start()
+    {
+        Hold(false);
+        StoryKit.SetShown(panel, true);
+        Invoke(DisableGameObject, Seconds);
+    }
+
+    /// <summary>Fifteen seconds in: everything held back returns, an advertisement break follows and the opening goes.</summary>
+    public void DisableGameObject()
+    {
+        Hold(true);
+        StoryKit.AdBreak();
+        Destroy(GameObject);
+    }
+
+    private void Hold(bool shown)
+    {
+        StoryKit.SetShown(panelmain, shown);
+        StoryKit.SetShown(controls, shown);
+        StoryKit.SetShown(player, shown);
+        StoryKit.SetShown(caraction, shown);
+        StoryKit.SetShown(startPanel, shown);
+        StoryKit.SetShown(distance, shown);
+    }
+}

@@ -1,0 +1,74 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+// The car-theft missions' side of a car door: delivering the car into a park volume of the boss's garage.
+public sealed partial class Door
+{
+    /// <summary>Seconds from the last car's delivery to the home screen.</summary>
+    public const float GameEndSeconds = 3f;
+
+    // Runs once per door: the car is handed over, the next one released and the player put out.
+    partial void DeliverToGarage(Collider other)
+    {
+        if (!TW.IsAlive()) return;
+        TW!.GameObject.SetActive(true);
+
+        var carRoot = Transform.Root.GameObject;
+        switch (carRoot.Name)
+        {
+            case "Blunderbus":
+                StoryKit.AdBreak();
+                Show(followPanel);
+                break;
+            case "LoneRanger":
+                StoryKit.AdBreak();
+                Show(meetFrankiePanel);
+                break;
+            case "BladeRunner":
+                Congratulate();
+                Invoke(GameEND, GameEndSeconds);
+                break;
+            default:
+                // "Bentley", "SkullCrusher", "SilverGhost" and any other car.
+                Congratulate();
+                break;
+        }
+
+        var hub = Hub;
+        if (hub != null) SetShown(hub.UIDistancetext, false);
+        var ds = GetComponentInParent<ShowDistance>();
+        if (ds != null) ds.Enabled = false;
+        SetShown(PrePoint, false);
+
+        enterThePoint = false;
+        if (NextCar.IsAlive())
+        {
+            NextCar!.SetActive(true);
+            var police = Refs?.PoliceCar;
+            var pc = police.IsAlive() ? police!.GetComponent<PoliceCar>() : null;
+            pc?.CarsFollow(NextCar);
+        }
+        parkInGarage = true;
+        // The car can no longer be entered, and the player is put out of it.
+        var parts = carRoot.GetComponentInChildren<carAssories>(true);
+        if (parts != null)
+        {
+            SetShown(parts.icon, false);
+            SetShown(parts.getInCar, false);
+        }
+        hub?.PlayerGetOutFromCar();
+        Log.Info($"{carRoot.Name} delivered to the boss's garage");
+    }
+
+    private void Congratulate()
+    {
+        if (!congraPanel.IsAlive()) return;
+        congraPanel!.SetActive(true);
+        var panel = congraPanel.GetComponent<CongraPanel>() ?? congraPanel.GetComponentInChildren<CongraPanel>(true);
+        if (panel != null) panel.NextInstuc = followPanel;
+    }
+
+    private static void Show(GameObject? go) => SetShown(go, true);
+
+}

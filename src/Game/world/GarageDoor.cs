@@ -1,0 +1,77 @@
+using System.Numerics;
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>A garage shutter that slides open when the player (at the main garage also a vehicle) comes into its volume
+/// and shut again when it leaves. A movement starts only from a rest position, so it always runs to its end first.
+/// Arrivals and departures reach it through a <see cref="GarageDoorSensor"/> on the volume, so they are recorded even
+/// while the shutter is switched off (then it only stands still).</summary>
+public sealed class GarageDoor : Behaviour
+{
+    /// <summary>Marker effect at the garage, hidden by every arrival that may open the shutter.</summary>
+    public GameObject? particles;
+    /// <summary>The shutter.</summary>
+    public Transform? door1;
+    /// <summary>Local shut and open positions; the shut one is taken from the shutter at creation.</summary>
+    public Vector3 startPositionDoor1, ednPositionDoor1;
+    /// <summary>Travel speed in units per second.</summary>
+    public float speed = 0.004f;
+    private float startTime, journeyLength;
+    private bool openDoor, closeDoor;
+    private bool trigerOff = true;
+    private bool trigerExit = true;
+    /// <summary>Vehicles (objects tagged "Usable") open and shut this shutter too.</summary>
+    public bool MainGarageDoor;
+
+    /// <summary>True while the shutter is opening (or has opened and not begun to close).</summary>
+    public bool IsOpening => openDoor;
+    /// <summary>True while the shutter is closing (or has closed since the last opening).</summary>
+    public bool IsClosing => closeDoor;
+
+    /// <summary>Creation: the travel length, and the shutter's own position as its shut position.</summary>
+    protected override void Awake()
+    {
+        startTime = Time.GameTime;
+        journeyLength = Vector3.Distance(startPositionDoor1, ednPositionDoor1);
+        if (door1 != null) startPositionDoor1 = door1.LocalPosition;
+        if (GetComponent<GarageDoorSensor>() == null) GameObject.AddComponent<GarageDoorSensor>();
+    }
+
+    private bool Counts(Collider other) => ColliderTags.IsPlayer(other) || (ColliderTags.IsUsable(other) && MainGarageDoor);
+
+    /// <summary>An arrival: opens a shutter that stands shut.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!trigerOff || !Counts(other)) return;
+        if (particles.IsAlive()) particles!.SetActive(false);
+        startTime = Time.GameTime;
+        if (door1 == null || door1.LocalPosition != startPositionDoor1) return;
+        journeyLength = Vector3.Distance(startPositionDoor1, ednPositionDoor1);
+        openDoor = true;
+        closeDoor = false;
+        trigerOff = false;
+        trigerExit = true;
+    }
+
+    /// <summary>A departure: shuts a shutter that stands open.</summary>
+    public void OnTriggerExit(Collider other)
+    {
+        if (!trigerExit || !Counts(other)) return;
+        startTime = Time.GameTime;
+        if (door1 == null || door1.LocalPosition != ednPositionDoor1) return;
+        journeyLength = Vector3.Distance(ednPositionDoor1, startPositionDoor1);
+        openDoor = false;
+        closeDoor = true;
+        trigerOff = true;
+        trigerExit = false;
+    }
+
+    /// <summary>Every frame: moves the shutter along its current movement.</summary>
+    protected override void Update()
+    {
+        if (door1 == null || (!openDoor && !closeDoor)) return;
+        float f = MathX.Clamp01((Time.GameTime - startTime) * speed / journeyLength);
+        door1.LocalPosition = openDoor ? Vector3.Lerp(startPositionDoor1, ednPositionDoor1, f) : Vector3.Lerp(ednPositionDoor1, startPositionDoor1, f);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game.Content;
+
+namespace Latchkey.Game.Tests;
+
+public class PoliceCarTests
+{
+    [Fact]
+    public void A_dispatch_to_the_house_the_player_is_in_parks_the_car_and_the_policeman_arrests_on_sight_with_game_over_5_s_later()
+    {
+        using var f = new PoliceFixture();
+        var house = new Vector3(0, TownPlan.GroundY, 20);
+        var parking = new Vector3(14, TownPlan.GroundY, 20);
+        f.PutPlayer(house);
+        f.Level.isplayerInHouse = true;
+        f.Refs.policeCarDestination!.Transform.Position = parking;
+        var man = f.Refs.policeMan!;
+        man.Transform.Position = parking;
+        f.Level.StartCoroutine(f.Level.startPolice(house + new Vector3(2, 0, 0), 0f));
+
+        Assert.True(f.Host.WaitUntil(() => man.ActiveSelf, 30f), "the car never let the policeman out");
+        Assert.True(Vector3.Distance(f.Car.Transform.Position, parking) <= 10f);
+        Assert.Equal(parking, man.Transform.Position);
+
+        Assert.True(f.Host.WaitUntil(() => f.Man.currentState == CharactorStates.Attacking, 10f), "the policeman never arrested the player");
+        var thief = f.Refs.TheifForPoliceMan!;
+        Assert.True(thief.ActiveSelf);
+        Assert.Equal(f.Player.Transform.Position, thief.Transform.Position);
+        Assert.False(f.Refs.playerControles!.ActiveSelf);
+        Assert.False(man.GetComponent<Animator>()!.Enabled);
+        Assert.NotNull(f.Hub.Audio.Last(SoundBank.PoliceFreeze));
+        Assert.True(f.Police.ArrestCam.GetComponent<Camera>()!.IsActiveAndEnabled);
+
+        f.Host.StepSeconds(4.8f);
+        Assert.False(f.Refs.gameOverPannel!.ActiveSelf);
+        f.Host.StepSeconds(0.3f);
+        Assert.True(f.Refs.gameOverPannel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_the_police_hunt_him_the_car_runs_the_player_down_on_foot_and_he_dies_4_s_later()
+    {
+        using var f = new PoliceFixture();
+        f.PutPlayer(new Vector3(30, TownPlan.GroundY, 0));
+        f.Car.isPadistarianKilled = true;
+        var knock = f.Police.Car.KnockDown;
+        Assert.True(f.Host.WaitUntil(() => knock.ActiveSelf, 20f), "the car never reached the player");
+        Assert.True(f.Refs.TheifForCarHit!.ActiveSelf);
+        Assert.False(f.Refs.playerControles!.ActiveSelf);
+        Assert.False(f.Refs.gameOverPannel!.ActiveSelf);
+        f.Host.StepSeconds(4.1f);
+        Assert.True(f.Refs.gameOverPannel.ActiveSelf);
+    }
+
+    // Ramming contacts inside the first 20 s, and whether the check at 20 s hits the player (six or more) or forgives (fewer).
+    [Theory]
+    [InlineData(5, false, 100)]
+    [InlineData(6, true, 40)]
+    public void Rammings_within_20_s_of_the_first_wear_the_tolerance_down(int contacts, bool hit, int damageAfterCheck)
+    {
+        using var f = new PoliceFixture();
+        f.Car.isPadistarianKilled = true;
+        f.Level.isPlayerInCar = true;
+        var finish = new GameObject("FinishTrigger") { Tag = "Finish" };
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+
+        f.Car.OnTriggerEnter(box);
+        // The same contact reported through a second collider of the car counts once.
+        f.Car.OnTriggerEnter(box);
+        Assert.Equal(90, f.Car.damageToPoliceCar);
+        Assert.True(f.Car.IsPlayerDoingSuspecis);
+        Assert.Equal(180f, f.Police.Car.Agent.AngularSpeed);
+        f.Host.StepSeconds(1.05f);
+        Assert.Equal(720f, f.Police.Car.Agent.AngularSpeed);
+        Assert.Equal(PoliceCar.ChaseSpeed, f.Police.Car.Agent.Speed);
+        for (int i = 1; i < contacts; i++)
+        {
+            f.Car.OnTriggerEnter(box);
+            f.Host.StepSeconds(1f);
+        }
+        Assert.Equal(100 - 10 * contacts, f.Car.damageToPoliceCar);
+        f.Host.StepSeconds(20f - 1.05f - (contacts - 1) + 0.1f);
+        Assert.Equal(damageAfterCheck, f.Car.damageToPoliceCar);
+        Assert.Equal(hit, f.Refs.gameOverPannel!.ActiveSelf);
+        Assert.Equal(hit, f.Refs.FPSplayer!.GetComponent<Latchkey.Packages.PlayerHealth>()!.IsDead);
+
+        if (!hit)
+        {
+            // Forgiven: ten more rammings are needed, and the tenth ends the game at once.
+            for (int i = 0; i < 9; i++) { f.Car.OnTriggerEnter(box); f.Host.StepSeconds(0.6f); }
+            Assert.False(f.Refs.gameOverPannel.ActiveSelf);
+            f.Car.OnTriggerEnter(box);
+            Assert.True(f.Refs.gameOverPannel.ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game;
+
+namespace Latchkey.Game.Tests.Inventory;
+
+public class PawnShopTests
+{
+    private static string InfoText(LootFixture f, int child) => LootFixture.TextOf(f.Refs.InfoPanel!.Transform.GetChild(child).GameObject);
+
+    [Fact]
+    public void Goods_sell_one_object_at_a_time_until_the_last_closes_the_view_and_the_list()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        var rings = f.Take(5, 3);              // price 60, weight 2 each
+        f.Register(rings);
+        f.F.PauseEvents = 0;
+
+        f.Steal.OnSaleBtnClickPawnShop();
+        Assert.True(f.Refs.inventoryPanel!.ActiveSelf);
+        Assert.True(f.Level.isPaused);
+        var row = f.Refs.inventoryButtonParent!.Transform.GetChild(0);
+        Assert.Same(f.Refs.saleBtn, row.GetChild(3).GetComponent<Image>()!.Sprite);
+
+        row.GetChild(3).GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(f.Refs.InfoPanel!.ActiveSelf);
+        Assert.True(f.Refs.saleButtonPawn!.ActiveSelf);
+        Assert.Equal(5, f.Steal.currentSellId);
+        Assert.Equal("3", InfoText(f, 1));
+        Assert.Equal("60$", InfoText(f, 2));
+
+        var sale = f.Refs.saleButtonPawn.GetComponent<Button>()!;
+        sale.OnClick.Invoke();
+        Assert.Equal(60, f.Level.totalMoney);
+        Assert.Equal(new[] { rings[2].uniqueKey }, f.Steal.allSold);
+        Assert.Equal(2, f.Steal.itemsInBag[0][5].quantity);
+        Assert.Equal(4, f.Steal.currentBagWeight[0]);
+        Assert.Equal("2", InfoText(f, 1));
+        Assert.False(rings[2].IsAlive());
+        Assert.True(f.Refs.InfoPanel.ActiveSelf);
+
+        sale.OnClick.Invoke();
+        sale.OnClick.Invoke();
+        Assert.Equal(180, f.Level.totalMoney);
+        Assert.Equal(new[] { rings[2].uniqueKey, rings[1].uniqueKey, rings[0].uniqueKey }, f.Steal.allSold);
+        Assert.Equal(0, f.Steal.currentBagWeight[0]);
+        Assert.False(f.Steal.itemsInBag[0].ContainsKey(5));
+        Assert.False(f.Refs.InfoPanel.ActiveSelf);
+        Assert.False(f.Refs.inventoryPanel.ActiveSelf);
+        Assert.False(f.Level.isPaused);
+        Assert.Equal(999, f.Steal.currentSellId);
+    }
+
+    [Fact]
+    public void Car_box_goods_are_listed_after_the_bag_only_while_the_box_is_carried()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        f.Take(2, 1); f.Take(4, 2);
+        f.Steal.StorageBtnClick();
+        f.Steal.OnMoveBtnClick(4, null, true);
+        f.Steal.OnStorageBackBtnclick();
+        f.Host.Step();
+        var rows = f.Refs.inventoryButtonParent!.Transform;
+
+        f.Steal.OnSaleBtnClickPawnShop();
+        f.Host.Step();
+        Assert.Equal(2, rows.ChildCount);
+
+        f.Steal.isPlayerHoldCarBox = true;
+        f.Steal.OnSaleBtnClickPawnShop();
+        f.Host.Step();
+        Assert.Equal(3, rows.ChildCount);
+        Assert.Equal("Kind4", LootFixture.TextOf(rows.GetChild(2).GetChild(1).GameObject));
+        rows.GetChild(2).GetChild(3).GetComponent<Button>()!.OnClick.Invoke();
+        f.Refs.saleButtonPawn!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(50, f.Level.totalMoney);
+        Assert.False(f.Steal.itemsCarBox.ContainsKey(4));
+        Assert.Equal(0, f.Steal.currentBoxWeight);
+        Assert.True(f.Steal.itemsInBag[0][4].quantity == 1);
+    }
+
+    [Fact]
+    public void A_painting_goes_on_the_counter_is_sold_and_dropping_in_the_shop_is_refused_with_24()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        f.Take(3, 1);
+        var painting = f.F.Make(37);
+        painting.uniqueKey = "Birch-Painting_7";
+        painting.PickUpItem();
+
+        // In the shop the held item cannot be dropped.
+        f.Level.isPlayerInPawnShop = true;
+        f.Steal.DropItemWithCrowbarbtn();
+        Assert.Equal(24, f.F.LastInstruction);
+        Assert.False(f.Steal.isShownItemPlaceEmpty);
+
+        // With a showable in the hand the zone offers only the counter, even with goods in the bag.
+        f.Shop.Zone.isPlayerReach = true;
+        f.Host.Step();
+        Assert.False(f.Refs.BagItemsPawn!.ActiveSelf);
+        Assert.True(f.Refs.ShowableItemsDropPawn!.ActiveSelf && f.Refs.ShowableItemsDropPawn1!.ActiveSelf);
+
+        f.Shop.PutOnCounter.OnClick.Invoke();
+        Assert.Same(f.Refs.showableItemParentPawn!.Transform, painting.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0, 1.5f), painting.Transform.LocalPosition);
+        Assert.True(painting.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(painting.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(f.Steal.isShownItemPlaceEmpty);
+        Assert.Same(painting.GameObject, f.Steal.showableItemInPawn);
+        Assert.Equal("1", InfoText(f, 1));
+        var stage = f.Refs.InfoObjectParent!.Transform;
+        Assert.Equal(1, stage.ChildCount);
+        Assert.Equal(painting.infoPosition, stage.GetChild(0).LocalPosition);
+        Assert.Equal(painting.infoScale, stage.LocalScale);
+        Assert.Equal(painting.currentScale, stage.GetChild(0).LocalScale);
+
+        // The counter reporting the item opens its view again: the copy is replaced, not doubled.
+        f.Steal.ThingPlacedOnTable(painting.GameObject, 37);
+        Assert.Equal(1, stage.ChildCount);
+
+        f.Refs.saleButtonPawn!.GetComponent<Button>()!.OnClick.Invoke();
+        f.Host.Step();
+        Assert.Equal(f.F.Make(37).price, f.Level.totalMoney);
+        Assert.Equal(new[] { "Birch-Painting_7" }, f.Steal.allSold);
+        Assert.False(painting.IsAlive());
+        Assert.False(f.Refs.InfoPanel!.ActiveSelf);
+        // Going back from a showable's view does not open the sale list.
+        Assert.False(f.Refs.inventoryPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(50000, true)]
+    [InlineData(49999, false)]
+    public void The_house_is_bought_for_exactly_50000(int money, bool bought)
+    {
+        using var f = new LootFixture();
+        Assert.All(f.House.Doors, d => Assert.NotEqual("Usable", d.GameObject.Tag));
+        Assert.All(f.House.Doors, d => Assert.NotNull(d.GetComponent<PlayerHouseDoors>()));
+        f.Level.totalMoney = money;
+        f.Level.ShowBuyHouseBtn(true);
+        f.House.BuyButton.OnClick.Invoke();
+
+        Assert.True(f.House.Info.ActiveSelf);
+        Assert.Equal(bought ? "You Bought The House" : "insufficient money", LootFixture.TextOf(f.House.Info));
+        Assert.Equal(bought, f.Level.IshouseBaught);
+        Assert.Equal(bought ? 0 : money, f.Level.totalMoney);
+        Assert.Equal(!bought, f.House.Banner.ActiveSelf);
+        Assert.Equal(!bought, f.House.BuyButton.GameObject.ActiveSelf);
+        Assert.All(f.House.Doors, d => Assert.Equal(bought, d.GameObject.Tag == "Usable"));
+    }
+}

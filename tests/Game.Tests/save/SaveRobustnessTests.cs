@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Game.Content;
+
+namespace Latchkey.Game.Tests.Save;
+
+public class SaveRobustnessTests
+{
+    private static readonly Vector3 Far = new(50f, 10f, 50f);
+
+    private static string GoodInventory() => JsonSerializer.Serialize(new SaveableItems1(
+        new[] { new ItemContainer(), new ItemContainer(), new ItemContainer() }, null, null, null, new List<string> { "Sold_0" },
+        Far, Far, Quaternion.Identity, 777, true, 1, 0, 1, 2, false, true, true, false, 0, 0, 0, false, false, false,
+        false, false, false, false, false, false, Far, Quaternion.Identity, false, null), SaveJson.Options);
+
+    private static string GoodVehicles()
+    {
+        var q = Quaternion.Identity;
+        return JsonSerializer.Serialize(new SaveableItems2(Far, Far, q, Far, q, Far, q, Far, q, Far, q, Far, q, Far, q, Far, q,
+            true, true, true, true, true, true, true, true, true, true, true, true, true, true), SaveJson.Options);
+    }
+
+    // Each case: which file, and what it holds.
+    public static TheoryData<string, string, string> DamagedFiles() => new()
+    {
+        { "empty", "firstSave", "" },
+        { "truncated", "firstSave", GoodInventory()[..(GoodInventory().Length / 2)] },
+        { "not UTF-8", "firstSave", "\uFFFF" },
+        { "null", "firstSave", "null" },
+        { "an array", "firstSave", "[1,2,3]" },
+        { "a field missing", "firstSave", GoodInventory().Replace("\"cash\":777,", "") },
+        { "a field of the wrong type", "firstSave", GoodInventory().Replace("\"cash\":777", "\"cash\":\"lots\"") },
+        { "a list that is null", "firstSave", GoodInventory().Replace("\"itemsInBag1\":[]", "\"itemsInBag1\":null") },
+        { "no such bag", "firstSave", GoodInventory().Replace("\"currentBag\":1", "\"currentBag\":7") },
+        { "a vector without z", "firstSave", GoodInventory().Replace("\"z\":50},\"playerCarPosition\"", "},\"playerCarPosition\"") },
+        { "truncated", "CarSteal", GoodVehicles()[..(GoodVehicles().Length - 3)] },
+        { "a position out of the world", "CarSteal", GoodVehicles().Replace("{\"x\":50,", "{\"x\":1E+30,") },
+        { "a rotation that is no rotation", "CarSteal", GoodVehicles().Replace("\"w\":1}", "\"w\":3}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_save_is_logged_and_kept_aside_and_the_continued_game_starts_as_new(string what, string file, string content)
+    {
+        string path = "";
+        byte[] bytes = content == "\uFFFF" ? new byte[] { 0x7B, 0xFF, 0xFE, 0x22, 0x7D } : new UTF8Encoding(false).GetBytes(content);
+        using var f = new HubFixture(loadGame: 1, setUp: fx =>
+        {
+            Prefs.SetInt("isGameSave", 1);
+            Prefs.SetInt("version_1", 1);
+            path = SaveAndLoadData.PathOf(file);
+            File.WriteAllBytes(path, bytes);
+        });
+        var steal = f.Refs.stealManager!;
+
+        Assert.False(File.Exists(path), what);
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged"));
+        Assert.True(Log.Contains($"Save file '{path}' is damaged"), what);
+        // Nothing of it was applied, and play began as it would without a save.
+        Assert.Equal(0, f.Level.totalMoney);
+        Assert.False(f.Level.IshouseBaught);
+        Assert.Empty(steal.allSold);
+        Assert.Equal(0, steal.currentBag);
+        Assert.True(steal.isPlayerHaveBag);
+        Assert.True(Vector3.Distance(TownPlan.PlayerStart, f.Refs.FPSplayer!.Transform.Position) < 1f, what);
+        Assert.True(f.Refs.ui!.ActiveSelf);
+        Assert.True(f.Level.isPlayerAlive);
+
+        // The next save writes a good file beside the one kept aside.
+        Assert.True(file == "firstSave" ? steal.SaveData() : steal.SaveDataCars());
+        Assert.True(File.Exists(path));
+        Assert.True(File.Exists(path + ".damaged"));
+    }
+
+    [Theory]
+    [InlineData("the folder refuses the new file")]
+    [InlineData("a position cannot be written")]
+    public void A_failed_save_keeps_the_previous_file_the_marks_and_the_notices(string how)
+    {
+        using var f = new HubFixture(setUp: fx =>
+        {
+            var truck = new GameObject("offroadTruck");
+            truck.Transform.Position = new Vector3(30f, 10f, 4f);
+            fx.Refs.offroadTruck = truck;
+        });
+        var steal = f.Refs.stealManager!;
+        f.Level.totalMoney = 100;
+        Assert.True(steal.SaveData());
+        string path = SaveAndLoadData.PathOf("firstSave");
+        var before = File.ReadAllBytes(path);
+
+        f.Level.totalMoney = 999;
+        Prefs.SetInt("isGameSave", 0);
+        Prefs.SetInt("version_1", 0);
+        f.Refs.GameSavingPanel!.SetActive(true);
+        f.Refs.GameSavedPanel!.SetActive(false);
+        if (how == "the folder refuses the new file") Directory.CreateDirectory(path + ".tmp");
+        else f.Refs.offroadTruck!.Transform.Position = new Vector3(float.NaN, 10f, 4f);
+
+        Assert.False(steal.SaveData());
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal((0, 0), (Prefs.GetInt("isGameSave"), Prefs.GetInt("version_1")));
+        Assert.True(f.Refs.GameSavingPanel.ActiveSelf);
+        Assert.False(f.Refs.GameSavedPanel.ActiveSelf);
+        Assert.True(Log.Contains($"Could not save '{path}'"));
+
+        // Through the menu's control the saving notice does not hang on screen.
+        var control = f.Refs.saveAndLoad!.GetComponent<SaveControl>()!;
+        control.OnSaveClick();
+        f.Host.Step(2);
+        Assert.False(control.IsSaving);
+        Assert.False(f.Refs.GameSavingPanel.ActiveSelf);
+        Assert.False(f.Refs.GameSavedPanel.ActiveSelf);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(100, f.Refs.saveAndLoad.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
+    }
+}
