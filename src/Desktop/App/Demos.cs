@@ -16,7 +16,7 @@ internal static class Demos
         ["street"] = (112, Latchkey.Game.Content.StreetShowcase.Build),
         ["pawn"] = (104, s => Latchkey.Game.Content.PawnShopTour.Add(Latchkey.Game.Content.LevelScene.BuildLevel().ctx)),
         ["drive"] = (102, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedDrive = 4f; Latchkey.Game.Content.KitShowcase.Build(s); }),
-        ["drivecar"] = (103, Latchkey.Game.Content.CarDriveCheck.Build),
+        ["drivecar"] = (105, Latchkey.Game.Content.CarDriveCheck.Build),
     };
 
     public static IEnumerable<string> Names => _demos.Keys;
