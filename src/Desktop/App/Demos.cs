@@ -13,9 +13,11 @@ internal static class Demos
         ["tour"] = (103, s => { Latchkey.Game.Content.StreetTour.Requested = true; Latchkey.Game.Content.LevelScene.Build(s); }),
         ["story"] = (111, s => { Latchkey.Game.Content.StoryDemo.Requested = true; Latchkey.Game.Content.LevelScene.Build(s); }),
         ["residents"] = (110, Latchkey.Game.Content.ResidentsShowcase.Build),
+        ["street"] = (112, Latchkey.Game.Content.StreetShowcase.Build),
         ["pawn"] = (104, s => Latchkey.Game.Content.PawnShopTour.Add(Latchkey.Game.Content.LevelScene.BuildLevel().ctx)),
         ["drive"] = (102, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedDrive = 4f; Latchkey.Game.Content.KitShowcase.Build(s); }),
-        ["drivecar"] = (103, Latchkey.Game.Content.CarDriveCheck.Build),
+        ["swing"] = (106, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedSwing = true; Latchkey.Game.Content.KitShowcase.Build(s); }),
+        ["drivecar"] = (105, Latchkey.Game.Content.CarDriveCheck.Build),
     };
 
     public static IEnumerable<string> Names => _demos.Keys;

@@ -58,7 +58,9 @@ public sealed class InputMapper
         bool mouseToActions = wantCapture;
 
         // Raw keys and mouse.
-        foreach (var (key, rl) in KeyMap) EInput.SetKey(key, _source.IsKeyDown(rl));
+        var pressed = _source.DrainPressedKeys();
+        // A key pressed and let go between two frames still counts as down for one frame.
+        foreach (var (key, rl) in KeyMap) EInput.SetKey(key, _source.IsKeyDown(rl) || Contains(pressed, rl));
         for (int i = 0; i < 3; i++) EInput.SetMouseButton(i, _source.IsMouseButtonDown(i) || _source.IsMouseButtonPressed(i));
         EInput.SetMousePosition(_source.MousePosition);
         var delta = _source.MouseDelta;
@@ -67,7 +69,6 @@ public sealed class InputMapper
         EInput.AddWheel(_source.MouseWheel);
 
         int pad = FirstPad();
-        var pressed = _source.DrainPressedKeys();
 
         // Actions: held while any control is held; a key pressed and let go within the frame still counts once.
         foreach (var (action, list) in Bindings.Actions)
@@ -137,6 +138,12 @@ public sealed class InputMapper
     }
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
+
+    private static bool Contains(IReadOnlyList<KeyboardKey> list, KeyboardKey k)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == k) return true;
+        return false;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -51,6 +51,7 @@ public static class LevelScene
 
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);
+        if (built != null) StreetLifeBuilder.Build(ctx);
         return (ctx, built);
     }
 

@@ -68,11 +68,11 @@ public sealed partial class StealableItem : Behaviour, IPickUpItem, ICollisionEn
     {
         if (!isCash)
         {
-            var specs = Manager?.itemSpecs;
-            if (specs != null && key >= 0 && key < specs.Length)
+            var table = Manager?.itemSpecs;
+            if (table != null && key >= 0 && key < table.Length)
             {
-                price = (int)specs[key].X;
-                itemWaight = (int)specs[key].Y;
+                price = (int)table[key].X;
+                itemWaight = (int)table[key].Y;
             }
             else Log.Warn($"Stealable item '{Name}' has key {key}, which the item catalogue does not list.");
         }

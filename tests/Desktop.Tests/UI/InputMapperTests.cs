@@ -61,6 +61,7 @@ public class InputMapperTests
         Assert.Equal(-1f, EInput.GetAxis("Horizontal"));
         Assert.True(EInput.GetButton("Run"));
         Assert.True(EInput.GetButtonDown("Inventory"));
+        Assert.True(EInput.GetKeyDown(Key.Tab), "a raw key tapped between frames is seen once");
         Assert.Equal(3f, EInput.GetAxis("LookX"), 4);
         Assert.Equal(1f, EInput.GetAxis("LookY"), 4);   // mouse up looks up
         Assert.True(EInput.GetKey(Key.W));

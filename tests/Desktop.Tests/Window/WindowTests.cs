@@ -56,6 +56,22 @@ public class WindowTests
     }
 
     [Fact]
+    public void Aiming_at_a_crate_shows_the_pick_up_button_and_the_crowbar_breaks_it()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "aim.png");
+        var r = GameProcess.Run(new[] { "--demo", "kits", "--frames", "60", "--screenshot", shot, "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        var img = PngImage.Load(shot);
+        // The round pick-up button sits bottom right with its white hand icon.
+        Assert.True(img.MeanBrightness(1050, 430, 90, 90) > img.MeanBrightness(1150, 560, 90, 60) + 25, "no pick-up button while aiming at the crate");
+
+        var swing = GameProcess.Run(new[] { "--demo", "swing", "--frames", "300", "--data-dir", dir });
+        Assert.True(swing.ExitCode == 0, swing.StdErr);
+        Assert.Contains("Showcase: a crate broke", swing.StdOut);
+    }
+
+    [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
     {
         var r = GameProcess.Run(new[] { "--frames", "5" }, withDisplay: false, env: new Dictionary<string, string?> { ["DISPLAY"] = ":987" });

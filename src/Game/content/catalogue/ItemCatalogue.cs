@@ -115,9 +115,9 @@ public static class ItemCatalogue
     /// <summary>The stealing manager's table: x = price, y = weight, indexed by key.</summary>
     public static Vector2[] ItemSpecs()
     {
-        var specs = new Vector2[Kinds.Length];
-        foreach (var k in Kinds) specs[k.Key] = new Vector2(k.Price, k.Weight);
-        return specs;
+        var table = new Vector2[Kinds.Length];
+        foreach (var k in Kinds) table[k.Key] = new Vector2(k.Price, k.Weight);
+        return table;
     }
 
     /// <summary>The kind of a key, or null when the catalogue has none.</summary>

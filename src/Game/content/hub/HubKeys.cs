@@ -27,6 +27,8 @@ public sealed class HubKeys : Behaviour
 
     private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
+    private bool FootControlsHidden() => Refs!.playerControles.IsAlive() && !Refs.playerControles!.ActiveInHierarchy;
+
     /// <summary>Every frame: reads the shortcuts and settles who has the pointer.</summary>
     protected override void Update()
     {
@@ -56,8 +58,8 @@ public sealed class HubKeys : Behaviour
             }
             else
             {
-                if (Input.GetKeyDown(Key.Alpha1)) Level.SelectWeapon(0);
-                if (Input.GetKeyDown(Key.Alpha2)) Level.SelectWeapon(1);
+                if (!FootControlsHidden() && Input.GetKeyDown(Key.Alpha1)) Level.SelectWeapon(0);
+                if (!FootControlsHidden() && Input.GetKeyDown(Key.Alpha2)) Level.SelectWeapon(1);
                 if (Input.GetKeyDown(Key.M)) Map?.ToggleSize();
                 if (Input.GetKeyDown(Key.I)) Level.onInfoBtnClick();
             }
@@ -66,7 +68,9 @@ public sealed class HubKeys : Behaviour
         over = Shown(Refs.gameOverPannel);
         paused = Shown(PauseMenu);
         locking = Shown(Refs.openLock);
-        bool still = over || paused || locking;
+        // The keys stand in for the on-foot touch controls: whenever the game hides those (an arrest, a cut scene,
+        // a panel, the driver's seat) the keyboard does not walk either.
+        bool still = over || paused || locking || FootControlsHidden();
         if (Walker != null) Walker.InputEnabled = !still;
         if (Aim != null) Aim.InputEnabled = !still;
         if (still) CursorPolicy.Request(this); else CursorPolicy.Release(this);

@@ -40,9 +40,17 @@ public static class KitShowcase
 
         // Crates to break and a usable switch box.
         var breakClip = SoundBank.Get(SoundBank.GlassBreak);
-        for (int k = 0; k < 4; k++)
+        var crates = new List<BreakableObject>();
+        for (int k = 0; k < 5; k++)
         {
-            var crate = Primitive.Create(PrimitiveShape.Box, "Crate", new Vector3(-8.5f, G + 0.45f, -30 + k * 1.4f), new Vector3(0.9f, 0.9f, 0.9f), new Color(0.55f, 0.4f, 0.22f), parent: root);
+            // Two crates stand stacked right in front of the player's start, the top one at eye height.
+            var at = k switch
+            {
+                0 => new Vector3(-3.5f, G + 1.35f, -34.2f),
+                1 => new Vector3(-3.5f, G + 0.45f, -34.2f),
+                _ => new Vector3(-8.5f, G + 0.45f, -30 + k * 1.4f),
+            };
+            var crate = Primitive.Create(PrimitiveShape.Box, "Crate", at, new Vector3(0.9f, 0.9f, 0.9f), new Color(0.55f, 0.4f, 0.22f), parent: root);
             crate.GetComponent<MeshRenderer>()!.Texture = "wood";
             crate.Tag = "Usable";
             crate.AddComponent<OutlineHighlight>();
@@ -55,6 +63,7 @@ public static class KitShowcase
             fx.FloorHeight = G;
             br.BreakEffect = fx;
             br.BreakSound = src;
+            crates.Add(br);
         }
         var switchBox = Primitive.Create(PrimitiveShape.Box, "LampSwitch", new Vector3(-7.8f, G + 1.1f, -24), new Vector3(0.3f, 0.5f, 0.3f), new Color(0.3f, 0.32f, 0.36f), parent: root);
         switchBox.Tag = "Usable";
@@ -101,5 +110,6 @@ public static class KitShowcase
         var driver = new GameObject("ShowcaseDriver").AddComponent<ShowcaseDriver>();
         driver.Rig = rig; driver.Car = car; driver.Bike = bike; driver.VehicleCam = vcamGo.GetComponent<VehicleCamera>()!;
         driver.PickUpButton = pick.GameObject; driver.Map = map.GetComponentInChildren<Minimap>();
+        foreach (var c in crates) c.Noise += p => Log.Info($"Showcase: a crate broke at {p.X:0.#}, {p.Z:0.#}.");
     }
 }

@@ -20,12 +20,16 @@ public sealed class ShowcaseDriver : Behaviour
 
     /// <summary>Seconds of the scripted drive used by screenshots (0: none).</summary>
     public static float ScriptedDrive;
+    /// <summary>When set, the player takes the crowbar and swings at what is in front of him (screenshots and window tests).</summary>
+    public static bool ScriptedSwing;
+    private float _nextSwing;
 
     protected override void Start()
     {
         Rig.Aim.AimedAtUsable += OnAim;
         Rig.Aim.AimLost += OnAimLost;
         if (ScriptedDrive > 0) Enter(Car);
+        if (ScriptedSwing) Rig.Switcher.SelectWeapon(1);
     }
 
     protected override void OnDestroy()
@@ -58,6 +62,11 @@ public sealed class ShowcaseDriver : Behaviour
         {
             if (Input.GetButtonDown("Slot2")) Rig.Switcher.SelectWeapon(Rig.Switcher.CurrentSlot == 1 ? 0 : 1);
             if (Input.GetButtonDown("Slot1")) Rig.Flashlight.SetActive(!Rig.Flashlight.ActiveSelf);
+        }
+        if (ScriptedSwing && Time.GameTime >= _nextSwing && Time.GameTime > 1f)
+        {
+            _nextSwing = Time.GameTime + 0.6f;
+            Rig.Switcher.Fire();
         }
         if (ScriptedDrive > 0 && _inCar != null)
         {
