@@ -576,7 +576,7 @@ public sealed class PhysicsSystem : IWorldSystem
             var rb = r.Rb!;
             var t = r.Transform;
             r.Fresh = false;
-            if (!r.Kinematic || r.Fresh)
+            if (!r.Kinematic)
             {
                 if (!b.IsActive) continue;
                 t.SetPositionAndRotation(J.V(b.Position), J.Q(b.Orientation));
