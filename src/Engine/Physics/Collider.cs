@@ -35,12 +35,12 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => _record?.Rb;
 
-    /// <summary>World-space box around the collider (empty at its position while disabled).</summary>
+    /// <summary>World-space box around the collider (empty at its position while disabled); sees moves made this frame as queries do.</summary>
     public Bounds Bounds
     {
         get
         {
-            PhysicsSystem.Instance.Flush();
+            PhysicsSystem.Instance.EnsureSynced();
             if (_shape == null) return new Bounds(Transform.Position, Vector3.Zero);
             var b = _shape.WorldBoundingBox;
             return Bounds.FromMinMax(J.V(b.Min), J.V(b.Max));
@@ -50,7 +50,7 @@ public abstract class Collider : Behaviour
     /// <summary>The point on or in the collider nearest to a world point (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
-        PhysicsSystem.Instance.Flush();
+        PhysicsSystem.Instance.EnsureSynced();
         if (_shape == null || _record == null) return point;
         var body = _record.J;
         var p = J.V(point);

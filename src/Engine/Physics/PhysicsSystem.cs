@@ -19,6 +19,7 @@ internal sealed class BodyRecord
     public int Version;
     public int Slot = -1;
     public bool Kinematic;
+    public bool Fresh = true;   // not stepped yet: a kinematic body is placed at its transform, not driven there
     public int MovedTick;
     public readonly List<Collider> Colliders = new();
 }
@@ -395,10 +396,11 @@ public sealed class PhysicsSystem : IWorldSystem
 
     private static RigidBodyShape LocalShape(Collider c, RigidBodyShape inner, BodyRecord rec, Vector3 worldPos, Quaternion worldRot)
     {
-        var bodyPos = J.V(rec.J.Position);
-        var bodyRot = J.Q(rec.J.Orientation);
-        var inv = Quaternion.Inverse(bodyRot);
-        var lp = Vector3.Transform(worldPos - bodyPos, inv);
+        // Relative to the transform the body follows, as in UpdateLocalPose: the body itself may not be there yet (moved by
+        // code since the last sync, shown and moved in one frame, or a kinematic body still being driven to it).
+        var t = rec.Transform;
+        var inv = Quaternion.Inverse(t.Rotation);
+        var lp = Vector3.Transform(worldPos - t.Position, inv);
         var lr = Quaternion.Normalize(inv * worldRot);
         if (lp.LengthSquared() < 1e-10f && MathF.Abs(lr.W) > 0.999999f) return inner;
         return new OwnedTransformed(c, inner, J.V(lp), J.M(lr));
@@ -469,8 +471,9 @@ public sealed class PhysicsSystem : IWorldSystem
             {
                 r.Version = t.Version;
                 r.MovedTick = _tick;
-                // Kinematic bodies are driven towards the transform by velocity in DriveKinematics.
-                if (!r.Kinematic)
+                // Kinematic bodies are driven towards the transform by velocity in DriveKinematics, once they have been
+                // stepped: one shown and moved in the same frame has no path to push along.
+                if (!r.Kinematic || r.Fresh)
                 {
                     r.J.Position = J.V(t.Position);
                     r.J.Orientation = J.Q(t.Rotation);
@@ -572,6 +575,7 @@ public sealed class PhysicsSystem : IWorldSystem
             var b = r.J;
             var rb = r.Rb!;
             var t = r.Transform;
+            r.Fresh = false;
             if (!r.Kinematic)
             {
                 if (!b.IsActive) continue;
