@@ -17,6 +17,7 @@ internal static class Demos
         ["pawn"] = (104, s => Latchkey.Game.Content.PawnShopTour.Add(Latchkey.Game.Content.LevelScene.BuildLevel().ctx)),
         ["drive"] = (102, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedDrive = 4f; Latchkey.Game.Content.KitShowcase.Build(s); }),
         ["swing"] = (106, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedSwing = true; Latchkey.Game.Content.KitShowcase.Build(s); }),
+        ["market"] = (113, s => Latchkey.Game.Content.SupermarketTour.Build(s)),
         ["drivecar"] = (105, Latchkey.Game.Content.CarDriveCheck.Build),
     };
 

@@ -24,7 +24,7 @@ public sealed class Options
         "  --seed N           seed of the game's randomness\n" +
         "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
         "  --windowed WxH     window size (default 1280x720)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story)";
+        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
 
     public static Options Parse(string[] args)
     {
