@@ -58,6 +58,7 @@ public static partial class TownPlan
         new("MapleHouse", BreakableKind.GlassCabinet, new(-6.68f, -0.6f), 90f, new[] { 27, 17 }),
         new("BirchHouse", BreakableKind.FloorVase, new(-6.35f, -5.35f), 0f, Array.Empty<int>()),
         new("BirchHouse", BreakableKind.GlassCabinet, new(-6.68f, -0.6f), 90f, new[] { 31, 27 }),
+        OakVase(), OakGlassCabinet(), CedarVase(), CedarGlassCabinet(),
     };
 
     /// <summary>Instruction volumes: outside the pawn shop's door (how to sell) and on the paths to the first street's front doors (what to do inside).</summary>

@@ -19,6 +19,7 @@ public static partial class TownPlan
     {
         new("MapleHouse", new(2.6f, -0.3f), 200f, FourRoomWanderPoints, new(-5.6f, -4.9f), new(27f, GroundY, 3f)),
         new("BirchHouse", new(-2.5f, -4.3f), 90f, FourRoomWanderPoints, new(-5.6f, -4.9f), new(33f, GroundY, -3f)),
+        OakResident(), CedarResident(),
     };
 
     /// <summary>The house light hangs over the open house's front door; walking through either outer door of that house switches it off.</summary>

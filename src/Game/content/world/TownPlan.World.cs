@@ -18,6 +18,7 @@ public static partial class TownPlan
     {
         new("MapleHouse", new(6.6f, -3.0f), 90, InDrawers: new[] { 9, -60 }, OnDoorRacks: new[] { 13, 10 }),
         new("BirchHouse", new(6.6f, -3.0f), 90, InDrawers: new[] { 15, 12 }, OnDoorRacks: new[] { 27, 13 }),
+        OakKitchenCabinet(), CedarKitchenCabinet(),
     };
 
     /// <summary>A chest of drawers in the study of each four-room house, against the bedroom wall.</summary>
@@ -25,10 +26,11 @@ public static partial class TownPlan
     {
         new("MapleHouse", new(1.35f, 2.6f), 270, InDrawers: new[] { 12, 9 }, OnDoorRacks: Array.Empty<int>()),
         new("BirchHouse", new(1.35f, 2.6f), 270, InDrawers: new[] { -150, 13 }, OnDoorRacks: Array.Empty<int>()),
+        OakChest(), CedarChest(),
     };
 
     /// <summary>House doors that have a handle on their inside (it opens them without picking).</summary>
-    public static readonly string[] DoorsWithInsideHandle = { "BirchFrontDoor", "MapleFrontDoor", "BirchBackDoor" };
+    public static readonly string[] DoorsWithInsideHandle = { "BirchFrontDoor", "MapleFrontDoor", "BirchBackDoor", "OakFrontDoor", "OakBackDoor", "CedarFrontDoor", "CedarBackDoor" };
 
     /// <summary>The garage lot holds two bays side by side: the workshop (its shutter opens for vehicles too, a side
     /// shutter, sliding back doors) and the locked bay whose gate opens only to the hacking device.</summary>
