@@ -98,6 +98,7 @@ internal sealed class GameWindow
 
         int frames = 0;
         bool scripted = _opts.Frames != null;
+        double realSeconds = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             // Scripted runs step a steady 60 Hz so screenshots repeat.
@@ -105,6 +106,7 @@ internal sealed class GameWindow
             _input?.Poll();
             World.Frame(dt);
             frames++;
+            realSeconds += Raylib.GetFrameTime();
             if (_opts.Frames is int n && frames >= n)
             {
                 if (_opts.Screenshot != null) SaveScreenshot(_opts.Screenshot);
@@ -119,7 +121,7 @@ internal sealed class GameWindow
         _ui.Unload();
         _renderer.Dispose();
         Raylib.CloseWindow();
-        Log.Info($"Latchkey closed after {frames} frames.");
+        Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
         Log.CloseFile();
         return 0;
     }

@@ -172,7 +172,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginMode3D(rc);
         Rlgl.DisableBackfaceCulling();
         SetFrameUniforms(pos, cam);
-        DrawRenderers(cam, pos, fwd);
+        DrawRenderers(cam, pos, fwd, h);
         Raylib.EndMode3D();
     }
 
@@ -240,8 +240,15 @@ public sealed class Renderer : IDisposable
         for (int i = 0; i < n; i++) { _v3[i * 3] = src[i].X; _v3[i * 3 + 1] = src[i].Y; _v3[i * 3 + 2] = src[i].Z; }
     }
 
-    private void DrawRenderers(ECamera cam, Vector3 camPos, Vector3 fwd)
+    /// <summary>Objects smaller than this many pixels across on screen are not drawn.</summary>
+    public static float MinPixelSize = 3f;
+
+    private void DrawRenderers(ECamera cam, Vector3 camPos, Vector3 fwd, int viewHeight)
     {
+        // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
+        float pixelsPerUnit = cam.Orthographic
+            ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 1e-3f)
+            : viewHeight / MathF.Max(2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad), 1e-3f);
         var all = MeshRenderer.All;
         float far = cam.FarClipPlane;
         float cosHalf = MathF.Cos(MathF.Min(89f, cam.FieldOfView * 0.5f * 1.9f) * MathX.Deg2Rad);
@@ -256,6 +263,9 @@ public sealed class Renderer : IDisposable
             float dist = to.Length();
             if (dist - rad > far) continue;
             if (!cam.Orthographic && dist > rad && Vector3.Dot(to, fwd) < cosHalf * dist - rad) continue;
+            // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
+            float across = 2f * rad * pixelsPerUnit / (cam.Orthographic ? 1f : MathF.Max(dist, 0.01f));
+            if (across < MinPixelSize) continue;
             if (r.Color.A < 0.999f) { _transparent.Add(r); continue; }
             DrawOne(r);
         }

@@ -3,8 +3,8 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>The level's keyboard shortcuts for the on-screen controls, and who gets the pointer: Esc pauses or resumes,
-/// 1 and 2 take the tools, M resizes the map, I is the info button; in the lock view Space (or E) picks and X leaves.
+/// <summary>The level's keyboard shortcuts for the on-screen controls (through the rebindable actions), and who gets the
+/// pointer: Pause (Esc) pauses or resumes, Slot1 and Slot2 (1, 2) take the tools, Map (M) resizes the map, I is the info button; in the lock view Space (or E) picks and X leaves.
 /// While a menu or the lock view is up the walker and the aim stand still and the cursor is free.</summary>
 public sealed class HubKeys : Behaviour
 {
@@ -39,7 +39,7 @@ public sealed class HubKeys : Behaviour
         if (!locking) _lockShownFrame = -1;
         else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
 
-        if (Input.GetKeyDown(Key.Escape) && !over)
+        if (Input.GetButtonDown("Pause") && !over)
         {
             if (paused) { Level.ResumeBtnClick(); PauseMenu!.SetActive(false); }
             else if (PauseMenu != null) { Level.PauseBtnClick(); PauseMenu.SetActive(true); }
@@ -58,9 +58,9 @@ public sealed class HubKeys : Behaviour
             }
             else
             {
-                if (!FootControlsHidden() && Input.GetKeyDown(Key.Alpha1)) Level.SelectWeapon(0);
-                if (!FootControlsHidden() && Input.GetKeyDown(Key.Alpha2)) Level.SelectWeapon(1);
-                if (Input.GetKeyDown(Key.M)) Map?.ToggleSize();
+                if (!FootControlsHidden() && Input.GetButtonDown("Slot1")) Level.SelectWeapon(0);
+                if (!FootControlsHidden() && Input.GetButtonDown("Slot2")) Level.SelectWeapon(1);
+                if (Input.GetButtonDown("Map")) Map?.ToggleSize();
                 if (Input.GetKeyDown(Key.I)) Level.onInfoBtnClick();
             }
         }

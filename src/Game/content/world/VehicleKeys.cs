@@ -3,7 +3,7 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>The keyboard for vehicles: F gets into the aimed vehicle or out of the one driven, R held for three seconds
+/// <summary>The keyboard for vehicles: the Vehicle action (F) gets into the aimed vehicle or out of the one driven, R held for three seconds
 /// puts a stuck car back on a road (the same presses as the on-screen buttons).</summary>
 public sealed class VehicleKeys : Behaviour
 {
@@ -17,7 +17,7 @@ public sealed class VehicleKeys : Behaviour
     {
         var level = Level;
         if (level == null || Time.TimeScale <= 0f || level.IsGameOver) return;
-        if (Input.GetKeyDown(Key.F))
+        if (Input.GetButtonDown("Vehicle"))
         {
             if (level.isPlayerInCar) level.PlayerGetOutFromCar();
             else if (level.isPlayerOnBike) level.PlayerRideBikeEnd();
