@@ -34,5 +34,9 @@ public class MoreHousesTests
             Assert.True(house.Doors.Single(d => d.Name.EndsWith("FrontDoor")).isLocked);
             Assert.Contains(house.Root.GetComponentsInChildren<BreakableObject>(), b => b.IsAlive());
         }
+        // The park: solid trees and benches (walked round, not through) and lit lamps.
+        var park = GameObject.Find(TownPlan.Park.Lot)!;
+        Assert.Equal(TownPlan.Park.Trees.Length + TownPlan.Park.Benches.Length, park.GetComponentsInChildren<BoxCollider>().Length);
+        Assert.Equal(TownPlan.Park.Lamps.Length, park.GetComponentsInChildren<Light>().Length);
     }
 }

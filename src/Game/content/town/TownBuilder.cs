@@ -58,6 +58,7 @@ public static class TownBuilder
 
         PoliceBuilder.Build(ctx);
         PlacesBuilder.Build(ctx, houses);
+        ParkBuilder.Build(ctx.TownRoot);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
         var built = new Built(houses, car, panels, loot);
         if (StreetTour.Requested) AddTour(ctx, built);
