@@ -63,6 +63,10 @@ public static class ItemCatalogue
     private static Color C(float r, float g, float b) => new(r, g, b);
     private static ItemPart Box(float x, float y, float z, float w, float h, float d, Color c, float e = 0f) => new(PrimitiveShape.Box, new(x, y, z), new(w, h, d), c, e);
     private static ItemPart Cyl(float x, float y, float z, float w, float h, float d, Color c, float e = 0f) => new(PrimitiveShape.Cylinder, new(x, y, z), new(w, h, d), c, e);
+    // A disc or tube whose axis runs front to back (clock faces, speaker cones, lenses).
+    private static ItemPart Face(float x, float y, float z, float diameter, float depth, Color c, float e = 0f) => new(PrimitiveShape.Cylinder, new(x, y, z), new(diameter, depth, diameter), c, e, new(90, 0, 0));
+    // A rod whose axis runs left to right (a typewriter's roller).
+    private static ItemPart Rod(float x, float y, float z, float length, float diameter, Color c) => new(PrimitiveShape.Cylinder, new(x, y, z), new(diameter, length, diameter), c, 0f, new(0, 0, 90));
     private static ItemPart Ball(float x, float y, float z, float w, float h, float d, Color c, float e = 0f) => new(PrimitiveShape.Sphere, new(x, y, z), new(w, h, d), c, e);
 
     private static readonly Color Black = C(0.05f, 0.05f, 0.06f), Steel = C(0.62f, 0.64f, 0.68f), Gold = C(0.85f, 0.68f, 0.22f),
@@ -79,8 +83,8 @@ public static class ItemCatalogue
         new(4, "Porcelain Vase", 35, 2, "ItemBottle", new[] { Cyl(0, 0.18f, 0, 0.18f, 0.36f, 0.18f, C(0.3f, 0.45f, 0.8f)) }),
         new(5, "Radio", 30, 2, "ItemBox", new[] { Box(0, 0.1f, 0, 0.34f, 0.2f, 0.1f, C(0.5f, 0.3f, 0.2f)), Ball(-0.08f, 0.1f, -0.05f, 0.1f, 0.1f, 0.02f, Black) }),
         new(6, "Game Console", 180, 4, "ItemConsole", new[] { Box(0, 0.04f, 0, 0.36f, 0.08f, 0.3f, Black), Box(0, 0.081f, 0, 0.2f, 0.004f, 0.02f, C(0.2f, 0.5f, 1f), 0.8f) }),
-        new(7, "Bluetooth Speaker", 70, 4, "ItemBox", new[] { Box(0, 0.2f, 0, 0.22f, 0.4f, 0.2f, C(0.15f, 0.15f, 0.18f)), Cyl(0, 0.25f, -0.101f, 0.14f, 0.01f, 0.14f, Steel) }),
-        new(8, "Camera", 150, 2, "ItemCamera", new[] { Box(0, 0.06f, 0, 0.16f, 0.11f, 0.08f, Black), Cyl(0, 0.06f, -0.07f, 0.08f, 0.08f, 0.08f, Steel) }),
+        new(7, "Bluetooth Speaker", 70, 4, "ItemBox", new[] { Box(0, 0.2f, 0, 0.22f, 0.4f, 0.2f, C(0.15f, 0.15f, 0.18f)), Face(0, 0.25f, -0.101f, 0.14f, 0.01f, Steel) }),
+        new(8, "Camera", 150, 2, "ItemCamera", new[] { Box(0, 0.06f, 0, 0.16f, 0.11f, 0.08f, Black), Face(0, 0.06f, -0.07f, 0.08f, 0.08f, Steel) }),
         new(9, "Wristwatch", 220, 1, "ItemWatch", new[] { Cyl(0, 0.01f, 0, 0.05f, 0.02f, 0.05f, Gold), Box(0, 0.005f, 0, 0.02f, 0.01f, 0.18f, C(0.3f, 0.2f, 0.1f)) }),
         new(10, "Perfume", 45, 1, "ItemBottle", new[] { Box(0, 0.05f, 0, 0.07f, 0.1f, 0.04f, C(0.9f, 0.6f, 0.8f)), Cyl(0, 0.115f, 0, 0.03f, 0.03f, 0.03f, Gold) }),
         new(11, "Laptop", 600, 0, "ItemLaptop", new[] { Box(0, 0.01f, 0, 0.34f, 0.02f, 0.24f, Silver), Box(0, 0.13f, 0.12f, 0.34f, 0.22f, 0.015f, Silver), Box(0, 0.13f, 0.111f, 0.31f, 0.19f, 0.004f, Screen, 0.5f) }),
@@ -100,9 +104,9 @@ public static class ItemCatalogue
         new(25, "Vinyl Records", 40, 3, "ItemBox", new[] { Box(0, 0.08f, 0, 0.31f, 0.16f, 0.31f, C(0.2f, 0.3f, 0.6f)) }),
         new(26, "Binoculars", 65, 2, "ItemCamera", new[] { Cyl(-0.04f, 0.05f, 0, 0.06f, 0.1f, 0.06f, Black), Cyl(0.04f, 0.05f, 0, 0.06f, 0.1f, 0.06f, Black) }),
         new(27, "Porcelain Figurine", 55, 1, "ItemGold", new[] { Cyl(0, 0.06f, 0, 0.07f, 0.12f, 0.07f, White), Ball(0, 0.15f, 0, 0.06f, 0.06f, 0.06f, White) }),
-        new(28, "Antique Clock", 160, 4, "ItemBox", new[] { Box(0, 0.16f, 0, 0.26f, 0.32f, 0.12f, Wood), Cyl(0, 0.2f, -0.061f, 0.18f, 0.01f, 0.18f, C(0.95f, 0.92f, 0.8f)) }),
+        new(28, "Antique Clock", 160, 4, "ItemBox", new[] { Box(0, 0.16f, 0, 0.26f, 0.32f, 0.12f, Wood), Face(0, 0.2f, -0.061f, 0.18f, 0.01f, C(0.95f, 0.92f, 0.8f)), Box(0, 0.23f, -0.068f, 0.01f, 0.07f, 0.004f, Black), Box(0.02f, 0.2f, -0.068f, 0.05f, 0.01f, 0.004f, Black) }),
         new(29, "Bottle of Whisky", 50, 2, "ItemBottle", new[] { Cyl(0, 0.11f, 0, 0.09f, 0.22f, 0.09f, C(0.6f, 0.35f, 0.1f)), Cyl(0, 0.25f, 0, 0.03f, 0.06f, 0.03f, Black) }),
-        new(30, "Typewriter", 85, 6, "ItemBox", new[] { Box(0, 0.06f, 0, 0.4f, 0.12f, 0.32f, C(0.15f, 0.3f, 0.2f)), Cyl(0, 0.16f, 0.08f, 0.42f, 0.05f, 0.05f, Black) }),
+        new(30, "Typewriter", 85, 6, "ItemBox", new[] { Box(0, 0.06f, 0, 0.4f, 0.12f, 0.32f, C(0.15f, 0.3f, 0.2f)), Rod(0, 0.16f, 0.08f, 0.42f, 0.05f, Black) }),
         new(31, "Sports Trophy", 45, 3, "ItemGold", new[] { Box(0, 0.04f, 0, 0.12f, 0.08f, 0.12f, Wood), Cyl(0, 0.2f, 0, 0.12f, 0.24f, 0.12f, Gold) }),
         new(32, "Tool Box", 70, 8, "ItemTool", new[] { Box(0, 0.1f, 0, 0.45f, 0.2f, 0.2f, Red), Box(0, 0.23f, 0, 0.2f, 0.04f, 0.03f, Black) }),
         new(33, "Desk Globe", 35, 3, "ItemBox", new[] { Cyl(0, 0.02f, 0, 0.14f, 0.04f, 0.14f, Wood), Ball(0, 0.2f, 0, 0.28f, 0.28f, 0.28f, C(0.2f, 0.45f, 0.7f)) }),
