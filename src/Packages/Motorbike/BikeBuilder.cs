@@ -91,15 +91,5 @@ public static class BikeBuilder
     }
 
     private static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = pos;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Emission = emission;
-        return go;
-    }
+        => CarBuilder.Part(name, parent, shape, pos, size, color, emission);
 }

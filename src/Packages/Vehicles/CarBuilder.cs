@@ -80,7 +80,8 @@ public static class CarBuilder
         return pivot.Transform;
     }
 
-    private static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
+    /// <summary>A drawn part (no collider) under a vehicle's object, on its layer; the bike's builder shares it.</summary>
+    internal static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
     {
         var go = new GameObject(name) { Layer = parent.Layer };
         go.Transform.SetParent(parent.Transform, false);

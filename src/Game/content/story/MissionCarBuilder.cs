@@ -39,21 +39,8 @@ public static class MissionCarBuilder
         var car = controller.GameObject;
         var t = car.Transform;
 
-        // Driver's door on the left (-X): hinge at its front edge, the leaf reaching back; picked at its rear edge.
-        var frame = new GameObject("DoorFrame");
-        frame.Transform.SetParent(t, false);
-        frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
-        frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        var doorGo = new GameObject("DriverDoor") { Tag = "Usable" };
-        doorGo.Transform.SetParent(frame.Transform, false);
-        var leaf = doorGo.AddComponent<MeshRenderer>();
-        leaf.Shape = PrimitiveShape.Box;
-        leaf.Color = plan.Body;
-        leaf.Size = new Vector3(1.15f, 1.0f, 0.06f);
-        leaf.Offset = new Vector3(0.575f, 0.5f, 0f);
-        var box = doorGo.AddComponent<BoxCollider>();
-        box.Size = leaf.Size;
-        box.Center = leaf.Offset;
+        // Driver's door, picked at its rear edge.
+        var doorGo = StartCarBuilder.DriverDoorLeaf(t, plan.Body);
         DoorBuilder.BuildLockRig(doorGo.Transform, new Vector3(1.0f, 0.55f, -0.05f));
         var door = doorGo.AddComponent<Door>();
         door.isCarDoor = true;

@@ -217,26 +217,8 @@ public static class StreetLifeBuilder
         if (!refs.hySound.IsAlive()) refs.hySound = Source("hySound", parent, SoundBank.HeyFemale, 60f);
         if (!refs.DeathGirlSound.IsAlive()) refs.DeathGirlSound = Source("DeathGirlSound", parent, SoundBank.DeathFemale, 40f);
         if (!refs.DeathSound.IsAlive()) refs.DeathSound = Source("DeathSound", parent, SoundBank.DeathMale, 40f);
-        if (!refs.Blood.IsAlive())
-        {
-            var blood = new GameObject("Blood");
-            blood.Transform.SetParent(parent, false);
-            var burst = new GameObject("BloodBurst");
-            burst.Transform.SetParent(blood.Transform, false);
-            var p = burst.AddComponent<ParticleSystem>();
-            p.StartColor = new Color(0.55f, 0.02f, 0.02f);
-            p.StartSize = 0.06f;
-            p.StartSpeed = 2.2f;
-            p.StartLifetime = 0.8f;
-            p.ConeAngle = 60f;
-            p.BurstCount = 30;
-            p.Duration = 0.3f;
-            p.PlayOnAwake = true;
-            p.FloorHeight = TownPlan.GroundY;
-            blood.AddComponent<BloodReactivator>();
-            blood.SetActive(false);
-            refs.Blood = blood;
-        }
+        // The blood effect is the residents' one: one look for every hit character.
+        ResidentsBuilder.SharedEffects(refs, parent);
     }
 
     private static AudioSource Source(string name, Transform parent, string clip, float range)

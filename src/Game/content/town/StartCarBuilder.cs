@@ -14,6 +14,27 @@ public static class StartCarBuilder
     /// <summary>Scale of a trunk target: items laid in a trunk are placed in its units (depths −7 … −1).</summary>
     public const float TrunkTargetScale = 0.1f;
 
+    /// <summary>The driver's door leaf on the car's left (-X), hinged at its front edge and reaching back, tagged
+    /// "Usable" with its collider; the caller adds the door's behaviour.</summary>
+    public static GameObject DriverDoorLeaf(Transform car, Color body)
+    {
+        var frame = new GameObject("DoorFrame");
+        frame.Transform.SetParent(car, false);
+        frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
+        frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
+        var doorGo = new GameObject("DriverDoor") { Tag = "Usable" };
+        doorGo.Transform.SetParent(frame.Transform, false);
+        var leaf = doorGo.AddComponent<MeshRenderer>();
+        leaf.Shape = PrimitiveShape.Box;
+        leaf.Color = body;
+        leaf.Size = new Vector3(1.15f, 1.0f, 0.06f);
+        leaf.Offset = new Vector3(0.575f, 0.5f, 0f);
+        var box = doorGo.AddComponent<BoxCollider>();
+        box.Size = leaf.Size;
+        box.Center = leaf.Offset;
+        return doorGo;
+    }
+
     /// <summary>Builds the car; it stays hidden until play begins, when it takes the pose of the "carDrive" marker.</summary>
     public static Built Build(CarPlan plan, Transform markerParent)
     {
@@ -22,21 +43,7 @@ public static class StartCarBuilder
         var car = controller.GameObject;
         var t = car.Transform;
 
-        // Driver's door on the left (-X): hinge at its front edge, the leaf reaching back.
-        var frame = new GameObject("DoorFrame");
-        frame.Transform.SetParent(t, false);
-        frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
-        frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        var doorGo = new GameObject("DriverDoor") { Tag = "Usable" };
-        doorGo.Transform.SetParent(frame.Transform, false);
-        var leaf = doorGo.AddComponent<MeshRenderer>();
-        leaf.Shape = PrimitiveShape.Box;
-        leaf.Color = plan.Body;
-        leaf.Size = new Vector3(1.15f, 1.0f, 0.06f);
-        leaf.Offset = new Vector3(0.575f, 0.5f, 0f);
-        var box = doorGo.AddComponent<BoxCollider>();
-        box.Size = leaf.Size;
-        box.Center = leaf.Offset;
+        var doorGo = DriverDoorLeaf(t, plan.Body);
         var door = doorGo.AddComponent<Door>();
         door.isCarDoor = true;
         door.doorTyp = DoorType.CarDoor;
