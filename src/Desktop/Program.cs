@@ -81,9 +81,9 @@ internal sealed class GameWindow
         GameScenes.Register();
         if (_opts.Demo != null)
         {
-            if (!Demos.TryRegister(_opts.Demo, out int demoIndex))
+            if (!Latchkey.Showcase.Showcases.TryRegister(_opts.Demo, out int demoIndex))
             {
-                Log.Error($"There is no demo '{_opts.Demo}'; known: {string.Join(", ", Demos.Names)}.");
+                Log.Error($"There is no demo '{_opts.Demo}'; known: {string.Join(", ", Latchkey.Showcase.Showcases.Names)}.");
                 return 64;
             }
             _opts.Scene = demoIndex;

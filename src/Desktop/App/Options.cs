@@ -16,15 +16,17 @@ public sealed class Options
     public bool Help;
     public List<string> Errors { get; } = new();
 
-    public const string Usage =
-        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+    /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
+    public static string Usage =>
+        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--demo NAME]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
         "  --seed N           seed of the game's randomness\n" +
         "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
         "  --windowed WxH     window size (default 1280x720)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
+        "  --demo NAME        open a showcase scene instead:\n" +
+        Latchkey.Showcase.Showcases.UsageLines("                       ");
 
     public static Options Parse(string[] args)
     {

@@ -67,4 +67,34 @@ public class SourceTests
             .ToList();
         Assert.True(found.Count == 0, "Partial methods without an accessibility:\n" + string.Join("\n", found));
     }
+
+    private static readonly Regex ShowcaseType = new(@"\b(?:class|struct|record|interface)\s+(?<name>\w*(?:Showcase|Tour|Demo)\w*)", RegexOptions.Compiled);
+
+    /// <summary>Showcase, tour or demo types declared in a file's text.</summary>
+    internal static IEnumerable<string> ShowcaseTypes(string text) =>
+        ShowcaseType.Matches(Comments.Replace(text, "")).Select(m => m.Groups["name"].Value);
+
+    [Theory]
+    [InlineData("public sealed class StreetTour : Behaviour", "StreetTour")]
+    [InlineData("public static class KitShowcase", "KitShowcase")]
+    [InlineData("internal sealed record FigureDemoWalker(int X);", "FigureDemoWalker")]
+    [InlineData("public sealed class ContourLine", "")]
+    [InlineData("// the tour: class StreetTour", "")]
+    public void A_showcase_type_is_found_by_its_name(string code, string name)
+    {
+        Assert.Equal(name, string.Join(",", ShowcaseTypes(code)));
+    }
+
+    [Theory]
+    [InlineData("src/Engine")]
+    [InlineData("src/Packages")]
+    [InlineData("src/Game")]
+    public void No_showcase_tour_or_demo_type_in_a_game_layer(string layer)
+    {
+        var root = RepoRoot();
+        var found = SourceFiles(layer)
+            .SelectMany(f => ShowcaseTypes(File.ReadAllText(f)).Select(t => $"{Path.GetRelativePath(root, f).Replace('\\', '/')}: {t}"))
+            .ToList();
+        Assert.True(found.Count == 0, "Showcase types belong in src/Showcase:\n" + string.Join("\n", found));
+    }
 }
