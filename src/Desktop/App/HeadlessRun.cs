@@ -14,9 +14,9 @@ internal static class HeadlessRun
         scene = -1;
         if (opts.Demo != null)
         {
-            if (!Demos.TryRegister(opts.Demo, out int demoIndex))
+            if (!Latchkey.Showcase.Showcases.TryRegister(opts.Demo, out int demoIndex))
             {
-                Log.Error($"There is no demo '{opts.Demo}'; known: {string.Join(", ", Demos.Names)}.");
+                Log.Error($"There is no demo '{opts.Demo}'; known: {string.Join(", ", Latchkey.Showcase.Showcases.Names)}.");
                 return false;
             }
             opts.Scene = demoIndex;

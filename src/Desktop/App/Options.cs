@@ -18,8 +18,9 @@ public sealed class Options
     public bool Headless;
     public List<string> Errors { get; } = new();
 
-    public const string Usage =
-        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+    /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
+    public static string Usage =>
+        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--record FILE] [--replay FILE] [--headless] [--demo NAME]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
@@ -29,7 +30,8 @@ public sealed class Options
         "  --record FILE      write the run's seed and every frame's input to FILE (the run steps a steady 60 Hz)\n" +
         "  --replay FILE      play a recording back instead of the devices, then print 'replay hash HEX' and quit\n" +
         "  --headless         run without a window (with --replay or --frames)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
+        "  --demo NAME        open a showcase scene instead:\n" +
+        Latchkey.Showcase.Showcases.UsageLines("                       ");
 
     public static Options Parse(string[] args)
     {

@@ -123,14 +123,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     private PlayerHealth? _health;
 
-    // Hooks the later subsystems fill in their own part of this class; until then they do nothing.
-    /// <summary>Restores the saved inventory, vehicles and position (the save restore fills it).</summary>
-    partial void RestoreSavedGame();
-    /// <summary>Starts the repeating advertisement countdown (the advertising part fills it).</summary>
-    partial void StartAdvertisementTimer();
-    /// <summary>Calls off a chase (the police dispatch fills it).</summary>
-    partial void OffPoliceSound();
-
     // ---- level start ----
 
     /// <summary>Level start: hides the pick-up button, takes the hands' animator and the walker, then begins a new or a continued game.</summary>

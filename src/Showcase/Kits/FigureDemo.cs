@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 
-namespace Latchkey.Packages;
+namespace Latchkey.Showcase;
 
 /// <summary>A small night scene for looking at figures: a pavement under a street lamp, a man walking under it, and people in the other poses around it.</summary>
 public static class FigureDemo

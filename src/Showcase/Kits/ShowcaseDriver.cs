@@ -2,7 +2,7 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>Glue of the kits showcase: the pick-up button and outline follow the aim, the tool keys pick tools, F gets into the nearest vehicle and out again.</summary>
 public sealed class ShowcaseDriver : Behaviour
@@ -19,9 +19,9 @@ public sealed class ShowcaseDriver : Behaviour
     private BikeController? _onBike;
 
     /// <summary>Seconds of the scripted drive used by screenshots (0: none).</summary>
-    public static float ScriptedDrive;
+    public float ScriptedDrive;
     /// <summary>When set, the player takes the crowbar and swings at what is in front of him (screenshots and window tests).</summary>
-    public static bool ScriptedSwing;
+    public bool ScriptedSwing;
     private float _nextSwing;
 
     protected override void Start()

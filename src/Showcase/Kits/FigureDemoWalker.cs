@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 
-namespace Latchkey.Packages;
+namespace Latchkey.Showcase;
 
 /// <summary>Walks its figure back and forth between two points, pausing at each end: sets the animator's "isWalk" and faces the way it goes.</summary>
 public sealed class FigureDemoWalker : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>A short scripted visit to the pawn shop for window checks (--demo pawn): the player stands at the counter
 /// holding a painting from the town, puts it on the counter, and its sale view opens.</summary>
@@ -14,6 +14,9 @@ public sealed class PawnShopTour : Behaviour
     public ReferanceManager? Refs;
     /// <summary>The shop's zone.</summary>
     public PawnShop? Shop;
+
+    /// <summary>Builds the level without its opening, with the visit.</summary>
+    public static void Build(Scene scene) => Add(LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx);
 
     /// <summary>Adds the visit to a built level.</summary>
     public static PawnShopTour Add(LevelContext ctx)

@@ -2,7 +2,7 @@ using Latchkey.Engine;
 using Latchkey.Game;
 using Latchkey.Game.Content;
 
-namespace Latchkey.Game.Tests.Town;
+namespace Latchkey.Showcase.Tests;
 
 public class StreetSceneTests
 {
@@ -10,13 +10,8 @@ public class StreetSceneTests
     public void The_tour_robs_the_open_house_through_the_real_controls()
     {
         using var host = new GameHost();
-        StreetTour.Requested = true;
-        try
-        {
-            SceneManager.Register(GameScenes.Town, "Town", LevelScene.Build);
-            host.LoadScene(GameScenes.Town);
-        }
-        finally { StreetTour.Requested = false; }
+        Assert.True(Showcases.TryRegister("tour", out int tourScene));
+        host.LoadScene(tourScene);
 
         var tour = EngineObject.FindFirstObjectByType<StreetTour>()!;
         var steal = StealManager.Instance!;

@@ -1,17 +1,23 @@
 using System.Collections;
 using Latchkey.Engine;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>The story's showcase (--demo story): the opening is skipped and, a second in, the player takes the
 /// Blunderbus through its real get-in point, which starts the chain and types the first mission text.</summary>
 public sealed class StoryDemo : Behaviour
 {
-    /// <summary>True when the level should be built with this showcase.</summary>
-    public static bool Requested;
-
     /// <summary>The first mission car's get-in point.</summary>
     public GetInTheCar? FirstCar;
+
+    /// <summary>Builds the level without its opening, with the showcase.</summary>
+    public static void Build(Scene scene)
+    {
+        var (ctx, _) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
+        var demo = new GameObject("StoryDemo").AddComponent<StoryDemo>();
+        var car = ctx.Refs.blunderBus;
+        demo.FirstCar = car.IsAlive() ? car!.GetComponentInChildren<GetInTheCar>(true) : null;
+    }
 
     /// <summary>Starts the showcase once play has begun.</summary>
     protected override void Start() => StartCoroutine(Run());

@@ -2,15 +2,15 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>A lit block of road for trying the kits on their own: walk, aim, swing at crates, drive a car and ride the bike, with the minimap.</summary>
 public static class KitShowcase
 {
     private const float G = 10f;
 
-    /// <summary>Builds the showcase into the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the showcase into the scene; a scripted drive of some seconds or a scripted crowbar swing can start on their own.</summary>
+    public static ShowcaseDriver Build(Scene scene, float scriptedDrive = 0f, bool scriptedSwing = false)
     {
         var root = new GameObject("KitShowcase").Transform;
         var ground = Primitive.Create(PrimitiveShape.Box, "Ground", new Vector3(0, G - 0.5f, 0), new Vector3(220, 1, 220), new Color(0.16f, 0.26f, 0.12f), parent: root);
@@ -110,6 +110,8 @@ public static class KitShowcase
         var driver = new GameObject("ShowcaseDriver").AddComponent<ShowcaseDriver>();
         driver.Rig = rig; driver.Car = car; driver.Bike = bike; driver.VehicleCam = vcamGo.GetComponent<VehicleCamera>()!;
         driver.PickUpButton = pick.GameObject; driver.Map = map.GetComponentInChildren<Minimap>();
+        driver.ScriptedDrive = scriptedDrive; driver.ScriptedSwing = scriptedSwing;
         foreach (var c in crates) c.Noise += p => Log.Info($"Showcase: a crate broke at {p.X:0.#}, {p.Z:0.#}.");
+        return driver;
     }
 }

@@ -1,6 +1,6 @@
 using Latchkey.Engine;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>A look at driving for screenshots: the level as usual, where shortly after play begins the player uses the
 /// get-in point of his car; the driving itself is the keyboard's (or the on-screen controls').</summary>
@@ -11,10 +11,10 @@ public sealed class CarDriveCheck : Behaviour
 
     private bool _entered, _reported;
 
-    /// <summary>Builds the level with the scripted entry.</summary>
+    /// <summary>Builds the level without its opening, with the scripted entry.</summary>
     public static void Build(Scene scene)
     {
-        LevelScene.Build(scene);
+        LevelScene.BuildLevel(options: LevelOptions.NoOpening);
         new GameObject("CarDriveCheck").AddComponent<CarDriveCheck>();
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>A scripted break-in at the supermarket for window checks: the player stands in the car park facing the shop
 /// (the first two seconds), the glass door breaks and the alarm starts (at 2 s), the player walks through the lobby into
@@ -17,10 +17,7 @@ public sealed class SupermarketTour : Behaviour
     /// <summary>Builds the level without its opening and adds the tour to it.</summary>
     public static SupermarketTour Build(Scene scene)
     {
-        StoryBuilder.PlayOpening = false;
-        LevelContext ctx;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         var go = new GameObject("SupermarketTour");
         go.Transform.SetParent(ctx.TownRoot, false);
         var tour = go.AddComponent<SupermarketTour>();

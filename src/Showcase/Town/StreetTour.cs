@@ -3,7 +3,7 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>
 /// A scripted burglary of the open house, played through the real controls: walk to the front door and open it,
@@ -13,9 +13,6 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public sealed class StreetTour : Behaviour
 {
-    /// <summary>True when the level should be built with the tour (the window's --demo tour, the street's scene test).</summary>
-    public static bool Requested;
-
     /// <summary>The player's walker.</summary>
     public FirstPersonWalker? Walker;
     /// <summary>The player's aim.</summary>
@@ -33,6 +30,26 @@ public sealed class StreetTour : Behaviour
     public GameObject? Dropped { get; private set; }
     /// <summary>The showable item carried and then put down at the end.</summary>
     public GameObject? Carried { get; private set; }
+
+    /// <summary>Builds the level without its opening and without grandmothers (the fixed route cannot dodge one), with the tour.</summary>
+    public static void Build(Scene scene)
+    {
+        var (ctx, town) = LevelScene.BuildLevel(options: LevelOptions.NoOpening with { Residents = false });
+        if (town != null) Add(ctx, town);
+    }
+
+    /// <summary>Adds the scripted burglary of the first house to a built level.</summary>
+    public static StreetTour Add(LevelContext ctx, TownBuilder.Built town)
+    {
+        var go = new GameObject("StreetTour");
+        go.Transform.SetParent(ctx.TownRoot, false);
+        var tour = go.AddComponent<StreetTour>();
+        tour.Walker = ctx.Rig.Walker;
+        tour.Aim = ctx.Rig.Aim;
+        tour.Steal = ctx.Steal;
+        tour.House = town.Houses[0];
+        return tour;
+    }
 
     /// <summary>Starts the tour once play has begun.</summary>
     protected override void Start() => StartCoroutine(Run());

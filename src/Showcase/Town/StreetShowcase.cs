@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>The level without its opening, the player on Elm Street's south pavement looking east along the street, where
 /// the passers-by walk and the traffic comes round in front of the Maple house: for looking at the street life in the window.</summary>
@@ -15,8 +15,7 @@ public static class StreetShowcase
     /// <summary>Builds the level and places the player.</summary>
     public static void Build(Scene scene)
     {
-        StoryBuilder.PlayOpening = false;
-        var (ctx, _) = LevelScene.BuildLevel();
+        var (ctx, _) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
         ctx.Rig.Walker.Teleport(Stand, MathX.Euler(0, Look, 0));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>The level with the player standing in the open house's kitchen, looking across to the living room where the
 /// grandmother walks her round: for looking at the residents in the window.</summary>
@@ -12,10 +12,10 @@ public static class ResidentsShowcase
     /// <summary>Yaw of the player's look in the house frame.</summary>
     public const float Look = -72f;
 
-    /// <summary>Builds the level and places the player.</summary>
+    /// <summary>Builds the level without its opening and places the player.</summary>
     public static void Build(Scene scene)
     {
-        var (ctx, _) = LevelScene.BuildLevel();
+        var (ctx, _) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
         var lot = TownPlan.FindLot(TownPlan.Homelight.House);
         if (lot == null) return;
         var frame = MathX.Euler(0, lot.Yaw, 0);

@@ -1,7 +1,7 @@
 using Latchkey.Engine;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Content;
+namespace Latchkey.Showcase;
 
 /// <summary>A usable box that switches a light on and off.</summary>
 public sealed class LightSwitch : Behaviour, IPickUpItem
