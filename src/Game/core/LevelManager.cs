@@ -243,6 +243,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Ends the game: freezes the characters, hides the controls and shows the game-over panel.</summary>
     public void ShowGameOverPannel()
     {
+        StopEverythingForGameOver(R);
         hileInstrucetionpanel();
         isPlayerAlive = false;
         // Nothing else marks the game as over; without it instructions would still pop up behind the panel.
@@ -258,6 +259,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (r.minimapParent.IsAlive()) r.minimapParent!.SetActive(false);
         SetCrossHair(r, false);
         if (r.gameOverPannel.IsAlive()) r.gameOverPannel!.SetActive(true);
+        BringToFront(r.gameOverPannel);
     }
 
     /// <summary>Enables or disables the crosshair's image.</summary>
