@@ -48,6 +48,7 @@ public static class LevelScene
             Refs = refs, Level = level, Steal = steal, HudCanvas = hud.Canvas, Ui = hud.Ui, Rig = rig, Minimap = hud.Minimap, TownRoot = town.Transform,
         };
         var built = withTown ? TownBuilder.Build(ctx) : null;
+        StealthHudBuilder.Build(ctx);
 
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);
