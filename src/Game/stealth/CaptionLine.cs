@@ -47,8 +47,20 @@ public sealed class CaptionLine : Behaviour
         if (record != null) record.Added += OnAdded;
     }
 
+    private readonly Dictionary<(NoticeKind, string), float> _told = new();
+
+    // People repeat themselves (a resident reports at every change of mind); a sound of theirs is captioned once a while.
+    private bool Fresh(Notice n)
+    {
+        var key = (n.Kind, n.Who);
+        if (_told.TryGetValue(key, out var at) && Time.GameTime - at < RepeatSeconds * 3f) return false;
+        _told[key] = Time.GameTime;
+        return true;
+    }
+
     private void OnAdded(Notice n)
     {
+        if (n.Kind is NoticeKind.Saw or NoticeKind.Phoned or NoticeKind.Reported && !Fresh(n)) return;
         switch (n.Kind)
         {
             case NoticeKind.Noise:
