@@ -128,7 +128,9 @@ public sealed class AwarenessCues : Behaviour
     public Mark EdgeMark(GameObject who, Awareness kind, Vector2 viewport, bool behind, float aspect, float size)
     {
         var d = viewport - new Vector2(0.5f, 0.5f);
-        if (behind) d = -d;
+        // Behind the viewer the projection comes out mirrored: undo it sideways, and send the pointer to the bottom edge
+        // (turn round) unless the person is well off to a side.
+        if (behind) d = new Vector2(-d.X, -MathF.Abs(d.Y) - 0.5f);
         if (d.LengthSquared() < 1e-8f) d = new Vector2(0f, -1f);
         float hx = 0.5f - EdgeMargin.X, hy = 0.5f - EdgeMargin.Y;
         float m = MathF.Max(MathF.Abs(d.X) / hx, MathF.Abs(d.Y) / hy);
