@@ -84,7 +84,8 @@ public sealed class MinimapCues : Behaviour
             var img = _ringImages[i];
             var r = _rings[i];
             float fade = 1f - (Time.GameTime - r.Since) / RingSeconds;
-            Place(img, Map.WorldToMap(r.At), size * (2f * r.Range / span));
+            // A ring wider than the map would spill over the HUD: it fills the map instead (heard all over this view).
+            Place(img, Map.WorldToMap(r.At), size * MathF.Min(2f * r.Range / span, 1f));
             img.Color = new Color(1f, 0.85f, 0.3f, 0.9f * fade);
         }
         for (int i = _rings.Count; i < _ringImages.Count; i++) Hide(_ringImages[i]);
