@@ -49,6 +49,7 @@ public static class LevelScene
             Options = options ?? LevelOptions.Game,
         };
         var built = withTown ? TownBuilder.Build(ctx) : null;
+        StealthHudBuilder.Build(ctx);
 
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);

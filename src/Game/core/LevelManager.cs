@@ -120,6 +120,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
+    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen.</summary>
+    public event Action? GameOver;
 
     private PlayerHealth? _health;
 
@@ -253,6 +255,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             isPaused = true;
             TogglePause.Invoke(false);
         }
+        GameOver?.Invoke();
         var r = R;
         if (!r.IsAlive()) return;
         if (r!.playerControles.IsAlive()) r.playerControles!.SetActive(false);
