@@ -132,7 +132,9 @@ public sealed partial class StealManager
     public void onBackBtnClick()
     {
         var rm = referanceManager;
-        if (rm?.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
+        // Only a view that is open was opened for a sale; the sale button keeps its state after the view closes.
+        bool open = rm?.InfoPanel != null && rm.InfoPanel.ActiveSelf;
+        if (open && rm!.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
         {
             if (!IsShowableKey(currentSellId)) OnSaleBtnClickPawnShop();
             currentSellId = 999;
