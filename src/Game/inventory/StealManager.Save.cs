@@ -13,9 +13,6 @@ public sealed partial class StealManager
 
     private ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
-    /// <summary>Applies the saved parking points and the car-theft chain on a continued game (filled by the missions).</summary>
-    partial void RestoreCarTheftProgress(SaveableItems2 saved);
-
     // ---- saving ----
 
     /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
@@ -105,6 +102,15 @@ public sealed partial class StealManager
         for (int i = 0; i < cars.Length; i++)
             if (cars[i].IsAlive() && !SaveJson.IsUnrecorded(saved[i].rotation)) cars[i]!.SetActive(saved[i].on);
         RestoreCarTheftProgress(s);
+    }
+
+    /// <summary>Puts the car-theft chain back as it stood when the game was saved: delivered cars stay delivered and closed,
+    /// and the conversations already held are not held again. A level without the chain skips it.</summary>
+    public void RestoreCarTheftProgress(SaveableItems2 saved)
+    {
+        var chain = FindFirstObjectByType<MissionChain>();
+        if (chain == null) { Log.Info("No car-theft chain in this level; nothing of it is restored."); return; }
+        chain.Restore(Refs!, saved);
     }
 
     private void RestoreInventory(ReferanceManager rm, SaveableItems1 s, bool placePlayer)

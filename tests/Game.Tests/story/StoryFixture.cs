@@ -13,12 +13,12 @@ public sealed class StoryFixture : IDisposable
     public ReferanceManager Refs => Hub.Refs;
     public LevelManager Level => Hub.Level;
 
-    public StoryFixture(bool opening = false)
+    public StoryFixture(bool opening = false, int loadGame = 1, string? dataDir = null)
     {
         CutSceneConversation.counterRound = 0;
         StoryBuilder.Built? story = null;
         StoryBuilder.PlayOpening = opening;
-        try { Hub = new HubFixture(1, f => story = StoryBuilder.Build(f.Ctx)); }
+        try { Hub = new HubFixture(loadGame, f => story = StoryBuilder.Build(f.Ctx), dataDir: dataDir); }
         finally { StoryBuilder.PlayOpening = true; }
         Story = story!;
     }
