@@ -117,6 +117,9 @@ public sealed class MissionChain : Behaviour
         var parts = car.GetComponentInChildren<carAssories>(true);
         if (parts != null)
         {
+            // The doors come out as on any car, but the get-in point they bring along stays away.
+            parts.CancelInvoke(nameof(carAssories.MakeObjectsOn));
+            foreach (var door in parts.carDoors) if (door.IsAlive()) door.SetActive(true);
             if (parts.icon.IsAlive()) parts.icon!.SetActive(false);
             if (parts.getInCar.IsAlive()) parts.getInCar!.SetActive(false);
         }
