@@ -15,6 +15,17 @@ public sealed partial class StealManager
 
     // ---- saving ----
 
+    /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
+    /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
+    public bool SaveGame()
+    {
+        var store = Store(Refs);
+        return store != null && store.SaveAll(() => SaveData() && SaveDataCars());
+    }
+
+    /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
+    public string? LastSaveError => Store(Refs)?.LastError ?? "there is nowhere to save";
+
     /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
     /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
     public bool SaveData()
@@ -79,7 +90,8 @@ public sealed partial class StealManager
     {
         int version = Prefs.GetInt("version_1");
         Log.Info($"version_1 = {version}");
-        if (version != 1) return;
+        // A whole save in its own folder is of the current layout even when the preferences that say so were lost.
+        if (version != 1 && !SaveAndLoadData.HasWholeSave()) return;
         var rm = Refs;
         var store = Store(rm);
         if (store == null) return;

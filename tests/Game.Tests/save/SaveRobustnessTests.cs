@@ -69,9 +69,9 @@ public class SaveRobustnessTests
         Assert.True(f.Refs.ui!.ActiveSelf);
         Assert.True(f.Level.isPlayerAlive);
 
-        // The next save writes a good file beside the one kept aside.
+        // The next save writes a good file, and the one kept aside stays.
         Assert.True(file == "firstSave" ? steal.SaveData() : steal.SaveDataCars());
-        Assert.True(File.Exists(path));
+        Assert.True(File.Exists(SaveAndLoadData.PathOf(file)));
         Assert.True(File.Exists(path + ".damaged"));
     }
 
@@ -97,7 +97,9 @@ public class SaveRobustnessTests
         Prefs.SetInt("version_1", 0);
         f.Refs.GameSavingPanel!.SetActive(true);
         f.Refs.GameSavedPanel!.SetActive(false);
-        if (how == "the folder refuses the new file") Directory.CreateDirectory(path + ".tmp");
+        // The save is made whole in a new folder, then named the current one; here that naming is refused.
+        if (how == "the folder refuses the new file")
+            Directory.CreateDirectory(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder, SaveAndLoadData.CurrentFile + ".tmp"));
         else f.Refs.offroadTruck!.Transform.Position = new Vector3(float.NaN, 10f, 4f);
 
         Assert.False(steal.SaveData());
@@ -105,7 +107,10 @@ public class SaveRobustnessTests
         Assert.Equal((0, 0), (Prefs.GetInt("isGameSave"), Prefs.GetInt("version_1")));
         Assert.True(f.Refs.GameSavingPanel.ActiveSelf);
         Assert.False(f.Refs.GameSavedPanel.ActiveSelf);
-        Assert.True(Log.Contains($"Could not save '{path}'"));
+        Assert.True(Log.Contains("Could not save '"));
+        Assert.Equal(path, SaveAndLoadData.PathOf("firstSave"));
+        // The half-made save is gone with the failure.
+        Assert.Single(Directory.GetDirectories(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder), "save-*"));
 
         // Through the menu's control the saving notice does not hang on screen.
         var control = f.Refs.saveAndLoad!.GetComponent<SaveControl>()!;

@@ -55,12 +55,7 @@ public static class Chain
     public static void CopySaves(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            var target = Path.Combine(to, Path.GetFileName(dir));
-            Directory.CreateDirectory(target);
-            foreach (var file in Directory.GetFiles(dir)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
-        }
+        foreach (var dir in Directory.GetDirectories(from)) CopySaves(dir, Path.Combine(to, Path.GetFileName(dir)));
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
     }
 }
