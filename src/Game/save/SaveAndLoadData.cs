@@ -65,6 +65,10 @@ public sealed class SaveAndLoadData : Behaviour
         return unit != null && SaveFiles.All(f => File.Exists(Path.Combine(UnitPath(unit), f + Extension)));
     }
 
+    /// <summary>True when the home screen offers to continue: the mark that a game was saved, or a whole save on disk when
+    /// the preferences holding that mark were lost.</summary>
+    public static bool CanContinue() => Prefs.GetInt("isGameSave") != 0 || HasWholeSave();
+
     /// <summary>Removes what an interrupted save left behind: half-written temporary files and save folders that never became
     /// the current one. Runs once per data folder and process.</summary>
     public static void CleanUp()
