@@ -24,7 +24,6 @@ public sealed class SaveAndLoadData : Behaviour
     private const string UnitPrefix = "save-";
 
     private string? _unit;
-    private static string? _cleanedIn;
 
     /// <summary>Why the last save failed, in a few words for the player; null after a save that worked.</summary>
     public string? LastError { get; private set; }
@@ -70,12 +69,10 @@ public sealed class SaveAndLoadData : Behaviour
     public static bool CanContinue() => Prefs.GetInt("isGameSave") != 0 || HasWholeSave();
 
     /// <summary>Removes what an interrupted save left behind: half-written temporary files and save folders that never became
-    /// the current one. Runs once per data folder and process.</summary>
+    /// the current one. Runs when a level or the home screen starts, while no save is under way.</summary>
     public static void CleanUp()
     {
         string root = Paths.PersistentDataPath;
-        if (_cleanedIn == root) return;
-        _cleanedIn = root;
         try
         {
             if (!Directory.Exists(root)) return;

@@ -122,4 +122,77 @@ public class SaveRobustnessTests
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(100, f.Refs.saveAndLoad.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
     }
+
+    // Each case: how the folder fails, and the words the player reads.
+    [Theory]
+    [InlineData("the data folder cannot be made", "the save folder cannot be created")]
+    [InlineData("the new save cannot be named the current one", "the save folder cannot be written")]
+    public void A_save_that_fails_says_so_on_screen_in_one_line_and_the_previous_save_stays(string how, string words)
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), "latchkey-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder would go");
+        try
+        {
+            using var f = new HubFixture(dataDir: how == "the data folder cannot be made" ? Path.Combine(blocker, "Latchkey") : null);
+            var steal = f.Refs.stealManager!;
+            string? before = null;
+            if (how == "the new save cannot be named the current one")
+            {
+                f.Level.totalMoney = 40;
+                Assert.True(steal.SaveGame());
+                before = SaveAndLoadData.PathOf("firstSave");
+                Directory.CreateDirectory(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder, SaveAndLoadData.CurrentFile + ".tmp"));
+                f.Level.totalMoney = 90;
+            }
+            var control = f.Refs.saveAndLoad!.GetComponent<SaveControl>()!;
+            f.Host.StepSeconds(0.5f);
+            control.OnSaveClick();
+            f.Host.Step(2);
+            Assert.False(f.Refs.GameSavingPanel!.ActiveSelf);
+            Assert.False(f.Refs.GameSavedPanel!.ActiveSelf);
+            Assert.True(control.notSavedPanel!.ActiveInHierarchy);
+            var line = control.notSavedText!.Value;
+            Assert.StartsWith("Not saved: " + words, line);
+            Assert.DoesNotContain('\n', line);
+            if (before != null)
+            {
+                Assert.Equal(before, SaveAndLoadData.PathOf("firstSave"));
+                Assert.Equal(40, f.Refs.saveAndLoad.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
+            }
+            // It goes after a while, and a save that works next says nothing of it.
+            f.Host.StepSeconds(control.notSavedNoticeSeconds + 0.2f);
+            Assert.False(control.notSavedPanel.ActiveSelf);
+        }
+        finally { File.Delete(blocker); }
+    }
+
+    [Fact]
+    public void What_a_killed_save_left_behind_is_removed_at_start_and_the_current_save_is_kept()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-leftovers-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new HubFixture(dataDir: dir))
+            {
+                f.Level.totalMoney = 55;
+                Assert.True(f.Refs.stealManager!.SaveGame());
+            }
+            var saves = Path.Combine(dir, SaveAndLoadData.SavesFolder);
+            var current = File.ReadAllText(Path.Combine(saves, SaveAndLoadData.CurrentFile));
+            var leftovers = new[]
+            {
+                Path.Combine(dir, "firstSave.Bramlet.tmp"), Path.Combine(dir, "prefs.json.tmp"),
+                Path.Combine(saves, SaveAndLoadData.CurrentFile + ".tmp"), Path.Combine(saves, current, "CarSteal.Bramlet.tmp"),
+            };
+            foreach (var p in leftovers) File.WriteAllText(p, "{\"half");
+            Directory.CreateDirectory(Path.Combine(saves, "save-99"));
+            File.WriteAllText(Path.Combine(saves, "save-99", "firstSave.Bramlet"), "{}");
+
+            using var g = new HubFixture(loadGame: 1, dataDir: dir);
+            Assert.All(leftovers.Take(3), p => Assert.False(File.Exists(p), p));
+            Assert.False(Directory.Exists(Path.Combine(saves, "save-99")));
+            Assert.Equal(55, g.Level.totalMoney);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }
