@@ -118,6 +118,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>A garage has reported the player.</summary>
     public bool isPlayerSuspectForGarage;
 
+    /// <summary>Raised when the game is over, once the game-over panel is on its way (a cut scene under way ends for it).</summary>
+    public event Action? GameOverShown;
+
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
 
@@ -260,6 +263,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             isPaused = true;
             TogglePause.Invoke(false);
         }
+        GameOverShown?.Invoke();
         var r = R;
         if (!r.IsAlive()) return;
         if (r!.playerControles.IsAlive()) r.playerControles!.SetActive(false);

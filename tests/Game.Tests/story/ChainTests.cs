@@ -147,3 +147,63 @@ public class MissionTextOrderTests
         Assert.Contains("Frankie", lone);
     }
 }
+
+public class ConversationInterruptionTests
+{
+    private static StoryFixture AtTheBoss()
+    {
+        var f = new StoryFixture(loadGame: 0);
+        Chain.Deliver(f, "Blunderbus");
+        Assert.True(Chain.Visit(f));
+        f.Host.StepSeconds(0.3f);
+        return f;
+    }
+
+    private static void Esc(StoryFixture f)
+    {
+        Input.TapButton("Pause");
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void Esc_during_the_conversation_shows_the_pause_menu_over_it_and_a_second_Esc_resumes_it()
+    {
+        using var f = AtTheBoss();
+        var c = f.Story.BossHouse.Conversation;
+        Esc(f);
+        var pause = GameObject.Find("PauseMenu");
+        Assert.NotNull(pause);
+        Assert.True(pause!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        // Paused, the line stands still and Enter does not move the talk on.
+        var typed = c.textTalkplayer!.Value;
+        Input.SetKey(Key.Enter, true);
+        f.Host.Step(5);
+        Input.SetKey(Key.Enter, false);
+        f.Host.Step();
+        Assert.Equal(typed, c.textTalkplayer.Value);
+
+        Esc(f);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(CutSceneConversation.Conversation1, Chain.Talk(f));
+        Assert.True(f.Car("LoneRanger").Car.ActiveSelf);
+    }
+
+    [Fact]
+    public void Game_over_during_the_conversation_ends_it_unfinished_and_shows_the_game_over_panel()
+    {
+        using var f = AtTheBoss();
+        var c = f.Story.BossHouse.Conversation;
+        f.Level.ShowGameOverPannel();
+        f.Host.Step(2);
+        Assert.False(c.GameObject.ActiveSelf);
+        Assert.True(f.Refs.gameOverPannel!.ActiveInHierarchy);
+        Assert.True(f.Refs.playerCamera!.ActiveSelf);
+        // Nothing of its end happens: no car, no mission text, no marker change.
+        Assert.False(f.Car("LoneRanger").Car.ActiveSelf);
+        Assert.False(c.TW!.GameObject.ActiveSelf);
+        Assert.Equal(0, CutSceneConversation.counterRound);
+        Assert.False(Chain.Visit(f));
+    }
+}
