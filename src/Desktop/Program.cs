@@ -45,6 +45,8 @@ internal sealed class GameWindow
     private readonly Renderer _renderer = new();
     private readonly UiRenderer _ui = new();
     private InputMapper? _input;
+    private SettingsHost? _settings;
+    private bool _pendingShot;
 
     public GameWindow(Options opts) { _opts = opts; }
 
@@ -55,9 +57,16 @@ internal sealed class GameWindow
         Log.Info($"Latchkey starting; data in {Paths.PersistentDataPath}, preferences in {Paths.PreferencesPath}.");
         Rng.Seed(_opts.Seed);
 
+        // The settings come first: they size the window.
+        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
+        var settings = _input.Bindings.Settings;
+        bool scripted0 = _opts.Frames != null;
+        int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
+        int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_opts.Width, _opts.Height, "Latchkey");
+        Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
@@ -74,9 +83,12 @@ internal sealed class GameWindow
         _renderer.DrawOverlay = labels.Draw;
         _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
-        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
         if (_opts.Frames != null) _input.AllowCapture = false;
+        _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
+        Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
+        _settings.Apply();
+        Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         GameScenes.Register();
         if (_opts.Demo != null)
@@ -104,7 +116,10 @@ internal sealed class GameWindow
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? 1f / 60f : Raylib.GetFrameTime();
             _input?.Poll();
+            _settings?.CheckForEdits();
             World.Frame(dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = true;
+            else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
             frames++;
             realSeconds += Raylib.GetFrameTime();
             if (_opts.Frames is int n && frames >= n)
@@ -114,6 +129,7 @@ internal sealed class GameWindow
             }
         }
 
+        Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
         World.Reset();
         AudioSystem.Backend = null;
         audio.Shutdown();
@@ -124,6 +140,22 @@ internal sealed class GameWindow
         Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
         Log.CloseFile();
         return 0;
+    }
+
+    private void OpenSettings()
+    {
+        if (_settings != null) SettingsScreen.Open(_settings);
+    }
+
+    // F12 keeps a picture of the window in the data folder (the frame after the press, so the press itself is drawn).
+    private static string NextShotPath()
+    {
+        var dir = Path.Combine(Paths.PersistentDataPath, "screenshots");
+        for (int i = 1; ; i++)
+        {
+            var p = Path.Combine(dir, $"latchkey-{i:000}.png");
+            if (!File.Exists(p)) return p;
+        }
     }
 
     private static void SaveScreenshot(string file)

@@ -12,4 +12,18 @@ public static class AdSettings
     public const string TestBannerUnitId = "latchkey-banner-test";
     /// <summary>The game's store listing, opened by the rating prompt's yes button.</summary>
     public static string StoreListing = "https://latchkey.example.org/rate";
+
+    /// <summary>Whether the advertising stand-in runs. Off on the desktop, which has no advertising network: then the
+    /// game keeps the "No_Ads" and "Noad" states set, requests no interstitial, asks for no rating and needs no network
+    /// to start. A setting turns it on.</summary>
+    public static bool StandInEnabled { get; set; }
+
+    /// <summary>Writes the preference states that follow from <see cref="StandInEnabled"/>: off sets "No_Ads" and
+    /// "Noad" to 1 (no countdown, no banner); on clears them.</summary>
+    public static void ApplyToPreferences()
+    {
+        int off = StandInEnabled ? 0 : 1;
+        if (Latchkey.Engine.Prefs.GetInt("No_Ads") != off) Latchkey.Engine.Prefs.SetInt("No_Ads", off);
+        if (Latchkey.Engine.Prefs.GetInt("Noad") != off) Latchkey.Engine.Prefs.SetInt("Noad", off);
+    }
 }

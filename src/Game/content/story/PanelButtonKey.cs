@@ -18,10 +18,10 @@ public sealed class PanelButtonKey : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroy() => CursorPolicy.Release(this);
 
-    /// <summary>Every frame: Enter presses the button.</summary>
+    /// <summary>Every frame: the confirm action (Enter) presses the button.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Enter)) return;
+        if (!Input.GetButtonDown("Confirm")) return;
         var b = Button ?? GetComponent<Button>();
         b?.Press();
     }
