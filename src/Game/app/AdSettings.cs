@@ -18,12 +18,19 @@ public static class AdSettings
     /// to start. A setting turns it on.</summary>
     public static bool StandInEnabled { get; set; }
 
-    /// <summary>Writes the preference states that follow from <see cref="StandInEnabled"/>: off sets "No_Ads" and
-    /// "Noad" to 1 (no countdown, no banner); on clears them.</summary>
+    /// <summary>With the stand-in off, sets "No_Ads" and "Noad" to 1 (no countdown, no banner); with it on, leaves
+    /// them as they are.</summary>
     public static void ApplyToPreferences()
     {
-        int off = StandInEnabled ? 0 : 1;
-        if (Latchkey.Engine.Prefs.GetInt("No_Ads") != off) Latchkey.Engine.Prefs.SetInt("No_Ads", off);
-        if (Latchkey.Engine.Prefs.GetInt("Noad") != off) Latchkey.Engine.Prefs.SetInt("Noad", off);
+        if (StandInEnabled) return;
+        if (Latchkey.Engine.Prefs.GetInt("No_Ads") != 1) Latchkey.Engine.Prefs.SetInt("No_Ads", 1);
+        if (Latchkey.Engine.Prefs.GetInt("Noad") != 1) Latchkey.Engine.Prefs.SetInt("Noad", 1);
+    }
+
+    /// <summary>The player turned the stand-in on: the two states are cleared so it runs.</summary>
+    public static void ClearOffStates()
+    {
+        Latchkey.Engine.Prefs.SetInt("No_Ads", 0);
+        Latchkey.Engine.Prefs.SetInt("Noad", 0);
     }
 }
