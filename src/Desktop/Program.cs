@@ -41,6 +41,8 @@ public static class Program
 /// <summary>Owns the window and drives the engine's frame loop.</summary>
 internal sealed class GameWindow
 {
+    // Build index of the measuring route's scene, past the game's and the showcases' own.
+    private const int BenchScene = 190;
     private readonly Options _opts;
     private readonly Renderer _renderer = new();
     private readonly UiRenderer _ui = new();
@@ -59,7 +61,7 @@ internal sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_opts.Width, _opts.Height, "Latchkey");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
+        Raylib.SetTargetFPS(_opts.Uncapped ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
 
         var audio = new Latchkey.Desktop.Audio.RaylibAudioBackend();
@@ -68,6 +70,7 @@ internal sealed class GameWindow
         SoundBank.Load();
 
         _renderer.Load();
+        if (_opts.RenderScale is float rs) _renderer.RenderScale = rs;
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
         var labels = new WorldLabelDrawer();
@@ -88,31 +91,48 @@ internal sealed class GameWindow
             }
             _opts.Scene = demoIndex;
         }
+        BenchPath? path = null;
+        if (_opts.BenchPath != null)
+        {
+            SceneManager.Register(BenchScene, "bench " + _opts.BenchPath, _ => path = BenchPath.BuildTown(_opts.BenchPath == "town4x"));
+            _opts.Scene = BenchScene;
+        }
         int scene = _opts.Scene ?? GameScenes.StartScene;
         if (!SceneManager.HasScene(scene))
         {
             Log.Error($"There is no scene {scene}; starting in scene {GameScenes.StartScene}.");
             scene = GameScenes.StartScene;
         }
+        var stats = new FrameStats();
+        long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
         SceneManager.LoadSceneNow(scene);
 
         int frames = 0;
-        bool scripted = _opts.Frames != null;
+        bool scripted = _opts.Frames != null || path != null;
         double realSeconds = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? 1f / 60f : Raylib.GetFrameTime();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _input?.Poll();
             World.Frame(dt);
+            long frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             frames++;
-            realSeconds += Raylib.GetFrameTime();
-            if (_opts.Frames is int n && frames >= n)
+            if (frames == 1) stats.LoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(loadStart, frameEnd).TotalMilliseconds;
+            // The first frame's time holds the load; the frames-a-second figure is about play.
+            else
             {
-                if (_opts.Screenshot != null) SaveScreenshot(_opts.Screenshot);
-                break;
+                realSeconds += Raylib.GetFrameTime();
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                    System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, _renderer.PresentStartedAt).TotalMilliseconds,
+                    _renderer.DrawsLastFrame, _renderer.TrianglesLastFrame);
             }
+            if (_opts.Frames is int n && frames >= n) break;
+            if (path != null && path.Finished) break;
         }
+        if (_opts.Screenshot != null && frames > 0) SaveScreenshot(_opts.Screenshot);
+        if (_opts.FrameStats != null) stats.Write(_opts.FrameStats);
 
         World.Reset();
         AudioSystem.Backend = null;
@@ -121,7 +141,7 @@ internal sealed class GameWindow
         _ui.Unload();
         _renderer.Dispose();
         Raylib.CloseWindow();
-        Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
+        Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? (frames - 1) / realSeconds : 0):0} frames a second after loading; {_renderer.DrawsLastFrame} draws in the last picture).");
         Log.CloseFile();
         return 0;
     }

@@ -14,17 +14,30 @@ public sealed class Options
     public int Width = 1280, Height = 720;
     public bool Windowed = true;
     public bool Help;
+    /// <summary>Frames as fast as the machine draws them, with no cap at the target rate.</summary>
+    public bool Uncapped;
+    /// <summary>Fraction of the window's resolution the 3D picture is drawn at (the interface stays sharp).</summary>
+    public float? RenderScale;
+    /// <summary>A scripted camera path to run instead of play (measuring the renderer).</summary>
+    public string? BenchPath;
+    /// <summary>File that receives each frame's timings and the renderer's counts at exit.</summary>
+    public string? FrameStats;
     public List<string> Errors { get; } = new();
 
     public const string Usage =
         "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+        "                [--uncapped] [--render-scale F] [--bench-path town|town4x] [--frame-stats FILE]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
         "  --seed N           seed of the game's randomness\n" +
         "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
         "  --windowed WxH     window size (default 1280x720)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
+        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)\n" +
+        "  --uncapped         draw as many frames a second as the machine can (no 60 cap)\n" +
+        "  --render-scale F   draw the 3D picture at F (0.25 to 1) of the window's resolution; the interface stays sharp\n" +
+        "  --bench-path NAME  take the player along a fixed route through the town (town, or town4x: four times the town)\n" +
+        "  --frame-stats FILE write each frame's timings and the renderer's counts to FILE at exit";
 
     public static Options Parse(string[] args)
     {
@@ -48,6 +61,18 @@ public sealed class Options
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
                 case "--demo": o.Demo = Next() ?? Missing(o, a); break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--render-scale":
+                    var rs = Next();
+                    if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f) o.RenderScale = f;
+                    else o.Errors.Add($"--render-scale expects a number from 0.25 to 1, got '{rs}'");
+                    break;
+                case "--bench-path":
+                    var bp = Next();
+                    if (bp is "town" or "town4x") o.BenchPath = bp;
+                    else o.Errors.Add($"--bench-path expects town or town4x, got '{bp}'");
+                    break;
+                case "--frame-stats": o.FrameStats = Next() ?? Missing(o, a); break;
                 case "-h": case "--help": o.Help = true; break;
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }

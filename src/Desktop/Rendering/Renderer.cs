@@ -38,11 +38,19 @@ public sealed class Renderer : IDisposable
     /// <summary>Sky colours top and horizon.</summary>
     public static EColor SkyTop = new(0.005f, 0.008f, 0.03f), SkyHorizon = new(0.03f, 0.04f, 0.08f);
 
+    private float _renderScale = 1f;
+    /// <summary>Fraction of the window's resolution the 3D picture is drawn at (0.25 to 1); the interface always draws at full resolution.</summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
+
     /// <summary>Draws the interface over the 3D picture (width, height in pixels).</summary>
     public Action<int, int>? DrawOverlay;
 
-    /// <summary>Objects drawn last frame (for diagnostics and tests).</summary>
-    public int DrawnLastFrame { get; private set; }
+    /// <summary>Draw calls submitted for the last frame, every camera included (for diagnostics and the benchmark).</summary>
+    public int DrawsLastFrame { get; private set; }
+    /// <summary>Triangles submitted for the last frame, every camera included.</summary>
+    public int TrianglesLastFrame { get; private set; }
+    /// <summary>Timestamp (Stopwatch ticks) at which the last frame was handed over to be presented.</summary>
+    public long PresentStartedAt { get; private set; }
 
     public void Load()
     {
@@ -72,7 +80,7 @@ public sealed class Renderer : IDisposable
     public void Draw()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        DrawnLastFrame = 0;
+        DrawsLastFrame = 0; TrianglesLastFrame = 0;
         var cams = ECamera.AllCameras;
         // Off-screen cameras (minimap, inspection view) render into their textures before the window.
         for (int i = 0; i < cams.Count; i++)
@@ -104,6 +112,7 @@ public sealed class Renderer : IDisposable
         }
         if (!any) DrawSky(w, h);
         DrawOverlay?.Invoke(w, h);
+        PresentStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
@@ -304,6 +313,8 @@ public sealed class Renderer : IDisposable
                 float size = p.Size * (0.4f + 0.6f * p.Remaining);
                 var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * MirrorMatrix;
                 Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(m));
+                DrawsLastFrame++;
+                TrianglesLastFrame += mesh.TriangleCount;
             }
         }
     }
@@ -325,7 +336,8 @@ public sealed class Renderer : IDisposable
         Raylib.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Float);
         var m = r.DrawMatrix * MirrorMatrix;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(m));
-        DrawnLastFrame++;
+        DrawsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
     }
 
     private unsafe Raylib_cs.Mesh GetCustom(Latchkey.Engine.Mesh src)
