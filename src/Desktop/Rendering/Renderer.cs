@@ -94,12 +94,28 @@ public sealed class Renderer : IDisposable
             var cam = cams[i];
             if (cam.TargetTexture == null || !cam.IsActiveAndEnabled) continue;
             var rt = GetTarget(cam.TargetTexture);
+            if (MapFromPicture && IsMapCamera(cam)) { DrawMapCamera(cam, rt); continue; }
             Raylib.BeginTextureMode(rt);
             RenderCamera(cam, cam.TargetTexture.Width, cam.TargetTexture.Height, true);
             Raylib.EndTextureMode();
         }
 
-        Raylib.BeginDrawing();
+        // Below full scale the 3D picture is drawn into a smaller target and stretched over the window; the interface
+        // is drawn afterwards at the window's own resolution.
+        bool scaled = _renderScale < 0.999f;
+        int sw = w, sh = h;
+        if (scaled)
+        {
+            sw = Math.Max(1, (int)MathF.Round(w * _renderScale)); sh = Math.Max(1, (int)MathF.Round(h * _renderScale));
+            if (_scaledTarget.Id == 0 || _scaledTarget.Texture.Width != sw || _scaledTarget.Texture.Height != sh)
+            {
+                if (_scaledTarget.Id != 0) Raylib.UnloadRenderTexture(_scaledTarget);
+                _scaledTarget = Raylib.LoadRenderTexture(sw, sh);
+                Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(_scaledTarget);
+        }
+        else Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(SkyHorizon));
         bool any = false;
         for (int i = 0; i < cams.Count; i++)
@@ -109,20 +125,27 @@ public sealed class Renderer : IDisposable
             // A camera-space canvas draws its camera itself, inside the interface.
             if (Canvas.IsCameraUsedByCanvas(cam)) continue;
             any = true;
-            int vx = (int)(cam.Rect.X * w), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * h);
-            int vw = Math.Max(1, (int)(cam.Rect.Z * w)), vh = Math.Max(1, (int)(cam.Rect.W * h));
-            bool full = vx == 0 && vy == 0 && vw == w && vh == h;
-            if (!full) Rlgl.Viewport(vx, h - vy - vh, vw, vh);
+            int vx = (int)(cam.Rect.X * sw), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * sh);
+            int vw = Math.Max(1, (int)(cam.Rect.Z * sw)), vh = Math.Max(1, (int)(cam.Rect.W * sh));
+            bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
+            if (!full) Rlgl.Viewport(vx, sh - vy - vh, vw, vh);
             RenderCamera(cam, vw, vh, full);
-            if (!full) Rlgl.Viewport(0, 0, w, h);
+            if (!full) Rlgl.Viewport(0, 0, sw, sh);
         }
-        if (!any) DrawSky(w, h);
+        if (!any) DrawSky(sw, sh);
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.DrawTexturePro(_scaledTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        }
         DrawOverlay?.Invoke(w, h);
         PresentStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
     private readonly Dictionary<ECamera, RenderTexture2D> _canvasTargets = new();
+    private RenderTexture2D _scaledTarget;
 
     /// <summary>Draws a camera into a transparent off-screen picture of the given size (camera-space canvases use it).</summary>
     public RenderTexture2D? RenderCameraToTexture(ECamera cam, int w, int h)
@@ -192,13 +215,142 @@ public sealed class Renderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // Once a frame, however many cameras draw: the renderers into their cells, the lights gathered.
+    // Once a frame, however many cameras draw: the renderers into their cells, the lights gathered, the map picture's
+    // squares that no longer match the still town marked.
     private void SyncScene()
     {
         if (_indexFrame == _frame) return;
         _indexFrame = _frame;
         _index.Sync(MeshRenderer.All);
         _frameLights.Gather(Light.All);
+        if (_map.Baked)
+        {
+            foreach (var (c, r) in _index.StillChanges) _map.Touch(c, r);
+            foreach (var (c, r) in _frameLights.StillChanges) _map.Touch(c, r);
+        }
+        _index.StillChanges.Clear();
+        _frameLights.StillChanges.Clear();
+    }
+
+    /// <summary>Top-down map cameras show the baked picture of the still town instead of drawing it (true by default).</summary>
+    public bool MapFromPicture = true;
+    private readonly MapPicture _map = new();
+
+    private static bool IsMapCamera(ECamera cam) => cam.TargetTexture != null && cam.Orthographic && cam.Transform.Forward.Y < -0.999f;
+
+    private void DrawMapCamera(ECamera cam, RenderTexture2D rt)
+    {
+        SyncScene();
+        if (!_map.Baked || _map.Mask != cam.CullingMask)
+        {
+            // Until the town has settled nobody knows what stands still: draw it live.
+            if (_index.Frame < SceneIndex.StillFrames + 5)
+            {
+                Raylib.BeginTextureMode(rt);
+                RenderCamera(cam, cam.TargetTexture!.Width, cam.TargetTexture.Height, true);
+                Raylib.EndTextureMode();
+                return;
+            }
+            BakeMap(cam.CullingMask);
+        }
+        else
+        {
+            for (int k = 0; k < MapPicture.SquaresPerFrame && _map.NextDirty(out int i, out int j); k++) BakeSquare(i, j);
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rc = new Camera3D
+        {
+            Position = Mirror(pos), Target = Mirror(pos + t.Forward), Up = Mirror(t.Up),
+            FovY = cam.OrthographicSize * 2f, Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        Raylib.BeginMode3D(rc);
+        Rlgl.DisableBackfaceCulling();
+        float y = pos.Y - MathF.Min(cam.FarClipPlane * 0.5f, 50f);
+        float x0 = _map.X0, z0 = _map.Z0, x1 = x0 + _map.Side, z1 = z0 + _map.Side;
+        Rlgl.SetTexture(_map.Target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-x0, y, z0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-x0, y, z1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(-x1, y, z1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(-x1, y, z0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        DrawsLastFrame++;
+    }
+
+    private void BakeMap(int mask)
+    {
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var c in _index.Cells)
+        {
+            if (c.Members == 0) continue;
+            min = Vector2.Min(min, new Vector2(c.Min.X, c.Min.Z)); max = Vector2.Max(max, new Vector2(c.Max.X, c.Max.Z));
+        }
+        if (min.X > max.X) { min = new Vector2(-50f); max = new Vector2(50f); }
+        _map.Layout(min, max, mask);
+        for (int j = 0; j < _map.Squares; j++)
+            for (int i = 0; i < _map.Squares; i++) BakeSquare(i, j);
+    }
+
+    // Draws one square of the still town from straight above into its place in the map picture.
+    private void BakeSquare(int i, int j)
+    {
+        int p = _map.PixelsPerSquare;
+        float s = _map.Square;
+        float x0 = _map.X0 + i * s, z0 = _map.Z0 + j * s;
+        var centre = new Vector3(x0 + s * 0.5f, 0f, z0 + s * 0.5f);
+        // Above everything the town holds, looking down with +Z up the picture.
+        const float top = 400f;
+        var eye = new Vector3(centre.X, top, centre.Z);
+        var rc = new Camera3D
+        {
+            Position = Mirror(eye), Target = Mirror(eye - Vector3.UnitY), Up = Mirror(Vector3.UnitZ),
+            FovY = s, Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(_map.Target);
+        Rlgl.Viewport(i * p, j * p, p, p);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(i * p, j * p, p, p);
+        Raylib.ClearBackground(ToRl(MapBackground));
+        Rlgl.SetClipPlanes(1f, top + 200f);
+        Raylib.BeginMode3D(rc);
+        SetMapUniforms(eye);
+        _lightsFrame = -1;
+        var v = new View
+        {
+            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true,
+            RectMin = new Vector2(x0, z0), RectMax = new Vector2(x0 + s, z0 + s), LightsFrom = new Vector3(centre.X, 10f, centre.Z),
+            PixelsPerUnit = p / s,
+        };
+        DrawView(v);
+        _lightsFrame = -1;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Colour of the map picture where nothing stands.</summary>
+    public static EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
+
+    private unsafe void SetMapUniforms(Vector3 eye)
+    {
+        SetV3(_locAmbient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
+        SetV3(_locMoonDir, Mirror(MoonDirection));
+        SetV3(_locMoonColor, new Vector3(MoonColor.R, MoonColor.G, MoonColor.B));
+        SetV3(_locViewPos, Mirror(eye));
+        SetV3(_locFogColor, new Vector3(FogColor.R, FogColor.G, FogColor.B));
+        SetF(_locFogDensity, 0f);
+        int off = 0;
+        Raylib.SetShaderValue(_shader, _locSpotOn, &off, ShaderUniformDataType.Int);
     }
 
     private void SetFrameUniforms(Vector3 camPos, ECamera cam)
@@ -258,8 +410,14 @@ public sealed class Renderer : IDisposable
     }
 
     // The lights of a cell, chosen once a frame from what reaches its bounds (never from where the camera is).
-    private void UseCellLights(Cell c)
+    private void UseCellLights(Cell c, bool stillOnly)
     {
+        if (stillOnly)
+        {
+            int n = _frameLights.Choose(c.Min, c.Max, _chosen, stillOnly: true);
+            UploadLights(_chosen, n);
+            return;
+        }
         if (c.LightStamp != _frame)
         {
             c.LightStamp = _frame;
@@ -277,6 +435,10 @@ public sealed class Renderer : IDisposable
         public float Far, CosHalf, SinHalf, PixelsPerUnit;
         public bool Ortho;
         public int Mask;
+        // Drawing the map picture: only the still town, inside a rectangle of the ground, lit by still lights.
+        public bool ForMap;
+        public Vector2 RectMin, RectMax;
+        public Vector3 LightsFrom;
     }
 
     private void DrawRenderers(ECamera cam, Vector3 camPos, Vector3 fwd, int viewWidth, int viewHeight)
@@ -287,14 +449,18 @@ public sealed class Renderer : IDisposable
         float half = MathF.Min(MathF.Atan(MathF.Tan(halfV) * MathF.Sqrt(1f + aspect * aspect)) + 0.05f, 89f * MathX.Deg2Rad);
         var v = new View
         {
-            Pos = camPos, Fwd = fwd, Far = cam.FarClipPlane, Ortho = cam.Orthographic, Mask = cam.CullingMask,
+            Pos = camPos, Fwd = fwd, Far = cam.FarClipPlane, Ortho = cam.Orthographic, Mask = cam.CullingMask, LightsFrom = camPos,
             CosHalf = MathF.Cos(half), SinHalf = MathF.Sin(half),
             // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
             PixelsPerUnit = cam.Orthographic
                 ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 1e-3f)
                 : viewHeight / MathF.Max(2f * MathF.Tan(halfV), 1e-3f),
         };
+        DrawView(v);
+    }
 
+    private void DrawView(in View v)
+    {
         // Whole cells first: out of the view, too far, or holding none of the camera's layers.
         _visible.Clear(); _visibleDist.Clear();
         var cells = _index.Cells;
@@ -318,7 +484,7 @@ public sealed class Renderer : IDisposable
 
         for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
         DrawBig(v, transparent: false);
-        DrawParticles(cam, camPos);
+        if (!v.ForMap) DrawParticles(v);
         Rlgl.DisableDepthMask();
         DrawBig(v, transparent: true);
         for (int i = _visible.Count - 1; i >= 0; i--) DrawCell(_visible[i], v, transparent: true);
@@ -329,6 +495,8 @@ public sealed class Renderer : IDisposable
     {
         var to = centre - v.Pos;
         dist = to.Length();
+        if (v.ForMap)
+            return centre.X + rad >= v.RectMin.X && centre.X - rad <= v.RectMax.X && centre.Z + rad >= v.RectMin.Y && centre.Z - rad <= v.RectMax.Y;
         if (dist - rad > v.Far) return false;
         if (v.Ortho || dist <= rad) return true;
         // Its distance outside the cone round the view (the cone's side, seen in the plane through the axis and the centre).
@@ -339,6 +507,7 @@ public sealed class Renderer : IDisposable
 
     private bool EntryVisible(in View v, DrawEntry e)
     {
+        if (v.ForMap && !_index.IsStill(e)) return false;
         if (!SphereVisible(v, e.Centre, e.Radius, out float dist)) return false;
         // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
         float across = 2f * e.Radius * v.PixelsPerUnit / (v.Ortho ? 1f : MathF.Max(dist, 0.01f));
@@ -355,7 +524,7 @@ public sealed class Renderer : IDisposable
             if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer)) continue;
             int n = Collect(g, v);
             if (n == 0) continue;
-            if (!lit) { UseCellLights(c); lit = true; }
+            if (!lit) { UseCellLights(c, v.ForMap); lit = true; }
             Submit(g, n);
         }
     }
@@ -370,6 +539,7 @@ public sealed class Renderer : IDisposable
             var e = members[i];
             if (!EntryVisible(v, e)) continue;
             _instances[n++] = e.Instance;
+            if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
         }
         return n;
     }
@@ -384,18 +554,19 @@ public sealed class Renderer : IDisposable
             var e = big[i];
             var g = e.Group!;
             if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer) || !EntryVisible(v, e)) continue;
-            if (_lightsFrame != _frame) { UploadNearestLights(v.Pos); _lightsFrame = _frame; }
+            if (_lightsFrame != _frame) { UploadNearestLights(v.LightsFrom, v.ForMap); _lightsFrame = _frame; }
             _instances[0] = e.Instance;
+            if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
             Submit(g, 1);
         }
     }
 
     private readonly List<(float d, int i)> _nearest = new();
-    private unsafe void UploadNearestLights(Vector3 camPos)
+    private unsafe void UploadNearestLights(Vector3 camPos, bool stillOnly = false)
     {
         var fl = _frameLights;
         _nearest.Clear();
-        for (int i = 0; i < fl.Lights.Count; i++) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
+        for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
         _nearest.Sort(NearestOrder.Instance);
         int n = Math.Min(_nearest.Count, Shaders.MaxPointLights);
         int fadeFrom = Math.Max(0, n - 4);
@@ -451,16 +622,17 @@ public sealed class Renderer : IDisposable
     }
 
     // Sparks, glass and dust: small glowing cubes, enough at night and cheap to draw.
-    private unsafe void DrawParticles(ECamera cam, Vector3 camPos)
+    private unsafe void DrawParticles(in View v)
     {
+        var camPos = v.Pos;
         var systems = ParticleSystem.All;
         var mesh = _meshes[PrimitiveShape.Box];
         int n = 0;
-        float far2 = cam.FarClipPlane * cam.FarClipPlane;
+        float far2 = v.Far * v.Far;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (!ps.IsActiveAndEnabled || !Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) continue;
+            if (!ps.IsActiveAndEnabled || !Layers.Contains(v.Mask, ps.GameObject.Layer)) continue;
             var list = ps.Particles;
             for (int i = 0; i < list.Count; i++)
             {
@@ -525,6 +697,8 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _canvasTargets.Values) Raylib.UnloadRenderTexture(rt);
+        if (_scaledTarget.Id != 0) Raylib.UnloadRenderTexture(_scaledTarget);
+        _map.Dispose();
         _canvasTargets.Clear();
         foreach (var m in _custom.Values) Raylib.UnloadMesh(m);
         _custom.Clear();

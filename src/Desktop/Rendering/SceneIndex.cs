@@ -24,6 +24,13 @@ internal sealed class DrawEntry
     public int IndexInGroup;
     public int SeenStamp;
     public bool Big;
+    /// <summary>Frame of the last change of pose or looks.</summary>
+    public int ChangedFrame;
+    /// <summary>True once the entry has been drawn into the baked map picture.</summary>
+    public bool InMap;
+    /// <summary>Where it was when it was baked into the map picture.</summary>
+    public Vector3 MapCentre;
+    public float MapRadius;
 }
 
 /// <summary>Renderers of one cell that share a mesh, texture, layer, facing and blending: one instanced draw.</summary>
@@ -77,6 +84,20 @@ internal sealed class SceneIndex
     private readonly Dictionary<string, int> _textureIds = new();
     private readonly List<string?> _textureNames = new() { null };
     private int _stamp;
+    private int _frame;
+
+    /// <summary>Frames an entry must stay unchanged before it counts as part of the still town.</summary>
+    public const int StillFrames = 45;
+
+    /// <summary>Places (centre, radius) where the still town changed since the last call: baked things that moved,
+    /// changed or went, and things that have just come to rest.</summary>
+    public readonly List<(Vector3 centre, float radius)> StillChanges = new();
+
+    /// <summary>True when the entry has not changed for long enough to be part of the still town.</summary>
+    public bool IsStill(DrawEntry e) => _frame - e.ChangedFrame >= StillFrames;
+
+    /// <summary>The frame number of the last sync.</summary>
+    public int Frame => _frame;
 
     /// <summary>Every cell that holds something.</summary>
     public IReadOnlyList<Cell> Cells => _cellList;
@@ -91,6 +112,7 @@ internal sealed class SceneIndex
     public void Sync(IReadOnlyList<MeshRenderer> renderers)
     {
         _stamp++;
+        _frame++;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -103,11 +125,13 @@ internal sealed class SceneIndex
             }
             e.SeenStamp = _stamp;
             Update(e);
+            if (_frame - e.ChangedFrame == StillFrames && !e.InMap) StillChanges.Add((e.Centre, e.Radius));
         }
         for (int i = _entryList.Count - 1; i >= 0; i--)
         {
             var e = _entryList[i];
             if (e.SeenStamp == _stamp) continue;
+            if (e.InMap) StillChanges.Add((e.MapCentre, e.MapRadius));
             Detach(e);
             _entries.Remove(e.Renderer);
             _entryList[i] = _entryList[^1];
@@ -125,6 +149,8 @@ internal sealed class SceneIndex
         bool looks = r.Color != e.Color || r.Emission != e.Emission || r.TextureTiling != e.Tiling;
         bool regroup = r.Shape != e.Shape || !ReferenceEquals(r.Texture, e.Texture) || layer != e.Layer;
         if (!moved && !looks && !regroup) return;
+        e.ChangedFrame = _frame;
+        if (e.InMap) { StillChanges.Add((e.MapCentre, e.MapRadius)); e.InMap = false; }
         if (moved)
         {
             e.Version = version; e.Offset = r.Offset; e.Size = r.Size;
@@ -269,27 +295,65 @@ internal sealed class FrameLights
     public readonly List<Light> Lights = new();
     public readonly List<Vector3> Positions = new();
     public readonly List<float> Ranges = new();
+    /// <summary>Per gathered light: true when it has not moved or changed for a while (it may light the baked map).</summary>
+    public readonly List<bool> Still = new();
+    /// <summary>Places (centre, radius) a still light lit before it changed, moved or went out, or newly lights now it is still.</summary>
+    public readonly List<(Vector3 centre, float radius)> StillChanges = new();
     private readonly float[] _score = new float[Shaders.MaxPointLights];
+    private readonly Dictionary<Light, LightState> _states = new();
+    private readonly List<Light> _gone = new();
+    private int _frame;
 
-    /// <summary>Collects the active point lights.</summary>
+    private sealed class LightState
+    {
+        public Vector3 Pos; public float Range, Intensity; public Color Color;
+        public int ChangedFrame, SeenFrame; public bool WasStill;
+    }
+
+    /// <summary>Collects the active point lights and notes which of them changed.</summary>
     public void Gather(IReadOnlyList<Light> all)
     {
-        Lights.Clear(); Positions.Clear(); Ranges.Clear();
+        _frame++;
+        Lights.Clear(); Positions.Clear(); Ranges.Clear(); Still.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var l = all[i];
             if (!l.IsActiveAndEnabled || l.Intensity <= 0 || l.Type != LightType.Point) continue;
-            Lights.Add(l); Positions.Add(l.Transform.Position); Ranges.Add(MathF.Max(l.Range, 0.01f));
+            var pos = l.Transform.Position;
+            float range = MathF.Max(l.Range, 0.01f);
+            if (!_states.TryGetValue(l, out var st)) { st = new LightState { Pos = pos, Range = range, Intensity = l.Intensity, Color = l.Color, ChangedFrame = _frame }; _states.Add(l, st); }
+            else if (st.Pos != pos || st.Range != range || st.Intensity != l.Intensity || st.Color != l.Color)
+            {
+                if (st.WasStill) StillChanges.Add((st.Pos, st.Range));
+                st.Pos = pos; st.Range = range; st.Intensity = l.Intensity; st.Color = l.Color;
+                st.ChangedFrame = _frame; st.WasStill = false;
+            }
+            st.SeenFrame = _frame;
+            bool still = _frame - st.ChangedFrame >= SceneIndex.StillFrames;
+            if (still && !st.WasStill) { st.WasStill = true; StillChanges.Add((pos, range)); }
+            Lights.Add(l); Positions.Add(pos); Ranges.Add(range); Still.Add(still);
+        }
+        if (_states.Count > Lights.Count)
+        {
+            _gone.Clear();
+            foreach (var kv in _states) if (kv.Value.SeenFrame != _frame) _gone.Add(kv.Key);
+            foreach (var l in _gone)
+            {
+                var st = _states[l];
+                if (st.WasStill) StillChanges.Add((st.Pos, st.Range));
+                _states.Remove(l);
+            }
         }
     }
 
     /// <summary>Picks the lights whose reach overlaps a box; when more than fit, the ones strongest at its centre. Returns how many.</summary>
-    public int Choose(Vector3 min, Vector3 max, int[] into)
+    public int Choose(Vector3 min, Vector3 max, int[] into, bool stillOnly = false)
     {
         int n = 0;
         var centre = (min + max) * 0.5f;
         for (int i = 0; i < Lights.Count; i++)
         {
+            if (stillOnly && !Still[i]) continue;
             var p = Positions[i]; float range = Ranges[i];
             var q = Vector3.Clamp(p, min, max);
             if (Vector3.DistanceSquared(p, q) >= range * range) continue;
