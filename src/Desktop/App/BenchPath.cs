@@ -80,6 +80,35 @@ public sealed class BenchPath : Behaviour
         Elapsed += Time.DeltaTime;
     }
 
+    /// <summary>Where the larger bench town repeats its blocks: rows of lots behind each side of Elm Street and one more
+    /// behind those, so that the route passes four times the houses, lots and street life.</summary>
+    public static readonly Vector3[] RepeatOffsets = { new(0f, 0f, 55f), new(0f, 0f, -55f), new(0f, 0f, 110f) };
+
+    // The streets and ground stay single; the police and the town-wide sounds and effects are not repeated.
+    private static readonly HashSet<string> Single = new() { "Ground", "ElmStreet", "HarborRoad", "StationRoad", "QuarryLane", "InventorySounds", "Police", "Blood", "DeathSound" };
+
+    /// <summary>Copies the town's lots, houses (their kitchen cabinets too) and street life at each repeat offset.</summary>
+    public static int RepeatBlocks(Transform town)
+    {
+        var originals = new List<GameObject>();
+        for (int i = 0; i < town.ChildCount; i++)
+        {
+            var c = town.GetChild(i).GameObject;
+            if (!Single.Contains(c.Name)) originals.Add(c);
+        }
+        World.ForEachObject(g => { if (g.Transform.Parent == null && g.Name == "Kitchen Cabinet NEW") originals.Add(g); }, includeInactive: true);
+        int copies = 0;
+        foreach (var offset in RepeatOffsets)
+            foreach (var o in originals)
+            {
+                var parent = o.Transform.Parent;
+                var copy = Instantiate(o, o.Transform.Position + offset, o.Transform.Rotation, parent);
+                copy.Name = o.Name;
+                copies++;
+            }
+        return copies;
+    }
+
     /// <summary>Builds the town without its opening, with the player taken along the path.</summary>
     public static BenchPath BuildTown(bool fourTimes = false)
     {
@@ -88,6 +117,7 @@ public sealed class BenchPath : Behaviour
         try { ctx = LevelScene.BuildLevel().ctx; }
         finally { StoryBuilder.PlayOpening = true; }
         ctx.Rig.Walker.InputEnabled = false;
+        if (fourTimes) RepeatBlocks(ctx.TownRoot);
         var go = new GameObject("BenchPath");
         var path = go.AddComponent<BenchPath>();
         path.Walker = ctx.Rig.Walker;
