@@ -112,10 +112,7 @@ public sealed class BenchPath : Behaviour
     /// <summary>Builds the town without its opening, with the player taken along the path.</summary>
     public static BenchPath BuildTown(bool fourTimes = false)
     {
-        StoryBuilder.PlayOpening = false;
-        LevelContext ctx;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         ctx.Rig.Walker.InputEnabled = false;
         if (fourTimes) RepeatBlocks(ctx.TownRoot);
         var go = new GameObject("BenchPath");
