@@ -77,13 +77,15 @@ public static class SoundBank
     {
         if (_clips != null) return;
         var clips = new Dictionary<string, AudioClip>();
+        int made = 0;
         foreach (var (name, make) in Recipes)
         {
-            if (!_made.TryGetValue(name, out var samples)) _made[name] = samples = make();
+            if (!_made.TryGetValue(name, out var samples)) { _made[name] = samples = make(); made++; }
             clips[name] = Clip(name, (float[])samples.Clone());
         }
         _clips = clips;
-        Log.Info($"Sound bank ready: {clips.Count} clips, {clips.Values.Sum(c => c.Length):0.0} s of sound.");
+        // Said once, when the sounds are synthesised; after a reset the bank only hands out fresh copies.
+        if (made > 0) Log.Info($"Sound bank ready: {clips.Count} clips, {clips.Values.Sum(c => c.Length):0.0} s of sound.");
     }
 
     // A world reset drops the clips handed out so far, with whatever was done to them; the next use gets fresh ones.
