@@ -30,7 +30,7 @@ public static class LevelScene
         var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
-        SaveMenuBuilder.Build(refs, level, steal, hud.Ui, hud.PauseMenu, hubs.Transform);
+        SaveMenuBuilder.Build(refs, level, steal, hud.Menus ?? hud.Ui, hud.PauseMenu, hubs.Transform);
         Sounds(refs, hubs.Transform);
 
         var video = new GameObject("IntroVideo");
@@ -49,6 +49,7 @@ public static class LevelScene
             Options = options ?? LevelOptions.Game,
         };
         var built = withTown ? TownBuilder.Build(ctx) : null;
+        StealthHudBuilder.Build(ctx);
 
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);

@@ -59,7 +59,9 @@ public sealed partial class LevelManager
     /// <summary>The dispatch routine: after the wait the police car races to the place and the policeman waits at the parking point.</summary>
     public IEnumerator startPolice(Vector3 pos, float wait)
     {
+        TownNotice.DispatchScheduled(pos, wait);
         yield return new WaitForSeconds(wait);
+        TownNotice.Raise(NoticeKind.PoliceLeft, R?.PoliceCar, pos);
         CallTheCop(pos, true, false);
         isPoliceFollowing = true;
         var r = R;
@@ -126,6 +128,7 @@ public sealed partial class LevelManager
         var panel = r?.InstructionPannel;
         float t = totalTime - policeWait;
         isalarmRunning = true;
+        TownNotice.Raise(NoticeKind.AlarmStarted, null, pos);
         if (alarm.IsAlive()) alarm!.Play();
         if (panel.IsAlive()) panel!.SetActive(true);
         int i = totalTime;

@@ -120,6 +120,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
+    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen (a cut scene under way ends for it).</summary>
+    public event Action? GameOver;
 
     private PlayerHealth? _health;
 
@@ -243,6 +245,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Ends the game: freezes the characters, hides the controls and shows the game-over panel.</summary>
     public void ShowGameOverPannel()
     {
+        StopEverythingForGameOver(R);
         hileInstrucetionpanel();
         isPlayerAlive = false;
         // Nothing else marks the game as over; without it instructions would still pop up behind the panel.
@@ -252,12 +255,14 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             isPaused = true;
             TogglePause.Invoke(false);
         }
+        GameOver?.Invoke();
         var r = R;
         if (!r.IsAlive()) return;
         if (r!.playerControles.IsAlive()) r.playerControles!.SetActive(false);
         if (r.minimapParent.IsAlive()) r.minimapParent!.SetActive(false);
         SetCrossHair(r, false);
         if (r.gameOverPannel.IsAlive()) r.gameOverPannel!.SetActive(true);
+        BringToFront(r.gameOverPannel);
     }
 
     /// <summary>Enables or disables the crosshair's image.</summary>
