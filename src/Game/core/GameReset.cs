@@ -18,15 +18,20 @@ public sealed class GameReset : IWorldSystem
     internal static void Register() => World.AddSystem(_instance);
 #pragma warning restore CA2255
 
-    /// <summary>Clears what belongs to the level that was left (nothing of the game's own yet: its level state lives on the
-    /// level's objects).</summary>
-    public static void ClearLevel() { }
+    /// <summary>Clears what belongs to the level that was left: the names of its places and the last noise heard in it.</summary>
+    public static void ClearLevel()
+    {
+        Who.PlaceNamer = null;
+        TownNotice.ForgetLastNoise();
+    }
 
-    /// <summary>Clears everything: the story's round counter, the sound bank's clips and the cached plans and animator
-    /// controllers.</summary>
+    /// <summary>Clears everything: the level's statics, the listeners of the town's notices and cues, the story's round
+    /// counter, the sound bank's clips and the cached plans and animator controllers.</summary>
     public static void ClearAll()
     {
         ClearLevel();
+        TownNotice.ClearListeners();
+        CueLog.ClearListeners();
         // Kept across scene loads on purpose (conversation 2 follows once conversation 1 was played), but not across runs.
         CutSceneConversation.counterRound = 0;
         SoundBank.Reset();

@@ -11,6 +11,7 @@ public class GameResetTests
         AudioClip clip;
         HousePlan home;
         AnimatorController residents, street;
+        int cues = 0;
         using (new GameHost())
         {
             CutSceneConversation.counterRound = 1;
@@ -20,6 +21,8 @@ public class GameResetTests
             home = TownPlan.PlayerHomePlan;
             residents = ResidentsBuilder.Controller();
             street = StreetLifeBuilder.Controller();
+            TownNotice.Raised += _ => { };
+            CueLog.Written += (_, _) => cues++;
         }
 
         using var host = new GameHost();
@@ -32,15 +35,30 @@ public class GameResetTests
         Assert.NotSame(home, TownPlan.PlayerHomePlan);
         Assert.NotSame(residents, ResidentsBuilder.Controller());
         Assert.NotSame(street, StreetLifeBuilder.Controller());
+        Assert.False(TownNotice.HasListeners);
+        CueLog.Write(CueLog.Noise, "nobody hears this");
+        Assert.Equal(0, cues);
     }
 
     [Fact]
-    public void The_story_round_survives_a_scene_load_within_a_run()
+    public void A_scene_load_forgets_the_old_levels_place_names_and_last_noise_but_keeps_the_story_round()
     {
         using var host = new GameHost();
         SceneManager.Register(900, "Somewhere", _ => new GameObject("Nothing"));
         CutSceneConversation.counterRound = 1;
-        host.LoadScene(900);
+        Who.PlaceNamer = _ => "Maple House";
+        TownNotice.Raised += Ignore;
+        try
+        {
+            TownNotice.Noise("glass", new System.Numerics.Vector3(1, 2, 3), 10f);
+            Assert.Equal("glass", TownNotice.LastNoise.what);
+            host.LoadScene(900);
+        }
+        finally { TownNotice.Raised -= Ignore; }
         Assert.Equal(1, CutSceneConversation.counterRound);
+        Assert.Null(Who.PlaceNamer);
+        Assert.Equal("a noise", TownNotice.LastNoise.what);
     }
+
+    private static void Ignore(Notice n) { }
 }
