@@ -209,4 +209,32 @@ public class VehicleEntryTests
         Assert.False(r.crossHair!.GetComponent<Image>()!.Enabled);
         Assert.True(r.gameOverPannel!.ActiveSelf);
     }
+    // Getting out while the driver's door is still closing behind the player, or in while it is still opening.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void The_drivers_door_ends_open_after_getting_out_and_shut_after_getting_in_however_quick(float secondsInside)
+    {
+        var (f, built, v) = Level();
+        using var __ = f;
+        var door = built.CarDoor;
+        Assert.True(door.isOpen);
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(secondsInside);
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(2.2f);
+        Assert.True(door.isOpen);
+        Assert.False(door.IsSwinging);
+
+        f.Level.PlayerGetOutFromCar(); // a second press on foot does not shut it again
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(0.3f);
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(0.3f);
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(2.2f);
+        Assert.False(door.isOpen);
+        Assert.False(door.IsSwinging);
+    }
 }
