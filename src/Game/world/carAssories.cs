@@ -24,7 +24,14 @@ public sealed class carAssories : Behaviour
     public void MakeObjectsOn()
     {
         foreach (var d in carDoors) if (d.IsAlive()) d.SetActive(true);
-        if (getInCar.IsAlive()) getInCar!.SetActive(true);
+        // A locked door keeps its get-in point hidden until its lock is picked (the door shows it then).
+        bool locked = false;
+        foreach (var d in carDoors)
+        {
+            var door = d.IsAlive() ? d.GetComponent<Door>() : null;
+            if (door != null && door.isLocked && door.AutoGetInCar == getInCar) locked = true;
+        }
+        if (getInCar.IsAlive() && !locked) getInCar!.SetActive(true);
     }
 
     /// <summary>Shuts every door that is open or still opening.</summary>
