@@ -120,16 +120,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
+    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen (a cut scene under way ends for it).</summary>
+    public event Action? GameOver;
 
     private PlayerHealth? _health;
-
-    // Hooks the later subsystems fill in their own part of this class; until then they do nothing.
-    /// <summary>Restores the saved inventory, vehicles and position (the save restore fills it).</summary>
-    partial void RestoreSavedGame();
-    /// <summary>Starts the repeating advertisement countdown (the advertising part fills it).</summary>
-    partial void StartAdvertisementTimer();
-    /// <summary>Calls off a chase (the police dispatch fills it).</summary>
-    partial void OffPoliceSound();
 
     // ---- level start ----
 
@@ -261,6 +255,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             isPaused = true;
             TogglePause.Invoke(false);
         }
+        GameOver?.Invoke();
         var r = R;
         if (!r.IsAlive()) return;
         if (r!.playerControles.IsAlive()) r.playerControles!.SetActive(false);

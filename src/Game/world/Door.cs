@@ -340,9 +340,6 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         DeliverToGarage(other);
     }
 
-    /// <summary>Delivery of a mission car into a park volume (the car-theft missions fill it).</summary>
-    partial void DeliverToGarage(Collider other);
-
     private static void SetRigOpen(Transform? rig, bool open)
     {
         var anim = rig?.GameObject.GetComponent<Animator>();

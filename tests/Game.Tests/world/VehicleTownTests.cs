@@ -12,11 +12,8 @@ public class VehicleTownTests
     {
         var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx;
         // The opening cut scene holds the player back for its 15 s; these tests start at once.
-        StoryBuilder.PlayOpening = false;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.StepSeconds(2.5f);
         return (host, ctx);
     }

@@ -2,8 +2,9 @@ using Latchkey.Engine;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Keyboard shortcuts of the home screen: N new game, C continue, S sound, M music; Enter and Esc answer an
-/// open panel, and Esc quits when none is open.</summary>
+/// <summary>Keyboard shortcuts of the home screen: N or Enter new game, C continue, S sound, M music, Esc quit; the rating
+/// prompt takes R (rate now) and X (never), the network panel O. No key means two things here, so a press meant for
+/// the menu never answers a panel that has just come up.</summary>
 public sealed class HomeKeys : Behaviour
 {
     /// <summary>The menu's buttons.</summary>
@@ -16,13 +17,13 @@ public sealed class HomeKeys : Behaviour
     {
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
-            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) NetworkOk?.Press();
+            if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();
             return;
         }
         if (RatePanel.IsAlive() && RatePanel!.ActiveSelf)
         {
-            if (Input.GetKeyDown(Key.Escape)) RateNever?.Press();
-            else if (Input.GetKeyDown(Key.Enter)) RateYes?.Press();
+            if (Input.GetKeyDown(Key.X)) RateNever?.Press();
+            else if (Input.GetKeyDown(Key.R)) RateYes?.Press();
             return;
         }
         if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Enter)) NewGame?.Press();

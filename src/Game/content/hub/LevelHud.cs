@@ -11,7 +11,11 @@ public static class LevelHud
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
     /// <summary>The parts other builders need.</summary>
-    public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu);
+    public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu)
+    {
+        /// <summary>The canvas of the menus and notices that stay on top of everything, cut scenes included.</summary>
+        public Transform? Menus { get; init; }
+    }
 
     /// <summary>Builds the HUD under a new canvas and wires it into the registry.</summary>
     public static Parts Build(ReferanceManager refs, LevelManager level, StealManager steal, FirstPersonRigParts rig)
@@ -85,8 +89,10 @@ public static class LevelHud
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
-        // Pause menu and game-over panel.
-        var pause = MenuPanel("PauseMenu", ui.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
+        // Pause menu and game-over panel, on a canvas of their own above the cut scenes' canvases: a cut scene hides the
+        // HUD, but never the way to pause or the news that the game is over.
+        var menus = Ui.CreateCanvas("MenuCanvas", 40);
+        var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
         var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Esc", null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
         RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, null, level.ReStartbtnClick);
@@ -94,7 +100,7 @@ public static class LevelHud
         pause.SetActive(false);
         RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Esc", () => { level.PauseBtnClick(); pause.SetActive(true); });
 
-        var over = MenuPanel("gameOverPannel", ui.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
+        var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
         RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, null, level.ReStartbtnClick);
         RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, null, level.HomebtnClick);
         over.SetActive(false);
@@ -107,7 +113,7 @@ public static class LevelHud
         refs.objectInfoText = label;
 
         ui.GameObject.SetActive(false);
-        return new Parts(canvas, ui.Transform, map, pause);
+        return new Parts(canvas, ui.Transform, map, pause) { Menus = menus.Transform };
     }
 
     private static Button RoundButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 pos, float size, string? key, Action? onClick)
