@@ -340,4 +340,77 @@ public class VehicleEntryTests
         Assert.True(f.Level.isPlayerInCar);
         Assert.Same(car, f.Level.CurrentDrivenCar);
     }
+    // Where he stands after getting out: free, level ground beside the vehicle, upright.
+    private static void AssertStandsFree(HubFixture f, Component vehicle)
+    {
+        var player = f.Refs.FPSplayer!;
+        var walker = player.GetComponent<FirstPersonWalker>()!;
+        var feet = player.Transform.Position;
+        Assert.InRange(feet.Y, TownPlan.GroundY - 0.05f, TownPlan.GroundY + 0.1f);
+        Assert.True(player.Transform.Up.Y > 0.999f, $"he stands tilted: up {player.Transform.Up}");
+        var buffer = new Collider[16];
+        for (float y = walker.Radius + 0.05f; y <= walker.Height - walker.Radius; y += walker.Radius)
+        {
+            int n = Physics.OverlapSphere(feet + Vector3.UnitY * y, walker.Radius - 0.02f, buffer, walker.CollisionMask, QueryTriggerInteraction.Ignore);
+            for (int k = 0; k < n; k++)
+                Assert.True(buffer[k].Transform.IsChildOf(player.Transform), $"he stands inside {buffer[k].Name}");
+        }
+    }
+
+    [Fact]
+    public void Getting_out_of_a_car_parked_with_its_drivers_side_against_a_wall_puts_the_player_on_the_free_side()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        var at = new Vector3(40f, TownPlan.GroundY + 0.35f, 30f);
+        car.Teleport(at, Quaternion.Identity);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = at + new Vector3(-0.9f - 0.25f, 1f, 0f); // touching the driver's side (-x)
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 4f, 12f);
+        f.Host.StepSeconds(0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        var feet = f.Refs.FPSplayer!.Transform.Position;
+        Assert.True(feet.X > wall.Transform.Position.X + 0.25f, $"he came out beyond the wall, at {feet}");
+        Assert.True(Vector3.Distance(feet, car.Transform.Position) < 4f, $"feet {feet} car {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void Getting_out_of_a_car_lying_on_its_roof_puts_him_upright_on_the_ground_beside_it()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        car.Teleport(new Vector3(40f, TownPlan.GroundY + 1.4f, 30f), MathX.Euler(0f, 30f, 180f));
+        f.Host.StepSeconds(1f);
+        Assert.True(car.Transform.Up.Y < -0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        Assert.True(Vector3.Distance(f.Refs.FPSplayer!.Transform.Position, car.Transform.Position) < 4f, $"feet {f.Refs.FPSplayer!.Transform.Position} car {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void Getting_off_the_bike_he_faces_the_way_the_bike_faced()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var bike = v.Bike;
+        StandBy(f, bike, new Vector3(-1.0f, 0f, 0.2f));
+        GetIn(bike).PickUpItem();
+        bike.Teleport(new Vector3(30f, bike.Transform.Position.Y, 20f), MathX.Euler(0f, 200f, 0f));
+        f.Host.StepSeconds(0.5f);
+        f.Level.PlayerRideBikeEnd();
+        var facing = f.Refs.FPSplayer!.Transform.Forward;
+        var way = bike.Transform.Forward;
+        way.Y = 0f;
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(way)) > 0.99f, $"facing {facing}, the bike {way}");
+        AssertStandsFree(f, bike);
+    }
 }
