@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Packages;
@@ -17,6 +18,10 @@ public sealed class AimAndUse : Behaviour
     public bool InputEnabled = true;
     /// <summary>The player object passed with the use message; the nearest walker above when unset.</summary>
     public GameObject? Player;
+
+    /// <summary>Asked for a usable object when the ray finds none (a vehicle close by and roughly looked at), with the
+    /// ray's hit when it hit anything; a collider of the returned object is then aimed at as if the ray had hit it.</summary>
+    public Func<RaycastHit?, Collider?>? UsableNearby;
 
     private GameObject? _aimed;
     private GameObject? _aimedCollider;
@@ -56,21 +61,35 @@ public sealed class AimAndUse : Behaviour
             || IsPlayers(hit.Collider))
         {
             HasHit = false;
-            ClearAim();
+            if (!AimNearby(null)) ClearAim();
             return;
         }
         HasHit = true;
         LastHit = hit;
         RayHit?.Invoke(hit);
         var usable = UsableOf(hit);
-        if (usable == null) { ClearAim(); return; }
+        if (usable == null) { if (!AimNearby(hit)) ClearAim(); return; }
         var receiver = hit.Collider.GameObject;
         ResolveHolders(ref usable, ref receiver, ref hit);
+        AimAt(usable, receiver, hit);
+    }
+
+    private void AimAt(GameObject usable, GameObject receiver, RaycastHit hit)
+    {
         bool changed = usable != _aimed;
         _aimed = usable;
         _aimedCollider = receiver;
         if (changed) AimChanged?.Invoke(usable);
         AimedAtUsable?.Invoke(hit);
+    }
+
+    private bool AimNearby(RaycastHit? rayHit)
+    {
+        var near = UsableNearby?.Invoke(rayHit);
+        if (near == null || !near.GameObject.CompareTag(UsableTag)) return false;
+        var p = near.ClosestPoint(Transform.Position);
+        AimAt(near.GameObject, near.GameObject, new RaycastHit { Collider = near, Point = p, Distance = Vector3.Distance(p, Transform.Position) });
+        return true;
     }
 
     /// <summary>The use press (the on-screen pick-up button calls this): sends the use message to the aimed object; returns whether one was aimed at.</summary>
