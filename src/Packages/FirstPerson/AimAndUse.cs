@@ -46,7 +46,7 @@ public sealed class AimAndUse : Behaviour
     {
         if (!InputEnabled) { ClearAim(); return; }
         Aim();
-        if (Input.GetButtonDown("Use") || Input.GetKeyDown(Key.E)) PressUse();
+        if (Input.GetButtonDown("Use")) PressUse();
     }
 
     /// <summary>Casts the reach ray now and updates the aim and its events.</summary>

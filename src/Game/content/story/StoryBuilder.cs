@@ -27,6 +27,8 @@ public static partial class StoryBuilder
         public StartingCutScene? Opening;
         /// <summary>The park marker ring of each car, by car name.</summary>
         public required Dictionary<string, GameObject> ParkRings;
+        /// <summary>Where the chain stands; keeps the meeting volume live only when the boss has something to say.</summary>
+        public required MissionChain Chain;
     }
 
     /// <summary>Builds the story into the level.</summary>
@@ -84,6 +86,18 @@ public static partial class StoryBuilder
         first.girl = boss.Girl;
         first.homePoint = garage.HomePoint;
 
+        // The chain decides when the boss has something to say; until then his house is an ordinary house.
+        var chainGo = new GameObject("MissionChain");
+        chainGo.Transform.SetParent(ctx.TownRoot, false);
+        var chain = chainGo.AddComponent<MissionChain>();
+        chain.conversation = conv;
+        chain.meetingVolume = boss.Trigger.GameObject;
+        chain.firstDrive = first;
+        boss.Trigger.GameObject.SetActive(false);
+        // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
+        var bentley = Car("Bentley").Car;
+        afterTalk.GetComponent<MissionPanelSetup>()!.Choose = () => TownPlan.ConversationMissionTexts[bentley.ActiveSelf ? 1 : 0];
+
         refs.blunderBus = Car("Blunderbus").Car;
         refs.loneRanger = Car("LoneRanger").Car;
         refs.Bentley = Car("Bentley").Car;
@@ -98,7 +112,7 @@ public static partial class StoryBuilder
         return new Built
         {
             Panels = panels, Garage = garage, BossHouse = boss, Cars = cars, DeliveryTexts = texts, FirstDriveText = firstDrive,
-            Opening = opening, ParkRings = rings,
+            Opening = opening, ParkRings = rings, Chain = chain,
         };
     }
 

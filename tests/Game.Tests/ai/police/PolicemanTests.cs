@@ -13,7 +13,7 @@ public class PolicemanTests
     {
         var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        LevelContext ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.StepSeconds(0.5f);
         return (host, ctx);
     }
