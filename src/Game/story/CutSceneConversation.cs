@@ -98,7 +98,7 @@ public sealed class CutSceneConversation : Behaviour
     protected override void OnEnable()
     {
         _level = LevelManager.Instance;
-        if (_level != null) _level.GameOverShown += Abort;
+        if (_level != null) _level.GameOver += Abort;
         count = 1;
         StoryKit.SetShown(camMain, false);
         StoryKit.SetShown(canvas, false);
@@ -113,7 +113,7 @@ public sealed class CutSceneConversation : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_level != null) _level.GameOverShown -= Abort;
+        if (_level != null) _level.GameOver -= Abort;
         _level = null;
     }
 
