@@ -133,3 +133,27 @@ public class ContinueChainTests
         }
     }
 }
+
+public class ContinueWithoutMarksTests
+{
+    [Fact]
+    public void A_whole_save_is_continued_when_the_preferences_that_mark_it_were_lost()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-nomarks-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new HubFixture(dataDir: dir))
+            {
+                f.Level.totalMoney = 321;
+                Assert.True(f.Refs.stealManager!.SaveGame());
+            }
+            // A damaged preferences file is set aside, and with it go the marks.
+            File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\"isGameSave\":1,");
+            Prefs.Reload();
+            using var g = new HubFixture(loadGame: 1, dataDir: dir);
+            Assert.Equal(0, Prefs.GetInt("version_1"));
+            Assert.Equal(321, g.Level.totalMoney);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+}
