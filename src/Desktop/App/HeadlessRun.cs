@@ -40,6 +40,9 @@ internal static class HeadlessRun
         Log.Info($"Latchkey starting without a window; data in {Paths.PersistentDataPath}.");
         Rng.Seed(opts.Seed);
         SoundBank.Load();
+        // The same settings as in the window, so that a replay without one takes the same course.
+        var mapper = new Input.InputMapper(Input.KeyBindings.Load(Input.InputMapper.DefaultSettingsPath), new Autopilot.VirtualDevices());
+        new SettingsHost(Input.InputMapper.DefaultSettingsPath, mapper) { ControlsWindow = false }.Apply();
         World.Reset();
         UiSystem.SetScreenSize(opts.Width, opts.Height);
         if (!StartScene(opts, session, out _)) return 64;
