@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game.Content;
 
@@ -81,6 +82,39 @@ public class ContinueChainTests
                 Assert.Equal(typeWiter.MissionText(TownPlan.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
                 Assert.False(Chain.Visit(g));
             }
+        }
+        finally
+        {
+            foreach (var d in new[] { dir, again }) try { Directory.Delete(d, true); } catch { }
+        }
+    }
+
+    [Fact]
+    public void A_game_saved_after_the_first_drive_but_before_the_delivery_does_not_start_the_story_again()
+    {
+        string dir = TempDir(), again = TempDir();
+        try
+        {
+            using (var f = new StoryFixture(loadGame: 0, dataDir: dir))
+            {
+                f.Host.StepSeconds(1.2f);
+                var car = f.Car("Blunderbus");
+                car.GetInPoint.PickUpItem();
+                Assert.True(f.Story.FirstDriveText.GameObject.ActiveSelf);
+                car.Car.Transform.Position += new Vector3(0f, 0f, 12f);
+                f.Host.StepSeconds(0.5f);
+                Save(f);
+            }
+            Chain.CopySaves(dir, again);
+            using var g = new StoryFixture(loadGame: 1, dataDir: again);
+            g.Host.StepSeconds(1.2f);
+            var gate = g.Story.Garage.ShutterVolume.GetComponent<GarageDoor>()!;
+            Assert.True(gate.Enabled);
+            Assert.True(g.Story.BossHouse.Girl.ActiveSelf);
+            Assert.True(g.Story.Garage.HomePoint.ActiveSelf);
+            g.Car("Blunderbus").GetInPoint.PickUpItem();
+            Assert.True(g.Level.isPlayerInCar);
+            Assert.False(g.Story.FirstDriveText.GameObject.ActiveSelf);
         }
         finally
         {

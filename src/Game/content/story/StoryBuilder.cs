@@ -93,6 +93,7 @@ public static partial class StoryBuilder
         chain.conversation = conv;
         chain.meetingVolume = boss.Trigger.GameObject;
         chain.firstDrive = first;
+        chain.firstCarStart = Car("Blunderbus").Car.Transform.Position;
         boss.Trigger.GameObject.SetActive(false);
         // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
         var bentley = Car("Bentley").Car;
