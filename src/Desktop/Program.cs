@@ -92,6 +92,8 @@ internal sealed class GameWindow
 
         _renderer.Load();
         if (_opts.RenderScale is float rs) _renderer.RenderScale = rs;
+        _renderer.FindInteriors = HouseInteriors.Find;
+        SceneManager.SceneLoaded += _ => _renderer.InteriorsChanged();
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
         var labels = new WorldLabelDrawer();
