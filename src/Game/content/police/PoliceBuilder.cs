@@ -23,7 +23,15 @@ public static class PoliceBuilder
     public static FigureLook ThiefLook => FigureLook.Man with { Shirt = ThiefShirt, Trousers = ThiefTrousers, Cap = new Color(0.08f, 0.08f, 0.09f) };
 
     /// <summary>Builds the town's police under the context's town root.</summary>
-    public static Built Build(LevelContext ctx) => Build(ctx.Refs, ctx.TownRoot, TownPlan.Police);
+    public static Built Build(LevelContext ctx)
+    {
+        var built = Build(ctx.Refs, ctx.TownRoot, TownPlan.Police);
+        built.Car.Car.roads = TownRoads();
+        return built;
+    }
+
+    /// <summary>The town's roads as the police car drives them.</summary>
+    public static RoadNetwork TownRoads() => new(TownPlan.Roads.Select(r => (r.From, r.To)), laneOffset: 2.5f);
 
     /// <summary>Builds the police from a plan under a root and wires the registry.</summary>
     public static Built Build(ReferanceManager refs, Transform root, PolicePlan plan)
