@@ -245,6 +245,11 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     {
         var refs = Refs;
         var playerObject = refs?.FPSplayer;
+        if (playerObject.IsAlive())
+        {
+            var at = playerObject!.Transform.Position;
+            TownNotice.Raise(NoticeKind.Arrested, GameObject, at, n => n with { Where = Who.WherePlayer(at) });
+        }
         if (playerObject.IsAlive()) Transform.LookAt(playerObject!.Transform.Position);
         var thief = refs?.TheifForPoliceMan;
         if (thief.IsAlive())

@@ -154,7 +154,9 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         if (isDie) return;
         var marker = LevelManager.Instance?.empty;
         var at = marker.IsAlive() ? marker!.Transform.Position : source.Transform.Position;
-        if (Vector3.Distance(at, Transform.Position) > HearingDistance) return;
+        float distance = Vector3.Distance(at, Transform.Position);
+        if (distance > HearingDistance) return;
+        TownNotice.Heard(GameObject, at, distance);
         isLookUpComplete = false;
         if (charactorStates == CharactorStates.Chaseing) return;
         if (nav.IsAlive()) nav!.Enabled = true;
@@ -174,6 +176,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         isPlayerInView = true;
         if (isPlayerInRange)
         {
+            if (player.IsAlive()) TownNotice.Saw(GameObject, player!.Transform.Position);
             charactorStates = CharactorStates.Chaseing;
             target = player;
         }
@@ -194,6 +197,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         timeToPlayerRangeToggle = Time.GameTime + 3f;
         if (nav.IsAlive()) nav!.Enabled = true;
         isPlayerInRange = true;
+        if (player.IsAlive()) TownNotice.Saw(GameObject, player!.Transform.Position);
         charactorStates = CharactorStates.Chaseing;
         target = player;
         ChangeState();
@@ -357,6 +361,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     {
         if (!sendPoliceCall) return;
         Log.Info(callPoliceImidialtly ? $"{Name} phones the police at once." : $"{Name} phones the police.");
+        TownNotice.Raise(NoticeKind.Phoned, GameObject, Transform.Position);
         LevelManager.Instance?.ResidentCallsPolice(Transform.Position);
     }
 
@@ -365,6 +370,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     {
         if (isDie) return;
         var health = player.IsAlive() ? player!.GetComponent<PlayerHealth>() ?? player.GetComponentInChildren<PlayerHealth>() : null;
+        if (health != null && !health.IsDead) TownNotice.Blow(GameObject, BlowDamage, MathF.Max(0f, health.Health - BlowDamage), player!.Transform.Position);
         health?.TakeDamage(BlowDamage);
         LevelManager.Instance?.SendEventFromResident(9);
     }

@@ -50,14 +50,13 @@ public static class ResidentsBuilder
         ctx.Refs.policeCarDestination ??= NewChild("policeCarDestination", ctx.TownRoot);
 
         var built = new Built();
-        if (StreetTour.Requested) Log.Info("Residents: the scripted tour robs empty houses; no grandmothers placed.");
+        if (!ctx.Options.Residents) Log.Info("Residents: this level is built without grandmothers; the houses stand empty.");
         foreach (var plan in TownPlan.Residents)
         {
             var house = FindHouse(ctx.TownRoot, plan.House);
             if (house == null) { Log.Warn($"Residents: no house named {plan.House} in the town."); continue; }
             built.HouseVolumes.Add(HouseVolume(house, plan.PoliceCarPos));
-            // The scripted burglary walks a fixed route that cannot dodge a grandmother, so it robs empty houses.
-            if (StreetTour.Requested) continue;
+            if (!ctx.Options.Residents) continue;
             built.Residents.Add(Grandmother(house, plan));
         }
 
