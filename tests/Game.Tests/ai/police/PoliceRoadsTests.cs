@@ -52,10 +52,7 @@ public class PoliceRoadsTests
     {
         using var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx;
-        StoryBuilder.PlayOpening = false;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.Step();
         var car = EngineObject.FindFirstObjectByType<PoliceCar>()!;
         var agent = car.GetComponent<NavMeshAgent>()!;

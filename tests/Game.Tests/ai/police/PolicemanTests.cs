@@ -13,10 +13,7 @@ public class PolicemanTests
     {
         var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        StoryBuilder.PlayOpening = false;
-        LevelContext ctx;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.StepSeconds(0.5f);
         return (host, ctx);
     }

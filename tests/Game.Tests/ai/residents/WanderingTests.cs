@@ -11,10 +11,7 @@ public class WanderingTests
     {
         using var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx;
-        StoryBuilder.PlayOpening = false;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.Step();
         ctx.Rig.Walker.Teleport(new Vector3(200, TownPlan.GroundY, 150), Quaternion.Identity);
         var calls = 0;

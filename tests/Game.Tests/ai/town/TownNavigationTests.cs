@@ -13,9 +13,9 @@ public class TownNavigationTests
     private static LevelContext BuildTown(GameHost host)
     {
         Prefs.SetInt("isloadGame", 0);
-        StoryBuilder.PlayOpening = false;
-        try { return LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; host.Step(); }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        host.Step();
+        return ctx;
     }
 
     private static Vector3 World(Lot lot, Vector2 local) =>
