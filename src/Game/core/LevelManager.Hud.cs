@@ -28,6 +28,7 @@ public sealed partial class LevelManager
             10 => "Someone has informed the police. Sooner or later the police will search this place, so don't stay here for long time",
             13 => "pedestrian caught you red-handedly.",
             16 => "Police is wandering around. Be careful and quite.",
+            HandsFullInstruction => "Your hands are full: set down what you carry first.",
             _ => null,
         };
     }

@@ -171,9 +171,9 @@ public sealed partial class StealManager
         CheckBagFilling();
     }
 
-    // The hand takes a showable item only from the current bag, and not while the box is carried: another bag's
-    // showable entry is one left behind when the hand was emptied while that bag was not carried.
-    private bool CanHold(int bag) => bag == currentBag && isShownItemPlaceEmpty && !isPlayerHoldCarBox;
+    // The hand takes one showable item, and none while the box is carried. Its entry is in the bag carried when it was
+    // taken, which need not be the current one any more (the current bag is looked at first).
+    private bool CanHold(int bag) => isShownItemPlaceEmpty && !isPlayerHoldCarBox;
 
     private void RestoreTrunk(SavedObjects found, List<string> keys, int t)
     {
@@ -187,16 +187,7 @@ public sealed partial class StealManager
             var trunk = itemsCarTrunk[t];
             if (trunk.TryGetValue(item.key, out var entry)) { entry.quantity++; entry.items.Add(go); }
             else trunk.Add(item.key, new Item(go, 1, item.itemIcon, Values(item).price, item.ItemName));
-            int n = ++currentCarTrunkWaight[t];
-            // The pose of the n-th object laid in a trunk.
-            go.Transform.SetParent(targets![t].Transform, false);
-            ItemPhysics.SetBoxCollider(go, false);
-            ItemPhysics.SetKinematic(go, true);
-            ItemPhysics.SetLayer(go, Layers.Default);
-            go.Transform.LocalPosition = new Vector3(item.carPosition.X, item.carPosition.Y, 2 * n - 9);
-            go.Transform.LocalScale = item.carScale;
-            go.Transform.LocalRotation = MathX.Euler(item.carRotation);
-            go.SetActive(true);
+            LayInTrunk(go, t, ++currentCarTrunkWaight[t]);
         }
     }
 
