@@ -15,11 +15,8 @@ public sealed partial class LevelManager
     /// <summary>Total seconds of the shop alarm's countdown.</summary>
     public const int ShopAlarmSeconds = 180;
 
-    /// <summary>Analytics hook for the police (the analytics part fills it).</summary>
-    partial void PoliceAnalyticsEvent(int code);
-
-    /// <summary>Passes an analytics event number on to the analytics hook.</summary>
-    public void SendPoliceEvent(int code) => PoliceAnalyticsEvent(code);
+    /// <summary>Passes a police analytics event number on to the analytics hook.</summary>
+    public void SendPoliceEvent(int code) => SendEvent(code);
 
     private PoliceCar? PoliceCarComponent
     {
