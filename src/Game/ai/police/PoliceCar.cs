@@ -229,6 +229,22 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
+    /// <summary>Half the car's width: where a body this wide does not fit, the car has driven into a wall or a house.</summary>
+    public float BodyRadius = 1f;
+    private Vector3 _lastClear;
+    private bool _hasClear;
+
+    /// <summary>After the moves of the frame: a car that turns in circles round a place it cannot reach (the player inside a
+    /// house) would swing through the walls; it stays where it last fitted, and turns on until it can drive on.</summary>
+    protected override void LateUpdate()
+    {
+        if (!NavMesh.IsBaked) return;
+        var p = Transform.Position;
+        // Within a cell of where it fits (a point on a cell corner is half a diagonal from every centre).
+        if (NavMesh.SamplePosition(p, out _, 0.5f, BodyRadius)) { _lastClear = p; _hasClear = true; }
+        else if (_hasClear) Transform.Position = _lastClear;
+    }
+
     /// <summary>Every frame: on a way by road, the next corner once the car is near the one it heads for.</summary>
     protected override void Update()
     {

@@ -12,6 +12,9 @@ public static class PoliceBuilder
     /// <summary>Radius of the policeman's navigation body; the houses' doorways let it through.</summary>
     public const float PolicemanRadius = 0.4f;
 
+    /// <summary>Radius of the policeman's range volume: about a house's half.</summary>
+    public const float PolicemanRangeRadius = 8f;
+
     /// <summary>What was built, for tests and checks.</summary>
     public sealed record Built(PoliceCarBuilder.Built Car, PoliceMan Man, GameObject Destination, GameObject HomePoint, GameObject PatrolPoints,
         GameObject TheifForCarHit, GameObject TheifForPoliceMan, policemanCam ArrestCam, GameObject Station);
@@ -141,6 +144,19 @@ public static class PoliceBuilder
         agent.Speed = 2.5f;
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.5f;
+
+        // The range he notices a player in, walls or not: he goes for him and arrests him at the touch.
+        var range = new GameObject("PoliceManRange") { Layer = ResidentsBuilder.ResidentRangeLayer };
+        range.Transform.SetParent(go.Transform, false);
+        var sphere = range.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = PolicemanRangeRadius;
+        sphere.Center = new Vector3(0f, 0.9f, 0f);
+        range.AddComponent<PoliceManRange>();
+        // A body of its own, so that its contacts are not his touch.
+        var rangeBody = range.AddComponent<Rigidbody>();
+        rangeBody.IsKinematic = true;
+        rangeBody.UseGravity = false;
 
         var sight = go.AddComponent<FieldOfView>();
         sight.viewRadius = 18f;
