@@ -21,6 +21,17 @@ public static class Program
             Console.Error.WriteLine(Options.Usage);
             return 64;
         }
+        var session = ReplaySession.Prepare(opts, out var replayError);
+        if (replayError != null)
+        {
+            Console.Error.WriteLine($"Latchkey: {replayError}");
+            return 65;
+        }
+        if (opts.Headless)
+        {
+            try { return HeadlessRun.Run(opts, session); }
+            catch (Exception e) { Log.Error($"The game stopped on an unexpected fault: {e}"); return 1; }
+        }
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             Console.Error.WriteLine($"Latchkey needs a graphical display ({reason}); run it from a desktop session, or under xvfb-run -a.");
@@ -28,7 +39,7 @@ public static class Program
         }
         try
         {
-            return new GameWindow(opts).Run();
+            return new GameWindow(opts, session).Run();
         }
         catch (Exception e)
         {
@@ -47,8 +58,9 @@ internal sealed class GameWindow
     private InputMapper? _input;
     private SettingsHost? _settings;
     private bool _pendingShot;
+    private readonly ReplaySession? _session;
 
-    public GameWindow(Options opts) { _opts = opts; }
+    public GameWindow(Options opts, ReplaySession? session) { _opts = opts; _session = session; }
 
     public int Run()
     {
@@ -60,7 +72,7 @@ internal sealed class GameWindow
         // The settings come first: they size the window.
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         var settings = _input.Bindings.Settings;
-        bool scripted0 = _opts.Frames != null;
+        bool scripted0 = _opts.Frames != null || _opts.Replay != null;
         int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
         int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
 
@@ -84,37 +96,23 @@ internal sealed class GameWindow
         _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
         // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
-        if (_opts.Frames != null) _input.AllowCapture = false;
+        if (_opts.Frames != null || _opts.Replay != null) _input.AllowCapture = false;
         _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
         Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
         _settings.Apply();
         Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
-        GameScenes.Register();
-        if (_opts.Demo != null)
-        {
-            if (!Demos.TryRegister(_opts.Demo, out int demoIndex))
-            {
-                Log.Error($"There is no demo '{_opts.Demo}'; known: {string.Join(", ", Demos.Names)}.");
-                return 64;
-            }
-            _opts.Scene = demoIndex;
-        }
-        int scene = _opts.Scene ?? GameScenes.StartScene;
-        if (!SceneManager.HasScene(scene))
-        {
-            Log.Error($"There is no scene {scene}; starting in scene {GameScenes.StartScene}.");
-            scene = GameScenes.StartScene;
-        }
-        SceneManager.LoadSceneNow(scene);
+        if (!HeadlessRun.StartScene(_opts, _session, out _)) return 64;
 
         int frames = 0;
-        bool scripted = _opts.Frames != null;
+        bool scripted = _opts.Frames != null || _session != null;
+        float step = _session?.StepSeconds ?? 1f / 60f;
+        int? limit = _session?.FrameLimit ?? _opts.Frames;
         double realSeconds = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             // Scripted runs step a steady 60 Hz so screenshots repeat.
-            float dt = scripted ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = scripted ? step : Raylib.GetFrameTime();
             _input?.Poll();
             _settings?.CheckForEdits();
             World.Frame(dt);
@@ -122,7 +120,7 @@ internal sealed class GameWindow
             else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
             frames++;
             realSeconds += Raylib.GetFrameTime();
-            if (_opts.Frames is int n && frames >= n)
+            if (limit is int n && frames >= n)
             {
                 if (_opts.Screenshot != null) SaveScreenshot(_opts.Screenshot);
                 break;
@@ -130,6 +128,7 @@ internal sealed class GameWindow
         }
 
         Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
+        bool finished = _session?.Finish() ?? true;
         World.Reset();
         AudioSystem.Backend = null;
         audio.Shutdown();
@@ -139,7 +138,7 @@ internal sealed class GameWindow
         Raylib.CloseWindow();
         Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
         Log.CloseFile();
-        return 0;
+        return finished ? 0 : 1;
     }
 
     private void OpenSettings()

@@ -16,17 +16,24 @@ public sealed class Options
     /// <summary>True when --windowed gave the size (it wins over the saved window size).</summary>
     public bool SizeGiven;
     public bool Help;
+    public string? Record, Replay;
+    public bool Headless;
     public List<string> Errors { get; } = new();
 
-    public const string Usage =
-        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+    /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
+    public static string Usage =>
+        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--record FILE] [--replay FILE] [--headless] [--demo NAME]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
         "  --seed N           seed of the game's randomness\n" +
         "  --data-dir DIR     keep saves, preferences and the log in DIR\n" +
         "  --windowed WxH     window size (default 1280x720)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
+        "  --record FILE      write the run's seed and every frame's input to FILE (the run steps a steady 60 Hz)\n" +
+        "  --replay FILE      play a recording back instead of the devices, then print 'replay hash HEX' and quit\n" +
+        "  --headless         run without a window (with --replay or --frames)\n" +
+        "  --demo NAME        open a showcase scene instead:\n" +
+        Latchkey.Showcase.Showcases.UsageLines("                       ");
 
     public static Options Parse(string[] args)
     {
@@ -50,11 +57,17 @@ public sealed class Options
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
                 case "--demo": o.Demo = Next() ?? Missing(o, a); break;
+                case "--record": o.Record = Next() ?? Missing(o, a); break;
+                case "--replay": o.Replay = Next() ?? Missing(o, a); break;
+                case "--headless": o.Headless = true; break;
                 case "-h": case "--help": o.Help = true; break;
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }
         }
         if (o.Screenshot != null && o.Frames == null) o.Frames = 60;
+        if (o.Record != null && o.Replay != null) o.Errors.Add("--record and --replay cannot be used together");
+        if (o.Headless && o.Replay == null && o.Frames == null) o.Errors.Add("--headless needs --replay FILE or --frames N");
+        if (o.Headless && o.Screenshot != null) o.Errors.Add("--headless has no window to take a screenshot of");
         return o;
     }
 

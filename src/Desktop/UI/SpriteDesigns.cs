@@ -299,7 +299,55 @@ public static class SpriteDesigns
             c.Line(50, 44, 50, 82, 4, Dark);
             c.Arc(50, 56, 8, 90, 330, 4, Dark); c.Arc(50, 70, 8, -90, 150, 4, Dark);
         });
+        AwarenessDesigns(d);
         return d;
+    }
+
+    // The icons over people who noticed the player, the edge pointers that lead to them and the minimap's noise ring.
+    private static void AwarenessDesigns(Dictionary<string, Design> d)
+    {
+        var amber = new Color(1f, 0.8f, 0.2f);
+        d["CueHeard"] = new Design(128, c =>
+        {
+            c.Circle(50, 50, 46, amber);
+            c.Ring(50, 50, 45, 4f, Dark);
+            // A question mark: a hook, a stem and a dot.
+            c.Arc(50, 36, 14, 180, 450, 9, Dark);
+            c.Line(50, 50, 50, 62, 9, Dark);
+            c.Circle(50, 76, 6, Dark);
+        });
+        d["CueSeen"] = new Design(128, c =>
+        {
+            c.Circle(50, 50, 46, Red);
+            c.Ring(50, 50, 45, 4f, Glyph);
+            // An exclamation mark.
+            c.RoundRect(44, 18, 12, 44, 6, Glyph);
+            c.Circle(50, 76, 7, Glyph);
+        });
+        d["CuePhoning"] = new Design(128, c =>
+        {
+            c.Circle(50, 50, 46, new Color(1f, 0.55f, 0.12f));
+            c.Ring(50, 50, 45, 4f, Glyph);
+            // A handset: two ear pieces joined by a curved grip.
+            c.Arc(50, 58, 24, 200, 340, 9, Glyph);
+            c.RoundRect(20, 52, 18, 14, 5, Glyph);
+            c.RoundRect(62, 52, 18, 14, 5, Glyph);
+            c.Arc(50, 40, 8, 200, 340, 3, Glyph);
+            c.Arc(50, 40, 15, 210, 330, 3, Glyph);
+        });
+        d["CueRing"] = new Design(128, c => c.Ring(50, 50, 47, 3.5f, Color.White));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f * MathX.Deg2Rad;
+            // Up is -y on the picture; the pointer turns clockwise with i.
+            Vector2 P(float x, float y) => new(50 + x * MathF.Cos(a) - y * MathF.Sin(a), 50 + x * MathF.Sin(a) + y * MathF.Cos(a));
+            var tip = P(0, -40); var l = P(-30, 22); var m = P(0, 6); var r = P(30, 22);
+            d["CuePointer" + i] = new Design(64, c =>
+            {
+                c.Polygon(Dark, tip.X, tip.Y + 3, l.X, l.Y + 3, m.X, m.Y + 3, r.X, r.Y + 3);
+                c.Polygon(Glyph, tip.X, tip.Y, l.X, l.Y, m.X, m.Y, r.X, r.Y);
+            });
+        }
     }
 
     private static void Disc(IconCanvas c, Color back)

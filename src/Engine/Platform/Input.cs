@@ -86,8 +86,48 @@ public static class Input
     /// <summary>A press and release of an action that the next frame sees as pressed once.</summary>
     public static void TapButton(string name) { _nextPressed.Add(name); if (!_nextButtons.ContainsKey(name)) _nextButtons[name] = false; }
 
+    /// <summary>When set, every frame's input is taken down before the frame reads it (<c>--record</c>).</summary>
+    public static InputRecorder? Recorder { get; set; }
+    /// <summary>When set, each frame's input comes from this recording instead of the devices (<c>--replay</c>).</summary>
+    public static InputReplayer? Replayer { get; set; }
+
+    private static readonly InputFrame _pending = new();
+
+    private static void ReplayInto()
+    {
+        var f = Replayer!.NextFrame();
+        if (f == null) return;
+        Array.Copy(f.Keys, _nextKeys, _nextKeys.Length);
+        Array.Copy(f.Mouse, _nextMouse, _nextMouse.Length);
+        _mousePos = f.Position;
+        _nextMouseDelta = f.Delta;
+        _nextWheel = f.Wheel;
+        _nextButtons.Clear(); foreach (var kv in f.Buttons) _nextButtons[kv.Key] = kv.Value;
+        _nextPressed.Clear(); foreach (var t in f.Taps) _nextPressed.Add(t);
+        _nextAxes.Clear(); foreach (var kv in f.Axes) _nextAxes[kv.Key] = kv.Value;
+        CursorLocked = f.Locked;
+        UiSystem.SetScreenSize(f.ScreenWidth, f.ScreenHeight);
+    }
+
+    private static void RecordPending()
+    {
+        Array.Copy(_nextKeys, _pending.Keys, _nextKeys.Length);
+        Array.Copy(_nextMouse, _pending.Mouse, _nextMouse.Length);
+        _pending.Position = _mousePos;
+        _pending.Locked = CursorLocked;
+        _pending.ScreenWidth = UiSystem.ScreenWidth; _pending.ScreenHeight = UiSystem.ScreenHeight;
+        _pending.Delta = _nextMouseDelta;
+        _pending.Wheel = _nextWheel;
+        _pending.Buttons.Clear(); foreach (var kv in _nextButtons) _pending.Buttons[kv.Key] = kv.Value;
+        _pending.Taps.Clear(); foreach (var t in _nextPressed) _pending.Taps.Add(t);
+        _pending.Axes.Clear(); foreach (var kv in _nextAxes) _pending.Axes[kv.Key] = kv.Value;
+        Recorder!.Capture(_pending);
+    }
+
     internal static void Latch()
     {
+        if (Replayer != null) ReplayInto();
+        if (Recorder != null) RecordPending();
         Array.Copy(_keys, _prevKeys, _keys.Length);
         Array.Copy(_nextKeys, _keys, _keys.Length);
         Array.Copy(_mouse, _prevMouse, _mouse.Length);
@@ -111,5 +151,6 @@ public static class Input
         _axes.Clear(); _nextAxes.Clear(); _buttons.Clear(); _prevButtons.Clear(); _nextButtons.Clear();
         _pressedInFrame.Clear(); _nextPressed.Clear();
         _mouseDelta = _nextMouseDelta = Vector2.Zero; _wheel = _nextWheel = 0; CursorLocked = false;
+        Recorder = null; Replayer = null;
     }
 }

@@ -12,6 +12,10 @@ public sealed partial class LevelManager
         var switcher = r.IsAlive() && r!.playerWeapon.IsAlive() ? r.playerWeapon!.GetComponent<WeaponSwitcher>() : null;
         bool wasHolding = isWeaponHold;
         isPlayerHaveCrowbar = false;
+        // The last press decides: a flashlight or the hands still due from an earlier press would show over this one.
+        CancelInvoke(nameof(selectFlashLight));
+        CancelInvoke(nameof(ShowHands));
+        CancelInvoke(nameof(checkHandsPosition));
         if (wasHolding)
         {
             switcher?.SelectWeapon(0);

@@ -59,7 +59,9 @@ public sealed partial class LevelManager
     /// <summary>The dispatch routine: after the wait the police car races to the place and the policeman waits at the parking point.</summary>
     public IEnumerator startPolice(Vector3 pos, float wait)
     {
+        TownNotice.DispatchScheduled(pos, wait);
         yield return new WaitForSeconds(wait);
+        TownNotice.Raise(NoticeKind.PoliceLeft, R?.PoliceCar, pos);
         CallTheCop(pos, true, false);
         isPoliceFollowing = true;
         var r = R;
@@ -126,6 +128,7 @@ public sealed partial class LevelManager
         var panel = r?.InstructionPannel;
         float t = totalTime - policeWait;
         isalarmRunning = true;
+        TownNotice.Raise(NoticeKind.AlarmStarted, null, pos);
         if (alarm.IsAlive()) alarm!.Play();
         if (panel.IsAlive()) panel!.SetActive(true);
         int i = totalTime;
@@ -191,7 +194,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Ends a chase: the police stop following, the police sound stops, the policeman leaves and his map icon fades out.</summary>
-    partial void OffPoliceSound()
+    private void OffPoliceSound()
     {
         isPoliceFollowing = false;
         var r = R;
@@ -203,13 +206,4 @@ public sealed partial class LevelManager
         if (man.IsAlive()) man!.SetActive(false);
         ShowInstruction(6);
     }
-}
-
-public sealed partial class LevelManager
-{
-    // A resident's telephone call is a report.
-    partial void CallPoliceImidiatlyFromResident(Vector3 pos) => CallPoliceImidiatly(pos);
-
-    // A killed resident alerts the police like a pedestrian's report.
-    partial void CallTheCopFromResident(Vector3 pos, bool iscalbyPedestrains, bool isKilled) => CallTheCop(pos, iscalbyPedestrains, isKilled);
 }

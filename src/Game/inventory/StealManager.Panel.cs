@@ -133,7 +133,7 @@ public sealed partial class StealManager
         var rm = referanceManager;
         if (rm?.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
         {
-            if (!IsShowableKey(currentSellId)) RebuildSaleList();
+            if (!IsShowableKey(currentSellId)) OnSaleBtnClickPawnShop();
             currentSellId = 999;
         }
         SetInspectionRendering(false);
@@ -244,7 +244,4 @@ public sealed partial class StealManager
         var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(true);
         if (text != null) text.Value = value;
     }
-
-    // The pawn shop rebuilds its sale list here when a sale view of an ordinary kind closes.
-    partial void RebuildSaleList();
 }

@@ -234,6 +234,4 @@ public sealed partial class StealManager
         showableItemInPawn = go;
         SaleBtnclick(key, false);
     }
-
-    partial void RebuildSaleList() => OnSaleBtnClickPawnShop();
 }

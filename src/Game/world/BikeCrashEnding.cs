@@ -25,6 +25,7 @@ public sealed class BikeCrashEnding : Behaviour
     private void EndTheGame()
     {
         var hub = ReferanceManager.Instance?.levelManager ?? LevelManager.Instance;
+        TownNotice.Raise(NoticeKind.Crashed, null, Transform.Position);
         hub?.ShowGameOverPannel();
     }
 }

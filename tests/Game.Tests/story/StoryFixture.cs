@@ -17,9 +17,7 @@ public sealed class StoryFixture : IDisposable
     {
         CutSceneConversation.counterRound = 0;
         StoryBuilder.Built? story = null;
-        StoryBuilder.PlayOpening = opening;
-        try { Hub = new HubFixture(1, f => story = StoryBuilder.Build(f.Ctx)); }
-        finally { StoryBuilder.PlayOpening = true; }
+        Hub = new HubFixture(1, f => story = StoryBuilder.Build(f.Ctx), options: opening ? LevelOptions.Game : LevelOptions.NoOpening);
         Story = story!;
     }
 

@@ -43,7 +43,20 @@ public sealed class BreakableObjectAlerts : Behaviour
         _breakable = null;
     }
 
-    private static void OnNoise(Vector3 at) => LevelManager.Instance?.CallSoundPlayed(at);
+    private void OnNoise(Vector3 at)
+    {
+        TownNotice.Noise(NoiseName(Name), at, Charactor.HearingDistance);
+        LevelManager.Instance?.CallSoundPlayed(at);
+    }
+
+    /// <summary>What a breaking object sounds like, from its name.</summary>
+    public static string NoiseName(string objectName)
+    {
+        if (objectName.Contains("Vase", StringComparison.OrdinalIgnoreCase)) return "a vase smashing";
+        if (objectName.Contains("Glass", StringComparison.OrdinalIgnoreCase) || objectName.Contains("Pane", StringComparison.OrdinalIgnoreCase)
+            || objectName.Contains("Window", StringComparison.OrdinalIgnoreCase)) return "glass breaking";
+        return "something breaking";
+    }
 
     private void OnAlarm(BreakableObject b) => GetComponent<PoliceCallForSupperMarkeet>()?.SendPoliceCall();
 

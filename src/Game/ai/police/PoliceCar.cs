@@ -338,7 +338,7 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
                 if (nav != null) nav.AngularSpeed = 180f;
                 Invoke(MakeSpeedFull, 1f);
             }
-            if (damageToPoliceCar <= 0) level.ShowGameOverPannel();
+            if (damageToPoliceCar <= 0) Rammed(level);
             if (!isPlayerDoingSuspecis) level.SendPoliceEvent(10);
             isPlayerDoingSuspecis = true;
             ScheduleGameOverCheck();
@@ -369,10 +369,16 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         if (level.isPlayerInCar)
         {
             damageToPoliceCar -= 10;
-            if (damageToPoliceCar <= 0) level.ShowGameOverPannel();
+            if (damageToPoliceCar <= 0) Rammed(level);
             isPlayerDoingSuspecis = true;
             ScheduleGameOverCheck();
         }
+    }
+
+    private void Rammed(LevelManager level)
+    {
+        TownNotice.Raise(NoticeKind.Rammed, GameObject, Transform.Position);
+        level.ShowGameOverPannel();
     }
 
     private void ScheduleGameOverCheck()
@@ -409,6 +415,8 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     {
         if (!isPadistarianKilled) return;
         var health = Refs?.FPSplayer.IsAlive() == true ? Refs!.FPSplayer!.GetComponent<PlayerHealth>() : null;
+        if (health != null && !health.IsDead)
+            TownNotice.Raise(Level?.isPlayerInCar == true ? NoticeKind.Rammed : NoticeKind.KnockedDown, GameObject, Transform.Position);
         health?.TakeDamage(AttackDamage);
     }
 }

@@ -35,6 +35,7 @@ public sealed class WaterDrowing : Behaviour, ITriggerEnterHandler
         if (canvas.IsAlive()) canvas!.SetActive(false);
         var rb = other.AttachedRigidbody ?? other.GetComponentInParent<Rigidbody>();
         if (rb != null) rb.IsKinematic = true;
+        TownNotice.Raise(NoticeKind.Drowned, null, other.Transform.Position);
         LevelManager.Instance?.ShowGameOverPannel();
     }
 

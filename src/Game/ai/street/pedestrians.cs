@@ -151,6 +151,7 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         var level = LevelManager.Instance;
         if (level != null && level.isplayerOppningLock && !level.isPoliceFollowing)
         {
+            TownNotice.Raise(NoticeKind.Reported, GameObject, Transform.Position);
             level.CallTheCop(Transform.Position, true, level.isPlayerNearThedeadBody);
             var cry = ReferanceManager.Instance?.hySound;
             if (cry.IsAlive())

@@ -96,12 +96,9 @@ public static class LevelHud
         // Below the save button: the settings screen and the way out of the game.
         var box = pause.Transform.GetChild(0);
         box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
-        if (SettingsMenu.Available)
-        {
-            var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
-            settings.OnClick.AddListener(() => SettingsMenu.Open());
-        }
-        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(SettingsMenu.Available ? 112 : 0, 190), "QuitToDesktop");
+        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
+        settings.OnClick.AddListener(() => SettingsMenu.Open());
+        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), "QuitToDesktop");
         quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
         quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);

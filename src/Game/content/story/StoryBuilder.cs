@@ -8,9 +8,6 @@ namespace Latchkey.Game.Content;
 /// and their chain, the opening cut scene, and wires them into the registry and the level controller.</summary>
 public static partial class StoryBuilder
 {
-    /// <summary>Whether the level opens with the fifteen-second cut scene (showcases and scripted tours skip it).</summary>
-    public static bool PlayOpening = true;
-
     /// <summary>What was built.</summary>
     public sealed class Built
     {
@@ -97,12 +94,7 @@ public static partial class StoryBuilder
         var p = garage.ParkPoints;
         (refs.parkPoint1, refs.parkPoint2, refs.parkPoint3, refs.parkPoint4, refs.parkPoint5, refs.parkPoint6, refs.parkPoint7) = (p[0], p[1], p[2], p[3], p[4], p[5], p[6]);
 
-        var opening = PlayOpening && !StreetTour.Requested && !StoryDemo.Requested ? Opening(ctx, panels) : null;
-        if (StoryDemo.Requested)
-        {
-            var demo = new GameObject("StoryDemo").AddComponent<StoryDemo>();
-            demo.FirstCar = first;
-        }
+        var opening = ctx.Options.Opening ? Opening(ctx, panels) : null;
         return new Built
         {
             Panels = panels, Garage = garage, BossHouse = boss, Cars = cars, DeliveryTexts = texts, FirstDriveText = firstDrive,

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game.Content;
+
+namespace Latchkey.Game.Tests;
+
+public class HudCueTests
+{
+    private static T Find<T>() where T : Component => EngineObject.FindFirstObjectByType<T>()!;
+
+    // The player stands in the house right next to the grandmother.
+    private static void Corner(StealthFixture f)
+    {
+        f.Grany.nav!.Warp(ResidentFixture.HouseAt + new Vector3(0f, 0f, 2f));
+        f.PutPlayer(ResidentFixture.HouseAt + new Vector3(0f, 0f, 0.5f));
+    }
+
+    [Fact]
+    public void A_blow_flashes_the_edges_and_shows_health_until_the_second_blow_ends_the_game_with_the_beating_on_the_card()
+    {
+        using var f = new StealthFixture(armed: true);
+        var hit = Find<HitFlash>();
+        Assert.Equal(0f, hit.Alpha);
+        Assert.False(hit.HealthShown);
+
+        f.Grany.Attack();
+        f.Host.Step();
+        Assert.True(hit.Alpha > 0f);
+        Assert.True(hit.HealthShown);
+        Assert.Equal("Health 45", hit.HealthText!.Value);
+        Assert.Contains("55 damage, health 45 left", f.CuesOf(CueLog.Hit));
+        f.Host.StepSeconds(hit.FlashSeconds + 0.1f);
+        Assert.Equal(0f, hit.Alpha);
+        Assert.True(hit.HealthShown, "health stays on screen while below full");
+
+        f.Grany.Attack();
+        f.Host.Step();
+        Assert.True(f.Refs.gameOverPannel!.ActiveSelf);
+        Assert.Equal("Beaten by the grandmother at Test House", f.Record.Card!.Reason);
+        Assert.Contains(f.Record.Card.Timeline, l => l.EndsWith("hit you (0 health left)"));
+
+        f.Health.Revive();
+        f.Host.Step();
+        Assert.False(hit.HealthShown);
+    }
+
+    [Fact]
+    public void A_report_is_announced_then_the_police_line_counts_down_the_wait_and_the_drive_and_the_route_shows_while_the_car_comes()
+    {
+        using var f = new StealthFixture(armed: false);
+        var lines = Find<PoliceLines>();
+        var map = Find<MinimapCues>();
+        Assert.Null(lines.ArrivalShown);
+        Assert.Null(lines.AnnouncementShown);
+
+        Corner(f);
+        f.Grany.PlayerInRange();
+        f.Host.Step();
+        Assert.Equal("The grandmother at Test House is phoning the police", lines.AnnouncementShown);
+        Assert.Contains("announced: The grandmother at Test House is phoning the police", f.CuesOf(CueLog.Phoning));
+        var first = lines.ArrivalSeconds(out var mode)!.Value;
+        Assert.Equal("waiting", mode);
+        var car = f.Refs.PoliceCar!.Transform.Position;
+        float drive = lines.RoadFactor * Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(f.Grany.Transform.Position.X, f.Grany.Transform.Position.Z)) / PoliceCar.ChaseSpeed;
+        Assert.InRange(first, LevelManager.PoliceDispatchWait + drive - 0.5f, LevelManager.PoliceDispatchWait + drive + 0.5f);
+        Assert.StartsWith("Police arrive in about 2:", lines.ArrivalShown);
+        Assert.Single(f.CuesOf(CueLog.Police), t => t.StartsWith("Police arrive in about 2:"));
+        Assert.Empty(map.Route);
+
+        f.Host.StepSeconds(lines.AnnounceSeconds + 0.1f);
+        Assert.Null(lines.AnnouncementShown);
+        f.Host.StepSeconds(50f);
+        // The wait has run down by the time passed; the drive part follows the patrolling car.
+        Assert.InRange(lines.ArrivalSeconds(out _)!.Value, first - 56.1f - 6f, first - 56.1f + 6f);
+
+        Assert.True(f.Host.WaitUntil(() => lines.ArrivalShown?.StartsWith("Police car on its way") == true, 80f));
+        Assert.True(f.Host.WaitUntil(() => map.Route.Count > 0, 2f), "no route on the map");
+        Assert.Contains("route of the police car shown on the map", f.CuesOf(CueLog.Police));
+        Assert.True(f.Host.WaitUntil(() => f.Refs.policeMan!.ActiveSelf, 40f), "the policeman never came");
+        f.Host.Step();
+        Assert.Null(lines.ArrivalShown);
+        Assert.Empty(map.Route);
+    }
+
+    [Fact]
+    public void A_called_off_chase_is_announced()
+    {
+        using var f = new StealthFixture();
+        var lines = Find<PoliceLines>();
+        f.Level.isPoliceFollowing = true;
+        f.Level.isPlayerInCar = true;
+        f.Level.policeSoundOfTime = Time.GameTime;
+        f.Host.Step(2);
+        Assert.Equal("The police have called off the chase", lines.AnnouncementShown);
+        Assert.Contains("announced: The police have called off the chase", f.CuesOf(CueLog.Police));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Breaking_glass_shows_a_ring_of_its_hearing_range_on_the_map_and_a_caption_when_captions_are_on(bool captions)
+    {
+        using var f = new StealthFixture();
+        var map = Find<MinimapCues>();
+        var caption = Find<CaptionLine>();
+        bool was = Captions.Enabled;
+        Captions.Enabled = captions;
+        try
+        {
+            var vase = f.Vase(f.Walker.Transform.Position + new Vector3(5f, 0f, 5f));
+            vase.Break();
+            f.Host.Step();
+            var ring = Assert.Single(map.Rings);
+            Assert.Equal(Charactor.HearingDistance, ring.Range);
+            var img = EngineObject.FindObjectsByType<Image>().Single(i => i.Name == "NoiseRing");
+            var mapSize = f.Ctx.Minimap.SmallSize.X;
+            Assert.Equal(MathF.Min(mapSize * Charactor.HearingDistance / f.Ctx.Minimap.Zoom, mapSize), img.Rect().SizeDelta.X, 2);
+            Assert.Contains("a vase smashing, heard within 50 m, ring on the map", f.CuesOf(CueLog.Noise));
+            if (captions)
+            {
+                Assert.Equal("[A vase smashing]", caption.Shown);
+                Assert.Contains("[A vase smashing]", f.CuesOf(CueLog.Caption));
+            }
+            else
+            {
+                Assert.Null(caption.Shown);
+                Assert.Empty(f.CuesOf(CueLog.Caption));
+            }
+            f.Host.StepSeconds(MathF.Max(map.RingSeconds, caption.HoldSeconds) + 0.1f);
+            Assert.Empty(map.Rings);
+            Assert.False(img.GameObject.ActiveSelf);
+            Assert.Null(caption.Shown);
+        }
+        finally { Captions.Enabled = was; }
+    }
+
+    [Fact]
+    public void A_chasing_police_car_within_earshot_is_captioned_with_the_side_its_siren_comes_from()
+    {
+        using var f = new StealthFixture();
+        var car = f.Refs.PoliceCar!;
+        f.PutPlayer(car.Transform.Position + new Vector3(0f, 0f, -30f), 90f);
+        f.Walker.Look(0f, -f.Walker.Pitch);
+        f.Host.Step();
+        Assert.Empty(f.CuesOf(CueLog.Caption));
+        f.Level.isPoliceFollowing = true;
+        f.Host.Step();
+        // Facing +x with the car to the north (+z): the siren is on his left.
+        Assert.Equal("[Siren, to your left]", Find<CaptionLine>().Shown);
+    }
+}
