@@ -38,7 +38,8 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
     {
         var hub = LevelManager.Instance;
         var steal = ReferanceManager.Instance?.stealManager ?? StealManager.Instance;
-        hub?.ShowInstruction(6);
+        // "Take it to Frankie's garage" is for cars; the motorbike is no mission vehicle.
+        if (GetComponentInParent<BikeController>() == null) hub?.ShowInstruction(6);
         if (steal != null && (!steal.isShownItemPlaceEmpty || steal.isPlayerHoldCarBox))
         {
             hub?.ShowInstruction(12);

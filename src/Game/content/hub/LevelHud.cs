@@ -10,6 +10,11 @@ public static class LevelHud
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>Canvas units kept clear left of the instruction panel (the money panel).</summary>
+    public const float InstructionLeft = 222f;
+    /// <summary>Canvas units kept clear right of the instruction panel (the pause and map buttons, the minimap beyond).</summary>
+    public const float InstructionRight = 336f;
+
     /// <summary>The parts other builders need.</summary>
     public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu);
 
@@ -36,7 +41,12 @@ public static class LevelHud
         refs.crossHair = cross.GameObject;
 
         // Instruction panel: child 0 carries the text.
-        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(780, 104));
+        // It spans the gap between the money panel and the pause and map buttons, so at any window shape its text
+        // never runs under them.
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel"));
+        instr.Rect().Place(new Vector2(0f, 1f), new Vector2(InstructionLeft, -18), new Vector2(0, 104), new Vector2(0f, 1f));
+        instr.Rect().AnchorMax = new Vector2(1f, 1f);
+        instr.Rect().SizeDelta = new Vector2(-(InstructionLeft + InstructionRight), 104);
         instr.Type = ImageType.Sliced;
         instr.RaycastTarget = false;
         Ui.CreateText("Text", instr.Transform, "", 24, TextAnchor.MiddleCenter).Rect().Stretch(22, 10, 22, 10);
@@ -52,6 +62,7 @@ public static class LevelHud
         var group = map.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 0f;
         MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+        MapLegend.Build(ui.Transform, map);
 
         // On-foot controls.
         var controls = Ui.CreateElement("playerControles", ui.Transform);
