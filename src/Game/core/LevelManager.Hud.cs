@@ -67,6 +67,28 @@ public sealed partial class LevelManager
         Invoke(hileInstrucetionpanel, InstructionSeconds);
     }
 
+    /// <summary>A text line without a number, shown in the instruction panel for eight seconds like an instruction
+    /// (the one shown before it is replaced; <see cref="currentInstruction"/> stays).</summary>
+    public void ShowNote(string text)
+    {
+        Log.Info($"ShowNote {text}");
+        hileInstrucetionpanel();
+        if (IsGameOver) return;
+        CancelInvoke(nameof(hileInstrucetionpanel));
+        isInsutructionShowing = true;
+        var panel = R?.InstructionPannel;
+        if (panel.IsAlive())
+        {
+            var label = panel!.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GetComponent<Text>() : null;
+            if (label != null) label.Value = text;
+            panel.SetActive(true);
+        }
+        Invoke(hileInstrucetionpanel, InstructionSeconds);
+    }
+
+    /// <summary>Shown when the inventory is asked for with nothing in the bag.</summary>
+    public const string EmptyBagNote = "Your bag is empty.";
+
     /// <summary>Hides the instruction panel.</summary>
     public void hileInstrucetionpanel()
     {

@@ -83,6 +83,13 @@ public static class LevelHud
         pickIcon.KeyHint = "E";
         pickIcon.KeyAction = "Use";
         pickIcon.OnClick.AddListener(() => aim.PressUse());
+        // The words beside it say what the press does and with which key.
+        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
+        prompt.Type = ImageType.Sliced;
+        prompt.RaycastTarget = false;
+        prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
+        var promptText = Ui.CreateText("Text", prompt.Transform, "", 22, TextAnchor.MiddleRight, Color.White);
+        promptText.Rect().Stretch(14, 2, 14, 2);
         refs.PickUpBtn = pick.GameObject;
 
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
