@@ -151,7 +151,7 @@ public sealed partial class LevelManager
                 if (panel.IsAlive())
                 {
                     var label = panel!.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GetComponent<Text>() : null;
-                    if (label != null) label.Value = "Police will arive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
+                    if (label != null) label.Value = "Police will arrive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
                     if (!panel.ActiveSelf) panel.SetActive(true);
                 }
             }
