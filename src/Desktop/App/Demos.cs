@@ -19,6 +19,7 @@ internal static class Demos
         ["swing"] = (106, s => { Latchkey.Game.Content.ShowcaseDriver.ScriptedSwing = true; Latchkey.Game.Content.KitShowcase.Build(s); }),
         ["market"] = (113, s => Latchkey.Game.Content.SupermarketTour.Build(s)),
         ["drivecar"] = (105, Latchkey.Game.Content.CarDriveCheck.Build),
+        ["caught"] = (114, s => Latchkey.Game.Content.CaughtTour.Build(s)),
     };
 
     public static IEnumerable<string> Names => _demos.Keys;

@@ -59,6 +59,16 @@ public class TownRecordTests
         Assert.Contains(Notice.FormatClock(left.Time) + " the police car left", logged);
     }
 
+    [Fact]
+    public void A_resident_is_named_after_her_own_house_even_when_she_has_walked_into_another()
+    {
+        using var f = new StealthFixture();
+        f.Grany.nav!.Warp(ResidentFixture.HouseAt + new Vector3(0f, 0f, 30f));
+        Who.PlaceNamer = p => p.Z > ResidentFixture.HouseAt.Z + 20f ? "Birch House" : MathF.Abs(p.Z - ResidentFixture.HouseAt.Z) <= 10f ? "Test House" : null;
+        Assert.Equal("the grandmother at Test House", Who.Of(f.Grany.GameObject));
+        Assert.Equal("in Birch House", Who.WherePlayer(f.Grany.Transform.Position));
+    }
+
     // Within a frame of the 30 Hz test clock.
     private static void Near(float expected, float actual) => Assert.InRange(actual, expected - 0.05f, expected + 0.05f);
 
