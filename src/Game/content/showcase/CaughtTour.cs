@@ -65,13 +65,22 @@ public sealed class CaughtTour : Behaviour
         var root = House.Root.Transform;
         var door = House.Doors[0];
 
+        // He waits on the path until she has gone to the back of the house.
+        SetStage("waiting on the path");
+        yield return WalkTo(root.TransformPoint(new Vector3(-3f, 0f, -10.5f)), 4f);
+        var hall = root.TransformPoint(new Vector3(-4.4f, 0f, -4.4f));
+        float patience = Time.GameTime + 40f;
+        while (Time.GameTime < patience && Flat(Resident.Transform.Position, hall) < 7.5f)
+            yield return Face(root.TransformPoint(new Vector3(-3f, 1.6f, -6f)));
+
         SetStage("opening the front door");
         yield return WalkTo(root.TransformPoint(new Vector3(-3f, 0f, -7.6f)), 6f);
         yield return UseAt(door.Transform.TransformPoint(new Vector3(0.55f, 1.1f, 0f)));
         yield return new WaitForSeconds(1.6f);
 
         SetStage("walking in");
-        yield return WalkTo(root.TransformPoint(new Vector3(-4.4f, 0f, -3.6f)), 5f);
+        yield return WalkTo(root.TransformPoint(new Vector3(-3f, 0f, -4.6f)), 4f);
+        yield return WalkTo(root.TransformPoint(new Vector3(-5.2f, 0f, -4.4f)), 4f);
 
         SetStage("smashing the vase");
         LevelManager.Instance?.SelectWeapon(1);
@@ -137,6 +146,8 @@ public sealed class CaughtTour : Behaviour
         }
         yield return null;
     }
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static float Delta(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
 
