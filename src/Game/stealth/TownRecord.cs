@@ -27,6 +27,9 @@ public sealed class TownRecord : Behaviour
     /// <summary>The text of the game-over panel's card (set by the HUD's builder; left empty when missing).</summary>
     public Text? CardText;
 
+    /// <summary>The game-over panel, raised over the rest of the HUD when the card is written (set by the HUD's builder).</summary>
+    public GameObject? Panel;
+
     /// <summary>Raised after each entry is added.</summary>
     public event Action<Notice>? Added;
 
@@ -145,6 +148,8 @@ public sealed class TownRecord : Behaviour
         Add(new Notice(Time.GameTime, NoticeKind.GameOver));
         Card = CaughtCard.From(_entries);
         if (CardText != null) CardText.Value = Card.PanelText;
+        // Labels made after the panel (the distance read-out, the bag button) would otherwise cover the card.
+        if (Panel.IsAlive()) Panel!.Transform.SetAsLastSibling();
         Log.Info(Card.LogLine);
     }
 

@@ -54,6 +54,8 @@ public class TownRecordTests
         Assert.Equal(Notice.FormatClock(arrest.Time) + " arrested by the policeman", card.Timeline[^1]);
         Assert.Contains("within 50 m", card.Tip);
         Assert.Equal(card.PanelText, f.Refs.gameOverPannel!.GetComponentsInChildren<Text>().Single(t => t.Name == "CaughtCard").Value);
+        var panel = f.Refs.gameOverPannel.Transform;
+        Assert.Equal(panel.Parent!.ChildCount - 1, panel.SiblingIndex);
         var logged = Log.Lines.Last(l => l.Contains("Caught: "));
         Assert.Contains("Caught: Arrested by the policeman in Test House. " + card.Timeline[0], logged);
         Assert.Contains(Notice.FormatClock(left.Time) + " the police car left", logged);

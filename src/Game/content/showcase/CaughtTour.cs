@@ -64,13 +64,21 @@ public sealed class CaughtTour : Behaviour
             if (g.stick.IsAlive()) g.stick!.SetActive(false);
         var root = House.Root.Transform;
         var door = House.Doors[0];
+        // Tonight she keeps to the back rooms (the study and the bedroom) until something makes her look.
+        var points = Resident.wanderPoints;
+        if (points.Length >= 4)
+        {
+            Resident.wanderPoints = new[] { points[2], points[3], points[0], points[1] };
+            Resident.nav?.Warp(points[2].Transform.Position);
+            Resident.target = points[2];
+        }
 
         // He waits on the path until she has gone to the back of the house.
         SetStage("waiting on the path");
         yield return WalkTo(root.TransformPoint(new Vector3(-3f, 0f, -10.5f)), 4f);
         var hall = root.TransformPoint(new Vector3(-4.4f, 0f, -4.4f));
         float patience = Time.GameTime + 40f;
-        while (Time.GameTime < patience && Flat(Resident.Transform.Position, hall) < 7.5f)
+        while (Time.GameTime < patience && Flat(Resident.Transform.Position, hall) < 6.5f)
             yield return Face(root.TransformPoint(new Vector3(-3f, 1.6f, -6f)));
 
         SetStage("opening the front door");
@@ -84,6 +92,9 @@ public sealed class CaughtTour : Behaviour
 
         SetStage("smashing the vase");
         LevelManager.Instance?.SelectWeapon(1);
+        // Without its burst the vase puts no police car on his trail early: the car starts from the station when the
+        // dispatch sends it, so its whole drive shows on the map.
+        Vase.BreakEffect = null;
         yield return Face(Vase.Transform.Position + new Vector3(0f, 0.4f, 0f));
         yield return new WaitForSeconds(0.5f);
         Vase.Break();
@@ -105,19 +116,34 @@ public sealed class CaughtTour : Behaviour
         yield return Face(root.TransformPoint(new Vector3(-6f, 1.4f, 4f)));
         yield return new WaitForSeconds(2f);
         Time.TimeScale = FastWait;
-        while (record != null && !record.Of(NoticeKind.PoliceLeft).Any()) yield return null;
+        bool home = false;
+        while (record != null && !record.Of(NoticeKind.PoliceLeft).Any())
+        {
+            // When the call comes the car is back at the station, so its whole drive shows on the map.
+            var due = record.Of(NoticeKind.DispatchScheduled).Select(e => e.Due).DefaultIfEmpty(float.MaxValue).Min();
+            if (!home && due - record.Now < 1.5f)
+            {
+                home = true;
+                var car = ReferanceManager.Instance?.PoliceCar?.GetComponent<PoliceCar>();
+                var agent = car?.GetComponent<NavMeshAgent>();
+                if (car != null && car.HomePoint.IsAlive() && agent != null) agent.Warp(car.HomePoint!.Transform.Position);
+            }
+            yield return null;
+        }
         Time.TimeScale = 2f;
         SetStage("the police car is on its way");
         while (record != null && !record.Of(NoticeKind.PolicemanPlaced).Any()) yield return null;
         Time.TimeScale = 1f;
 
+        // He makes for the front door just as the policeman comes up the path.
         SetStage("the policeman comes in");
         var man = ReferanceManager.Instance?.policeMan;
         var level = LevelManager.Instance;
+        yield return WalkTo(root.TransformPoint(new Vector3(-3f, 0f, -4.8f)), 4f);
         while (level != null && !level.IsGameOver)
         {
             if (man.IsAlive() && man!.ActiveSelf) yield return Face(man.Transform.Position + new Vector3(0f, 1.5f, 0f));
-            else yield return null;
+            else yield return Face(root.TransformPoint(new Vector3(-3f, 1.6f, -12f)));
         }
         SetStage("caught");
     }

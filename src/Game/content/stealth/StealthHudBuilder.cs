@@ -77,6 +77,7 @@ public static class StealthHudBuilder
 
         var card = CardText(ctx.Refs);
         record.CardText = card;
+        record.Panel = ctx.Refs.gameOverPannel;
         return new Built(record, awareness, hit, police, map, caption, card);
     }
 
