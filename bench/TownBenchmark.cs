@@ -12,11 +12,9 @@ public sealed class TownBenchmark : IBenchmark
     {
         using var host = new GameHost(frameTime: 1f / 60f);
         Prefs.SetInt("isloadGame", 0);
-        StoryBuilder.PlayOpening = false;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LevelScene.BuildLevel();
+        LevelScene.BuildLevel(options: LevelOptions.NoOpening);
         double buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        StoryBuilder.PlayOpening = true;
         int objects = 0;
         World.ForEachObject(_ => objects++, includeInactive: true);
         host.StepSeconds(5f); // start-up, first paths, JIT

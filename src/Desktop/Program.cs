@@ -57,6 +57,8 @@ internal sealed class GameWindow
     private readonly UiRenderer _ui = new();
     private InputMapper? _input;
     private readonly ReplaySession? _session;
+    private SettingsHost? _settings;
+    private bool _pendingShot;
 
     public GameWindow(Options opts, ReplaySession? session) { _opts = opts; _session = session; }
 
@@ -67,9 +69,16 @@ internal sealed class GameWindow
         Log.Info($"Latchkey starting; data in {Paths.PersistentDataPath}, preferences in {Paths.PreferencesPath}.");
         Rng.Seed(_opts.Seed);
 
+        // The settings come first: they size the window.
+        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
+        var settings = _input.Bindings.Settings;
+        bool scripted0 = _opts.Frames != null;
+        int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
+        int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_opts.Width, _opts.Height, "Latchkey");
+        Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
@@ -86,9 +95,12 @@ internal sealed class GameWindow
         _renderer.DrawOverlay = labels.Draw;
         _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
-        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
         if (_opts.Frames != null || _opts.Replay != null) _input.AllowCapture = false;
+        _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
+        Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
+        _settings.Apply();
+        Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         if (!HeadlessRun.StartScene(_opts, _session, out _)) return 64;
 
@@ -102,7 +114,10 @@ internal sealed class GameWindow
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? step : Raylib.GetFrameTime();
             _input?.Poll();
+            _settings?.CheckForEdits();
             World.Frame(dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = true;
+            else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
             frames++;
             realSeconds += Raylib.GetFrameTime();
             if (limit is int n && frames >= n)
@@ -113,6 +128,7 @@ internal sealed class GameWindow
         }
 
         bool finished = _session?.Finish() ?? true;
+        Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
         World.Reset();
         AudioSystem.Backend = null;
         audio.Shutdown();
@@ -123,6 +139,22 @@ internal sealed class GameWindow
         Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
         Log.CloseFile();
         return finished ? 0 : 1;
+    }
+
+    private void OpenSettings()
+    {
+        if (_settings != null) SettingsScreen.Open(_settings);
+    }
+
+    // F12 keeps a picture of the window in the data folder (the frame after the press, so the press itself is drawn).
+    private static string NextShotPath()
+    {
+        var dir = Path.Combine(Paths.PersistentDataPath, "screenshots");
+        for (int i = 1; ; i++)
+        {
+            var p = Path.Combine(dir, $"latchkey-{i:000}.png");
+            if (!File.Exists(p)) return p;
+        }
     }
 
     private static void SaveScreenshot(string file)

@@ -14,9 +14,9 @@ internal static class HeadlessRun
         scene = -1;
         if (opts.Demo != null)
         {
-            if (!Demos.TryRegister(opts.Demo, out int demoIndex))
+            if (!Latchkey.Showcase.Showcases.TryRegister(opts.Demo, out int demoIndex))
             {
-                Log.Error($"There is no demo '{opts.Demo}'; known: {string.Join(", ", Demos.Names)}.");
+                Log.Error($"There is no demo '{opts.Demo}'; known: {string.Join(", ", Latchkey.Showcase.Showcases.Names)}.");
                 return false;
             }
             opts.Scene = demoIndex;
@@ -40,6 +40,9 @@ internal static class HeadlessRun
         Log.Info($"Latchkey starting without a window; data in {Paths.PersistentDataPath}.");
         Rng.Seed(opts.Seed);
         SoundBank.Load();
+        // The same settings as in the window, so that a replay without one takes the same course.
+        var mapper = new Input.InputMapper(Input.KeyBindings.Load(Input.InputMapper.DefaultSettingsPath), new Autopilot.VirtualDevices());
+        new SettingsHost(Input.InputMapper.DefaultSettingsPath, mapper) { ControlsWindow = false }.Apply();
         World.Reset();
         UiSystem.SetScreenSize(opts.Width, opts.Height);
         if (!StartScene(opts, session, out _)) return 64;

@@ -13,13 +13,16 @@ public sealed class Options
     public string? Demo;
     public int Width = 1280, Height = 720;
     public bool Windowed = true;
+    /// <summary>True when --windowed gave the size (it wins over the saved window size).</summary>
+    public bool SizeGiven;
     public bool Help;
     public string? Record, Replay;
     public bool Headless;
     public List<string> Errors { get; } = new();
 
-    public const string Usage =
-        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH]\n" +
+    /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
+    public static string Usage =>
+        "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--record FILE] [--replay FILE] [--headless] [--demo NAME]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
@@ -29,7 +32,8 @@ public sealed class Options
         "  --record FILE      write the run's seed and every frame's input to FILE (the run steps a steady 60 Hz)\n" +
         "  --replay FILE      play a recording back instead of the devices, then print 'replay hash HEX' and quit\n" +
         "  --headless         run without a window (with --replay or --frames)\n" +
-        "  --demo NAME        open a showcase scene instead (figures, kits, drive, drivecar, tour, residents, street, pawn, story, market)";
+        "  --demo NAME        open a showcase scene instead:\n" +
+        Latchkey.Showcase.Showcases.UsageLines("                       ");
 
     public static Options Parse(string[] args)
     {
@@ -49,7 +53,7 @@ public sealed class Options
                     var v = Next();
                     var parts = v?.Split('x', 'X');
                     if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
-                    { o.Width = w; o.Height = h; o.Windowed = true; }
+                    { o.Width = w; o.Height = h; o.Windowed = true; o.SizeGiven = true; }
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
                 case "--demo": o.Demo = Next() ?? Missing(o, a); break;

@@ -11,7 +11,7 @@ public static class LevelScene
     public static void Build(Scene scene) => BuildLevel();
 
     /// <summary>Builds the level and returns the context handed to the town; without the town only the hubs, HUD and player exist (tests).</summary>
-    public static (LevelContext ctx, TownBuilder.Built? town) BuildLevel(bool withTown = true)
+    public static (LevelContext ctx, TownBuilder.Built? town) BuildLevel(bool withTown = true, LevelOptions? options = null)
     {
         // The hubs are wired while inactive so their start sees a complete scene.
         var hubs = new GameObject("LevelHubs");
@@ -30,7 +30,7 @@ public static class LevelScene
         var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
-        SaveMenuBuilder.Build(refs, level, steal, hud.Ui, hud.PauseMenu, hubs.Transform);
+        SaveMenuBuilder.Build(refs, level, steal, hud.Menus ?? hud.Ui, hud.PauseMenu, hubs.Transform);
         Sounds(refs, hubs.Transform);
 
         var video = new GameObject("IntroVideo");
@@ -46,6 +46,7 @@ public static class LevelScene
         var ctx = new LevelContext
         {
             Refs = refs, Level = level, Steal = steal, HudCanvas = hud.Canvas, Ui = hud.Ui, Rig = rig, Minimap = hud.Minimap, TownRoot = town.Transform,
+            Options = options ?? LevelOptions.Game,
         };
         var built = withTown ? TownBuilder.Build(ctx) : null;
         StealthHudBuilder.Build(ctx);

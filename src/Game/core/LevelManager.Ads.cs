@@ -18,7 +18,8 @@ public sealed partial class LevelManager
     /// <summary>The running advertisement timer, if any.</summary>
     public Coroutine? AdvertisementRoutine { get; private set; }
 
-    partial void StartAdvertisementTimer() => AdvertisementRoutine = StartCoroutine(AdvertisementTimer());
+    // Starts the repeating advertisement countdown.
+    private void StartAdvertisementTimer() => AdvertisementRoutine = StartCoroutine(AdvertisementTimer());
 
     /// <summary>The analytics hook: there is no analytics service, so the event number only goes to the log.</summary>
     public void SendEvent(int s) => Log.Info($"SendEvent {s.ToString(CultureInfo.InvariantCulture)}");

@@ -12,6 +12,10 @@ public sealed partial class LevelManager
         var switcher = r.IsAlive() && r!.playerWeapon.IsAlive() ? r.playerWeapon!.GetComponent<WeaponSwitcher>() : null;
         bool wasHolding = isWeaponHold;
         isPlayerHaveCrowbar = false;
+        // The last press decides: a flashlight or the hands still due from an earlier press would show over this one.
+        CancelInvoke(nameof(selectFlashLight));
+        CancelInvoke(nameof(ShowHands));
+        CancelInvoke(nameof(checkHandsPosition));
         if (wasHolding)
         {
             switcher?.SelectWeapon(0);
@@ -30,7 +34,12 @@ public sealed partial class LevelManager
         else
         {
             var steal = r?.stealManager ?? StealManager.Instance;
-            if (steal != null && !steal.isShownItemPlaceEmpty) steal.DropItemWithCrowbarbtn();
+            if (steal != null && !steal.isShownItemPlaceEmpty)
+            {
+                steal.DropItemWithCrowbarbtn();
+                // Refused (inside the pawn shop): the item stays in the hands, so no tool joins it there.
+                if (!steal.isShownItemPlaceEmpty) return;
+            }
             switcher?.SelectWeapon(i);
             isPlayerHaveCrowbar = true;
             if (i == 0)

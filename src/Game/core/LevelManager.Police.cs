@@ -194,7 +194,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Ends a chase: the police stop following, the police sound stops, the policeman leaves and his map icon fades out.</summary>
-    partial void OffPoliceSound()
+    private void OffPoliceSound()
     {
         isPoliceFollowing = false;
         var r = R;
@@ -206,13 +206,4 @@ public sealed partial class LevelManager
         if (man.IsAlive()) man!.SetActive(false);
         ShowInstruction(6);
     }
-}
-
-public sealed partial class LevelManager
-{
-    // A resident's telephone call is a report.
-    partial void CallPoliceImidiatlyFromResident(Vector3 pos) => CallPoliceImidiatly(pos);
-
-    // A killed resident alerts the police like a pedestrian's report.
-    partial void CallTheCopFromResident(Vector3 pos, bool iscalbyPedestrains, bool isKilled) => CallTheCop(pos, iscalbyPedestrains, isKilled);
 }

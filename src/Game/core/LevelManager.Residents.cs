@@ -10,10 +10,6 @@ public sealed partial class LevelManager
     /// <summary>Raised when a resident is killed, with its position.</summary>
     public event Action<Vector3>? ResidentKilled;
 
-    // Filled by the police dispatch: a resident's report starts a dispatch from its position.
-    partial void CallPoliceImidiatlyFromResident(Vector3 pos);
-    // Filled by the police dispatch: a killed resident always alerts the police (a pedestrian-style report, not a kill report).
-    partial void CallTheCopFromResident(Vector3 pos, bool iscalbyPedestrains, bool isKilled);
     // Filled by the analytics hook: 8 a resident was killed, 9 a resident's blow landed.
     partial void SendEventFromResidentHook(int code);
 
@@ -21,14 +17,16 @@ public sealed partial class LevelManager
     public void ResidentCallsPolice(Vector3 pos)
     {
         ResidentPhonedPolice?.Invoke(pos);
-        CallPoliceImidiatlyFromResident(pos);
+        // A resident's telephone call is a report from where the resident stands.
+        CallPoliceImidiatly(pos);
     }
 
     /// <summary>A killed resident alerts the police from its position.</summary>
     public void KilledResidentAlertsPolice(Vector3 pos)
     {
         ResidentKilled?.Invoke(pos);
-        CallTheCopFromResident(pos, true, false);
+        // A pedestrian-style report, not a kill report.
+        CallTheCop(pos, true, false);
     }
 
     /// <summary>Passes a resident's analytics event on.</summary>

@@ -5,7 +5,7 @@ namespace Latchkey.Game;
 public sealed partial class LevelManager
 {
     // A continued game restores what was saved before play begins; whatever goes wrong in it, play still begins.
-    partial void RestoreSavedGame()
+    private void RestoreSavedGame()
     {
         var steal = R?.stealManager ?? StealManager.Instance;
         if (steal == null) { Log.Warn("No inventory manager; the saved game is not restored."); return; }

@@ -15,7 +15,7 @@ public sealed partial class LevelManager
     /// minimap follow it, the player rides along hidden, the engine starts; a chase ends 30 seconds later.</summary>
     public void PlayerGetInTheCar(CarController car)
     {
-        if (!car.IsAlive()) return;
+        if (!car.IsAlive() || IsGameOver || isPlayerInCar || isPlayerOnBike) return;
         var r = R;
         isPlayerInCar = true;
         policeSoundOfTime = Time.GameTime + ChaseEndsAfterEntry;
@@ -53,6 +53,8 @@ public sealed partial class LevelManager
     /// door opens, and the player stands where he rode along.</summary>
     public void PlayerGetOutFromCar()
     {
+        // After game over only restart and home remain; out of a car nobody drives there is nothing to leave.
+        if (IsGameOver || !isPlayerInCar) return;
         var car = CurrentDrivenCar;
         var r = R;
         isPlayerInCar = false;
@@ -83,6 +85,7 @@ public sealed partial class LevelManager
     /// minimap follows it and the player rides along hidden.</summary>
     public void PlayerRideBike(BikeController? bike)
     {
+        if (IsGameOver || isPlayerInCar || isPlayerOnBike) return;
         Log.Info("PlayerRideBike");
         var r = R;
         isPlayerOnBike = true;
@@ -116,6 +119,7 @@ public sealed partial class LevelManager
     /// <summary>Gets off the motorbike: the on-foot view, controls and minimap come back where the player rode along.</summary>
     public void PlayerRideBikeEnd()
     {
+        if (IsGameOver || !isPlayerOnBike) return;
         Log.Info("PlayerRideBikeEnd");
         var r = R;
         var bike = bikeControl;

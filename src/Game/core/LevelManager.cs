@@ -120,18 +120,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
-    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen.</summary>
+    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen (a cut scene under way ends for it).</summary>
     public event Action? GameOver;
 
     private PlayerHealth? _health;
-
-    // Hooks the later subsystems fill in their own part of this class; until then they do nothing.
-    /// <summary>Restores the saved inventory, vehicles and position (the save restore fills it).</summary>
-    partial void RestoreSavedGame();
-    /// <summary>Starts the repeating advertisement countdown (the advertising part fills it).</summary>
-    partial void StartAdvertisementTimer();
-    /// <summary>Calls off a chase (the police dispatch fills it).</summary>
-    partial void OffPoliceSound();
 
     // ---- level start ----
 
@@ -253,6 +245,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Ends the game: freezes the characters, hides the controls and shows the game-over panel.</summary>
     public void ShowGameOverPannel()
     {
+        StopEverythingForGameOver(R);
         hileInstrucetionpanel();
         isPlayerAlive = false;
         // Nothing else marks the game as over; without it instructions would still pop up behind the panel.
@@ -269,6 +262,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (r.minimapParent.IsAlive()) r.minimapParent!.SetActive(false);
         SetCrossHair(r, false);
         if (r.gameOverPannel.IsAlive()) r.gameOverPannel!.SetActive(true);
+        BringToFront(r.gameOverPannel);
     }
 
     /// <summary>Enables or disables the crosshair's image.</summary>

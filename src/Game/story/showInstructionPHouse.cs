@@ -5,13 +5,10 @@ namespace Latchkey.Game;
 /// <summary>A volume placed as a child of a house or of the police car: the player's arrival asks for an instruction
 /// (and, arriving by car at the house for sale, shows its buy button); leaving hides the button or tells the police
 /// car that it lost sight of him.</summary>
-public sealed partial class showInstructionPHouse : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class showInstructionPHouse : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>The instruction number (15 has no text, so by default the volume only clears the instruction).</summary>
     public int instruction = 15;
-
-    /// <summary>Shows or hides the house's buy button (filled by the pawn shop's house purchase).</summary>
-    partial void ShowBuyHouseBtn(bool value);
 
     /// <summary>Physics step: the player arrived.</summary>
     public void OnTriggerEnter(Collider other)
@@ -19,7 +16,7 @@ public sealed partial class showInstructionPHouse : Behaviour, ITriggerEnterHand
         if (!StoryKit.IsPlayer(other)) return;
         var parent = Transform.Parent?.GameObject;
         var hub = LevelManager.Instance;
-        if (parent != null && parent.CompareTag("Wood") && hub != null && hub.isPlayerInCar) ShowBuyHouseBtn(true);
+        if (parent != null && parent.CompareTag("Wood") && hub != null && hub.isPlayerInCar) hub.ShowBuyHouseBtn(true);
         hub?.ShowInstruction(instruction);
     }
 
@@ -30,6 +27,6 @@ public sealed partial class showInstructionPHouse : Behaviour, ITriggerEnterHand
         var parent = Transform.Parent?.GameObject;
         if (parent == null) return;
         parent.GetComponent<PoliceCar>()?.PlayerNotInview();
-        if (parent.CompareTag("Wood")) ShowBuyHouseBtn(false);
+        if (parent.CompareTag("Wood")) LevelManager.Instance?.ShowBuyHouseBtn(false);
     }
 }

@@ -1,19 +1,32 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
-/// <summary>Tag tests for colliders that enter volumes. The walking player's collider sits on a child of the object
-/// tagged "Player", so a collider counts as the player's when it or one of its ancestors bears that tag.</summary>
+/// <summary>Who a collider that enters a volume belongs to. The driven car's body bears the "Player" tag (the police,
+/// pedestrians and the shops know the player's car by it), so volumes that must tell the walking player from a vehicle
+/// look at what the collider belongs to instead of its tag.</summary>
 internal static class ColliderTags
 {
-    /// <summary>True for the player on foot or for an object the game tags "Player" (the driven car's body).</summary>
-    public static bool IsPlayer(Collider c)
+    /// <summary>The walking player (his body, or any collider under him), or null for anything else.</summary>
+    public static GameObject? PersonOnFoot(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
-            if (t.GameObject.CompareTag("Player")) return true;
-        return false;
+        {
+            if (IsVehicleRoot(t)) return null;
+            if (t.GameObject.GetComponent<FirstPersonWalker>() != null) return t.GameObject;
+        }
+        return null;
     }
 
-    /// <summary>True when the collider's own object bears the "Usable" tag (the doors and get-in points of vehicles).</summary>
-    public static bool IsUsable(Collider c) => c.CompareTag("Usable");
+    /// <summary>The drivable vehicle (car or motorbike) the collider is part of, or null.</summary>
+    public static GameObject? Vehicle(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (IsVehicleRoot(t)) return t.GameObject;
+        return null;
+    }
+
+    private static bool IsVehicleRoot(Transform t) =>
+        t.GameObject.GetComponent<CarController>() != null || t.GameObject.GetComponent<BikeController>() != null;
 }

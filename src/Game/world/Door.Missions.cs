@@ -9,7 +9,7 @@ public sealed partial class Door
     public const float GameEndSeconds = 3f;
 
     // Runs once per door: the car is handed over, the next one released and the player put out.
-    partial void DeliverToGarage(Collider other)
+    private void DeliverToGarage(Collider other)
     {
         if (!TW.IsAlive()) return;
         TW!.GameObject.SetActive(true);

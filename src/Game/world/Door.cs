@@ -154,7 +154,10 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
 
     private void ShowLockView()
     {
-        Hub?.ShowInstruction(5);
+        var hub = Hub;
+        if (hub != null && hub.IsGameOver) return;
+        hub?.ShowInstruction(5);
+        if (hub != null) hub.LockViewDoor = this;
         _lockCamera = GetComponentInChildren<Camera>(true);
         if (_lockCamera != null)
         {
@@ -203,6 +206,8 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     /// <summary>Starts picking the lock: the pick animation, the sound and the timer; the player now looks suspicious.</summary>
     public void StartOpenDoor()
     {
+        var hub = Hub;
+        if (hub != null && hub.IsGameOver) return;
         PlaySound(Refs?.OpenLockSound);
         var rig = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         Knob = rig != null && rig.ChildCount > 1 ? rig.GetChild(1).GameObject : null;
@@ -210,8 +215,9 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         if (Knob != null) KnobstartRotation = Knob.Transform.LocalRotation;
         canStartUnlock = true;
         StartUnlocktime = Time.GameTime + UnLockTime;
-        var hub = Hub;
-        if (hub != null) hub.isplayerOppningLock = true;
+        if (hub == null) return;
+        hub.CancelSuspicionAfterLock();
+        hub.isplayerOppningLock = true;
     }
 
     /// <summary>Leaves the lock-picking view: views, controls and far planes back; picking stops and must start again from zero.</summary>
@@ -233,7 +239,10 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
             SetShown(r.ExitopenLock, false);
         }
         RemoveEvents();
+        var hub = Hub;
+        if (hub != null && hub.LockViewDoor == this) hub.LockViewDoor = null;
         Invoke(PlayerCantBeCath, SuspicionSeconds);
+        hub?.NoteSuspicionAfterLock(this);
         if (Knob.IsAlive()) Knob!.Transform.LocalRotation = KnobstartRotation;
     }
 
@@ -249,7 +258,7 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     /// <summary>Every frame: finishes a lock whose time is up, and blends a swing toward its target.</summary>
     protected override void Update()
     {
-        if (canStartUnlock && StartUnlocktime <= Time.GameTime)
+        if (canStartUnlock && StartUnlocktime <= Time.GameTime && Hub?.IsGameOver != true)
         {
             isLocked = false;
             PickUpItem();
@@ -311,9 +320,6 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         if (!other.CompareTag("Garage") || !enterThePoint) return;
         DeliverToGarage(other);
     }
-
-    /// <summary>Delivery of a mission car into a park volume (the car-theft missions fill it).</summary>
-    partial void DeliverToGarage(Collider other);
 
     private static void SetRigOpen(Transform? rig, bool open)
     {

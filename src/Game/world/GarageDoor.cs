@@ -4,7 +4,7 @@ using Latchkey.Engine;
 namespace Latchkey.Game;
 
 /// <summary>A garage shutter that slides open when the player (at the main garage also a vehicle) comes into its volume
-/// and shut again when it leaves. A movement starts only from a rest position, so it always runs to its end first.
+/// and shut again when the last of it leaves. A movement starts only from a rest position, so it always runs to its end first.
 /// Arrivals and departures reach it through a <see cref="GarageDoorSensor"/> on the volume, so they are recorded even
 /// while the shutter is switched off (then it only stands still).</summary>
 public sealed class GarageDoor : Behaviour
@@ -21,7 +21,7 @@ public sealed class GarageDoor : Behaviour
     private bool openDoor, closeDoor;
     private bool trigerOff = true;
     private bool trigerExit = true;
-    /// <summary>Vehicles (objects tagged "Usable") open and shut this shutter too.</summary>
+    /// <summary>Vehicles (the town's cars and the motorbike) open and shut this shutter too.</summary>
     public bool MainGarageDoor;
 
     /// <summary>True while the shutter is opening (or has opened and not begun to close).</summary>
@@ -38,12 +38,16 @@ public sealed class GarageDoor : Behaviour
         if (GetComponent<GarageDoorSensor>() == null) GameObject.AddComponent<GarageDoorSensor>();
     }
 
-    private bool Counts(Collider other) => ColliderTags.IsPlayer(other) || (ColliderTags.IsUsable(other) && MainGarageDoor);
+    private readonly VolumeOccupants _inside = new();
+
+    // The walking player always counts; a vehicle (whatever its body is tagged while driven) only at the main garage.
+    private GameObject? Visitor(Collider other) => ColliderTags.PersonOnFoot(other) ?? (MainGarageDoor ? ColliderTags.Vehicle(other) : null);
 
     /// <summary>An arrival: opens a shutter that stands shut.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!trigerOff || !Counts(other)) return;
+        var visitor = Visitor(other);
+        if (visitor == null || !_inside.Enter(visitor) || !trigerOff) return;
         if (particles.IsAlive()) particles!.SetActive(false);
         startTime = Time.GameTime;
         if (door1 == null || door1.LocalPosition != startPositionDoor1) return;
@@ -57,7 +61,8 @@ public sealed class GarageDoor : Behaviour
     /// <summary>A departure: shuts a shutter that stands open.</summary>
     public void OnTriggerExit(Collider other)
     {
-        if (!trigerExit || !Counts(other)) return;
+        var visitor = Visitor(other);
+        if (visitor == null || !_inside.Exit(visitor) || !trigerExit) return;
         startTime = Time.GameTime;
         if (door1 == null || door1.LocalPosition != ednPositionDoor1) return;
         journeyLength = Vector3.Distance(ednPositionDoor1, startPositionDoor1);

@@ -71,6 +71,20 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         }
     }
 
+    /// <summary>True until the first mission car's first drive has started the story.</summary>
+    public bool FirstDrivePending => first;
+
+    /// <summary>A continued game already past the first drive: the delivery garage is ready again (its marker effect and
+    /// shutter), without the drive's notices; the destination marker shows while the boss still waits for his gift.</summary>
+    public void RestoreFirstDrive(bool destinationShown)
+    {
+        first = false;
+        if (garageParticles.IsAlive()) garageParticles!.SetActive(true);
+        if (homePoint.IsAlive()) homePoint!.SetActive(destinationShown);
+        var gate = shutter.IsAlive() ? shutter!.GetComponent<GarageDoor>() : null;
+        if (gate != null) gate.Enabled = true;
+    }
+
     /// <summary>The mission panel's button: hides the panel.</summary>
     public void DisablePanel()
     {

@@ -27,7 +27,7 @@ public sealed class HackingDevice : Behaviour, IPickUpItem
     /// <summary>The use press: empty hands, the hacking hands out, and the sequence starts.</summary>
     public void PickUpItem()
     {
-        if (isOPend || _running) return;
+        if (isOPend || _running || Hub?.IsGameOver == true) return;
         var r = Refs;
         if (r == null) { Log.Warn("The hacking device finds no registry."); return; }
         var switcher = r.playerWeapon.IsAlive() ? r.playerWeapon!.GetComponent<WeaponSwitcher>() : null;
@@ -44,6 +44,7 @@ public sealed class HackingDevice : Behaviour, IPickUpItem
         if (hub != null) hub.isPlayerOpeningGarageLock = true;
         Shown(r.playerControles, false);
         yield return new WaitForSeconds(1f);
+        if (Over(r)) yield break;
 
         Play(r.NumbersSound);
         SetHandScreen(r, 1);
@@ -55,12 +56,14 @@ public sealed class HackingDevice : Behaviour, IPickUpItem
         {
             if (screen != null && pictures.Length > 0) screen.sprite = pictures[i % 3 % pictures.Length];
             yield return new WaitForSeconds(0.01f);
+            if (Over(r)) yield break;
         }
 
         Stop(r.NumbersSound);
         Play(r.BeepSound);
         SetHandScreen(r, 2);
         yield return new WaitForSeconds(1f);
+        if (Over(r)) yield break;
 
         Shown(r.playerControles, true);
         Play(r.GarageGateSound);
@@ -77,6 +80,19 @@ public sealed class HackingDevice : Behaviour, IPickUpItem
         hub = Hub;
         if (hub != null) hub.isPlayerOpeningGarageLock = false;
         _running = false;
+    }
+
+    // Game over stops the hack where it is: the gate stays shut, the device is put away and the controls stay hidden.
+    private bool Over(ReferanceManager r)
+    {
+        if (Hub?.IsGameOver != true) return false;
+        Stop(r.NumbersSound);
+        Stop(r.BeepSound);
+        Shown(r.handsWithHackingDevice, false);
+        var hub = Hub;
+        if (hub != null) hub.isPlayerOpeningGarageLock = false;
+        _running = false;
+        return true;
     }
 
     // The hand-held device's screen is its main texture.

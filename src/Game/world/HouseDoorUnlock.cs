@@ -4,7 +4,7 @@ using Latchkey.Engine;
 namespace Latchkey.Game;
 
 /// <summary>A pair of sliding leaves that open when the player walks into the volume and stay open. Every arrival of the
-/// player restarts the slide from shut; a vehicle ("Usable") opens them only the first time.</summary>
+/// player restarts the slide from shut; a vehicle opens them only the first time.</summary>
 public sealed class HouseDoorUnlock : Behaviour, ITriggerEnterHandler
 {
     /// <summary>The two sliding leaves.</summary>
@@ -39,7 +39,9 @@ public sealed class HouseDoorUnlock : Behaviour, ITriggerEnterHandler
     /// <summary>Something entered the volume: the player (always) or a vehicle (the first time) starts the slide.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!ColliderTags.IsPlayer(other) && !(ColliderTags.IsUsable(other) && trigerOff)) return;
+        // A vehicle is known by what it is: the driven car's body is tagged "Player" and must not count as the walker.
+        bool walker = ColliderTags.PersonOnFoot(other) != null;
+        if (!walker && !(ColliderTags.Vehicle(other) != null && trigerOff)) return;
         startTime = Time.GameTime;
         Measure();
         openDoor = true;

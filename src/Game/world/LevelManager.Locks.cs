@@ -4,7 +4,8 @@ namespace Latchkey.Game;
 
 public sealed partial class LevelManager
 {
-    private Door? CurrentDoorComponent => CurrentDoor.IsAlive() ? CurrentDoor!.GetComponent<Door>() : null;
+    // The door whose lock view is up is the one picked, even if the aim has moved on since.
+    private Door? CurrentDoorComponent => LockViewDoor.IsAlive() ? LockViewDoor : CurrentDoor.IsAlive() ? CurrentDoor!.GetComponent<Door>() : null;
 
     /// <summary>Pointer down on the lock-picking view: starts picking the door aimed at last.</summary>
     public void OnPointerDownForLOckOpen()

@@ -20,6 +20,8 @@ public sealed class AimAndUse : Behaviour
 
     private GameObject? _aimed;
     private GameObject? _aimedCollider;
+    private readonly RaycastHit[] _through = new RaycastHit[16];
+    private readonly List<IHoldsUsables> _holders = new();
 
     /// <summary>The usable object aimed at now, or null.</summary>
     public GameObject? Aimed => _aimed.IsAlive() ? _aimed : null;
@@ -44,7 +46,7 @@ public sealed class AimAndUse : Behaviour
     {
         if (!InputEnabled) { ClearAim(); return; }
         Aim();
-        if (Input.GetButtonDown("Use") || Input.GetKeyDown(Key.E)) PressUse();
+        if (Input.GetButtonDown("Use")) PressUse();
     }
 
     /// <summary>Casts the reach ray now and updates the aim and its events.</summary>
@@ -62,9 +64,11 @@ public sealed class AimAndUse : Behaviour
         RayHit?.Invoke(hit);
         var usable = UsableOf(hit);
         if (usable == null) { ClearAim(); return; }
+        var receiver = hit.Collider.GameObject;
+        ResolveHolders(ref usable, ref receiver, ref hit);
         bool changed = usable != _aimed;
         _aimed = usable;
-        _aimedCollider = hit.Collider.GameObject;
+        _aimedCollider = receiver;
         if (changed) AimChanged?.Invoke(usable);
         AimedAtUsable?.Invoke(hit);
     }
@@ -91,6 +95,53 @@ public sealed class AimAndUse : Behaviour
 
     /// <inheritdoc/>
     protected override void OnDisable() => ClearAim();
+
+    // A volume that holds usable objects either hands the aim on to the one the ray meets inside it, or keeps them as
+    // part of itself: then the volume is what is aimed at and used.
+    private void ResolveHolders(ref GameObject usable, ref GameObject receiver, ref RaycastHit hit)
+    {
+        var holder = HolderAbove(usable);
+        if (holder != null && !holder.LetsAimThrough)
+        {
+            usable = ((Component)holder).GameObject;
+            receiver = usable;
+            return;
+        }
+        if (!LetsThrough(usable)) return;
+        int n = Physics.RaycastAll(Transform.Position, Transform.Forward, _through, Reach, LayerMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var h = _through[i];
+            var inner = UsableOf(h);
+            if (inner == null || inner == usable || !inner.Transform.IsChildOf(usable.Transform)) continue;
+            usable = inner;
+            receiver = h.Collider.GameObject;
+            hit = h;
+            break;
+        }
+        Array.Clear(_through, 0, n);
+    }
+
+    private bool LetsThrough(GameObject go)
+    {
+        go.GetComponents(_holders);
+        bool through = false;
+        foreach (var h in _holders) through |= h.LetsAimThrough;
+        _holders.Clear();
+        return through;
+    }
+
+    // The nearest usable parent that holds usable objects, or null.
+    private IHoldsUsables? HolderAbove(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.CompareTag(UsableTag)) continue;
+            var holder = t.GameObject.GetComponent<IHoldsUsables>();
+            if (holder != null) return holder;
+        }
+        return null;
+    }
 
     private static GameObject? UsableOf(RaycastHit hit)
     {

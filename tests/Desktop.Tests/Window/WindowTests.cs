@@ -80,6 +80,16 @@ public class WindowTests
         Assert.Single(r.StdErr.Trim().Split('\n'));
     }
 
+    public static TheoryData<string> ShowcaseNames => new(Latchkey.Showcase.Showcases.Names);
+
+    [Theory]
+    [MemberData(nameof(ShowcaseNames))]
+    public void The_usage_text_names_every_showcase(string name)
+    {
+        Assert.Contains("\n" + new string(' ', 23) + name + " ", Options.Usage);
+        Assert.Empty(Options.Parse(new[] { "--demo", name }).Errors);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--windowed", "12x")]

@@ -101,4 +101,30 @@ public class HandsTests
         Assert.True(anim.GetFloat("playerSpeed") > 1f);
         Assert.Equal(f.Ctx.Rig.Walker.CurrentSpeed, anim.GetFloat("playerSpeed"));
     }
+    // Quick presses, each within half a second of the one before: the last decides what shows, once everything has settled.
+    [Theory]
+    [InlineData(new[] { 0, 0 }, false, false, true)]      // flashlight on and off: bare hands, no flashlight
+    [InlineData(new[] { 0, 1 }, false, true, false)]      // flashlight then crowbar: only the crowbar
+    [InlineData(new[] { 1, 1, 0 }, true, false, false)]   // crowbar away, then the flashlight: no hands with it
+    [InlineData(new[] { 1, 0, 0 }, false, false, true)]   // crowbar, flashlight, flashlight away: bare hands
+    public void Quick_tool_presses_leave_only_what_the_last_press_chose(int[] presses, bool light, bool crowbar, bool hands)
+    {
+        var (f, sw, arms, flashlight) = Setup();
+        using var _ = f;
+        foreach (var p in presses)
+        {
+            f.Level.SelectWeapon(p);
+            f.Host.StepSeconds(0.2f);
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            f.Host.StepSeconds(0.1f);
+            Assert.False(flashlight.ActiveSelf && arms.ActiveSelf, "the flashlight shows with bare hands");
+            Assert.False(flashlight.ActiveSelf && sw.CurrentSlot == 1, "the flashlight shows with the crowbar");
+        }
+        Assert.Equal(light, flashlight.ActiveSelf);
+        Assert.Equal(crowbar, sw.CurrentSlot == 1);
+        Assert.Equal(hands, arms.ActiveSelf);
+        Assert.Equal(light || crowbar, f.Level.isWeaponHold);
+    }
 }

@@ -22,14 +22,9 @@ public sealed class PlacesFixture : IDisposable
         Host = new GameHost();
         AudioSystem.Backend = Audio;
         Prefs.SetInt("isloadGame", 0);
-        StoryBuilder.PlayOpening = false;
-        try
-        {
-            var (ctx, town) = LevelScene.BuildLevel();
-            Ctx = ctx;
-            Town = town!;
-        }
-        finally { StoryBuilder.PlayOpening = true; }
+        var (ctx, town) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
+        Ctx = ctx;
+        Town = town!;
         Host.StepSeconds(1f);
     }
 

@@ -13,13 +13,11 @@ public sealed class StoryFixture : IDisposable
     public ReferanceManager Refs => Hub.Refs;
     public LevelManager Level => Hub.Level;
 
-    public StoryFixture(bool opening = false)
+    public StoryFixture(bool opening = false, int loadGame = 1, string? dataDir = null)
     {
         CutSceneConversation.counterRound = 0;
         StoryBuilder.Built? story = null;
-        StoryBuilder.PlayOpening = opening;
-        try { Hub = new HubFixture(1, f => story = StoryBuilder.Build(f.Ctx)); }
-        finally { StoryBuilder.PlayOpening = true; }
+        Hub = new HubFixture(loadGame, f => story = StoryBuilder.Build(f.Ctx), options: opening ? LevelOptions.Game : LevelOptions.NoOpening, dataDir: dataDir);
         Story = story!;
     }
 

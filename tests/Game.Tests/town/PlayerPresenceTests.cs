@@ -13,11 +13,8 @@ public class PlayerPresenceTests
     {
         using var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx;
         // The opening cut scene holds the player back for its 15 s; this test starts at once.
-        StoryBuilder.PlayOpening = false;
-        try { ctx = LevelScene.BuildLevel().ctx; }
-        finally { StoryBuilder.PlayOpening = true; }
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.StepSeconds(0.5f);
         var volume = EngineObject.FindFirstObjectByType<GenrateFirebaseEvent>()!;
         var walker = ctx.Refs.FPSplayer!.GetComponent<FirstPersonWalker>()!;

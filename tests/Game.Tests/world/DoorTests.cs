@@ -228,4 +228,36 @@ public class DoorTests
         Assert.Equal(staysEnabled, door.Enabled);
         Assert.False(door.IsSwinging);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Picking_again_soon_after_leaving_a_lock_view_keeps_the_player_suspicious_until_4_seconds_after_the_last(bool sameDoor)
+    {
+        Door first = null!, second = null!;
+        using var f = new HubFixture(1, fx =>
+        {
+            first = fx.HouseDoor("HouseA", locked: true);
+            second = sameDoor ? first : fx.HouseDoor("HouseB", locked: true, at: new Vector3(4, 0, 2));
+        });
+        f.Level.CurrentDoor = first.GameObject;
+        first.PickUpItem();
+        f.Host.Step();
+        f.Level.OnPointerDownForLOckOpen();
+        f.Host.StepSeconds(1f);
+        f.Level.StopOpenLock();
+        f.Host.StepSeconds(1f);
+
+        f.Level.CurrentDoor = second.GameObject;
+        second.PickUpItem();
+        f.Host.Step();
+        f.Level.OnPointerDownForLOckOpen();
+        f.Host.StepSeconds(2.5f); // past the first view's four seconds
+        Assert.True(second.IsPicking);
+        Assert.True(f.Level.isplayerOppningLock);
+        f.Level.StopOpenLock();
+        f.Host.StepSeconds(3.8f);
+        Assert.True(f.Level.isplayerOppningLock);
+        f.Host.StepSeconds(0.4f);
+        Assert.False(f.Level.isplayerOppningLock);
+    }
 }

@@ -179,4 +179,34 @@ public class VehicleEntryTests
         Assert.True(r.FPSCam!.GetComponent<AudioListener>()!.Enabled);
         Assert.Same(r.FPSplayer.Transform, f.Ctx.Minimap.Target);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_the_game_ends_the_vehicle_obeys_no_more_and_its_get_out_button_is_gone(bool bike)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var r = f.Refs;
+        Component vehicle = bike ? v.Bike : v.StartCar;
+        GetIn(vehicle).PickUpItem();
+        Assert.True(bike ? f.Level.isPlayerOnBike : f.Level.isPlayerInCar);
+        var getOut = bike ? r.RideBikeOffButton! : r.CarOutButton!;
+        Assert.True(getOut.ActiveInHierarchy);
+
+        f.Level.ShowGameOverPannel();
+        var at = vehicle.Transform.Position;
+        Input.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(3f);
+        Input.SetAxis("Vertical", 0f);
+        Assert.True(Vector3.Distance(at, vehicle.Transform.Position) < 1f, $"moved {Vector3.Distance(at, vehicle.Transform.Position)}");
+
+        Assert.False(getOut.ActiveSelf);
+        Assert.False((bike ? r.BikeCanvas : r.CarControles)!.ActiveSelf);
+        // The get-out action (its button, or F) no longer brings the walking player back.
+        if (bike) f.Level.PlayerRideBikeEnd(); else f.Level.PlayerGetOutFromCar();
+        Assert.False(r.FPSplayer!.ActiveSelf);
+        Assert.False(r.playerControles!.ActiveSelf);
+        Assert.False(r.crossHair!.GetComponent<Image>()!.Enabled);
+        Assert.True(r.gameOverPannel!.ActiveSelf);
+    }
 }

@@ -6,7 +6,7 @@ namespace Latchkey.Game;
 
 /// <summary>The policeman: shown by the police car at the house the player is in, he walks to the reported place and arrests
 /// the player the moment he sees or touches him; the game-over panel follows 5 seconds later.</summary>
-public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHandler
+public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHandler, ITriggerStayHandler
 {
     /// <summary>Seconds from the arrest to the game-over panel.</summary>
     public const float GameOverDelay = 5f;
@@ -36,7 +36,10 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     public CharactorStates currentState = CharactorStates.Idel;
     private float t;
 
+    private LevelManager? _subscribed;
+
     private static LevelManager? Level => LevelManager.Instance;
+    private static bool Frozen => Level?.isPaused == true;
     private static ReferanceManager? Refs => ReferanceManager.Instance;
     private bool NavReady => nav != null && nav.IsActiveAndEnabled;
 
@@ -59,6 +62,32 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         currentState = CharactorStates.LookUp;
         checkState();
         Level?.ShowInstruction(4);
+        var level = Level;
+        if (level != null && !_subscribed.IsAlive())
+        {
+            level.TogglePause += TogglePause;
+            _subscribed = level;
+        }
+        // Shown while everyone is frozen, he stands frozen too until the release.
+        if (level != null && level.isPaused) TogglePause(false);
+    }
+
+    /// <summary>Removes the freeze subscription while the level hub still exists.</summary>
+    protected override void OnDisable()
+    {
+        if (_subscribed.IsAlive()) _subscribed!.TogglePause -= TogglePause;
+        _subscribed = null;
+    }
+
+    /// <summary>Freeze (false) or release (true): like everyone else he stands still while a panel is open. After an
+    /// arrest his agent and animator stay off.</summary>
+    public void TogglePause(bool value)
+    {
+        if (currentState == CharactorStates.Attacking) return;
+        if (nav != null) nav.Enabled = value;
+        if (animator != null) animator.Enabled = value;
+        // Back on his way with the agent he has again.
+        if (value && currentState != CharactorStates.Idel) checkState();
     }
 
     /// <summary>Applies the entry actions of <see cref="currentState"/>.</summary>
@@ -130,7 +159,7 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         }
         else if (currentState == CharactorStates.LookUp)
         {
-            if (Vector3.Distance(Transform.Position, lookUpPos) <= 4f)
+            if (HasReachedLookUpPos())
             {
                 currentState = CharactorStates.Idel;
                 checkState();
@@ -139,9 +168,25 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         }
     }
 
-    /// <summary>The sight sensor sees the player: that is an arrest.</summary>
+    /// <summary>He counts as arrived within this distance of the reported place.</summary>
+    public const float ArrivalDistance = 4f;
+
+    /// <summary>Within 4 units of the reported place, on its side of the walls: the way there is a straight walk, or he stands
+    /// at the end of his path. Walking past a house's front wall a few units from a place inside is not arriving.</summary>
+    public bool HasReachedLookUpPos()
+    {
+        var here = Transform.Position;
+        if (Vector3.Distance(here, lookUpPos) > ArrivalDistance) return false;
+        float radius = nav != null ? nav.Radius : 0.4f;
+        if (!NavMesh.IsBaked || NavMesh.IsLineClear(here, lookUpPos, radius)) return true;
+        return nav != null && nav.IsActiveAndEnabled && !nav.PathPending && nav.HasPath
+            && nav.RemainingDistance <= nav.StoppingDistance + 0.25f;
+    }
+
+    /// <summary>The sight sensor sees the player: that is an arrest (not while everyone is frozen).</summary>
     public void PlayerInViewRange()
     {
+        if (Frozen) return;
         isPlayerInViewRange = true;
         currentState = CharactorStates.Attacking;
         checkState();
@@ -174,10 +219,10 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         checkState();
     }
 
-    /// <summary>Contact (fixed step): touching the player is an arrest.</summary>
+    /// <summary>Contact (fixed step): touching the player is an arrest (not while everyone is frozen).</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (!PoliceTags.IsPlayer(other)) return;
+        if (Frozen || !PoliceTags.IsPlayer(other)) return;
         currentState = CharactorStates.Attacking;
         checkState();
         if (player.IsAlive())
@@ -185,6 +230,13 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             var p = player!.Transform.Position;
             Transform.LookAt(new Vector3(p.X, Transform.Position.Y, p.Z));
         }
+    }
+
+    /// <summary>A contact that lasts (fixed step): a player still touching him when a freeze ends is arrested then.</summary>
+    public void OnTriggerStay(Collider other)
+    {
+        if (currentState == CharactorStates.Attacking) return;
+        OnTriggerEnter(other);
     }
 
     /// <summary>The arrest: the thief's figure takes the player's place, the two face each other, the freeze sound plays, the

@@ -12,6 +12,8 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     public const float HearingDistance = 50f;
     /// <summary>Damage of one blow against the player.</summary>
     public const float BlowDamage = 55f;
+    /// <summary>Farthest the stick reaches: a swing at a player farther away, or behind a wall, hits nothing.</summary>
+    public const float BlowReach = 1.6f;
 
     /// <summary>Navigation speed while wandering or looking up (units per second).</summary>
     public float walkingSpeed = 2.5f;
@@ -94,8 +96,8 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         player = ReferanceManager.Instance?.FPSplayer;
         animationWalkingSpeed = 1f / animationOffsetSpeed * walkingSpeed;
         animationChaseingSpeed = 1f / animationOffsetSpeed * ChaseingSpeed;
-        // The blow lands on the attack clip's event.
-        animator?.AddEventHandler("Attack", Attack);
+        // The blow comes on the attack clip's event, and lands only on a player the stick can reach.
+        animator?.AddEventHandler("Attack", Swing);
         ChangeState();
     }
 
@@ -371,6 +373,30 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         if (health != null && !health.IsDead) TownNotice.Blow(GameObject, BlowDamage, MathF.Max(0f, health.Health - BlowDamage), player!.Transform.Position);
         health?.TakeDamage(BlowDamage);
         LevelManager.Instance?.SendEventFromResident(9);
+    }
+
+    /// <summary>The attack clip's swing: a blow against the player when he stands within the stick's reach with no wall
+    /// between them. The contact volume that starts an attack can touch him through a thin wall; the stick cannot.</summary>
+    public void Swing()
+    {
+        if (isDie || !StickReachesPlayer()) return;
+        Attack();
+    }
+
+    /// <summary>True when the player stands within <see cref="BlowReach"/> and nothing solid stands between them.</summary>
+    public bool StickReachesPlayer()
+    {
+        if (!player.IsAlive()) return false;
+        var chest = new Vector3(0f, 1.2f, 0f);
+        var from = Transform.Position + chest;
+        var to = player!.Transform.Position + chest;
+        var d = to - from;
+        float distance = d.Length();
+        if (distance > BlowReach) return false;
+        if (distance < 1e-4f) return true;
+        var sight = GetComponent<FieldOfView>();
+        int walls = sight != null ? sight.obstacleMask : Layers.Bit(Layers.Default);
+        return !Physics.Raycast(from, d / distance, distance, walls, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>A weapon hit: blood and the death sound at every hit; at 0 health or less the resident dies.</summary>

@@ -23,10 +23,6 @@ public static partial class HomeScene
         public required adManager Ads;
     }
 
-    /// <summary>Lets the thief's door answer his animation (open, close, end of the walk). Filled by the part of the
-    /// game that owns that door; without it the door stays ajar and the clip carries no door events.</summary>
-    static partial void AttachThiefDoor(HomeBackdrop.Built backdrop, ref bool attached);
-
     /// <summary>Builds the home screen into the given scene.</summary>
     public static void Build(Scene scene) => BuildHome();
 
@@ -38,9 +34,8 @@ public static partial class HomeScene
         var ads = new GameObject("adManager").AddComponent<adManager>();
 
         var backdrop = HomeBackdrop.Build();
-        bool attached = false;
-        AttachThiefDoor(backdrop, ref attached);
-        if (attached) HomeBackdrop.AddDoorEvents(backdrop);
+        AttachThiefDoor(backdrop);
+        HomeBackdrop.AddDoorEvents(backdrop);
 
         var menu = HomeMenu.Build();
         return new Built { Screen = menu.Screen, Menu = menu, Backdrop = backdrop, Sound = sound, Ads = ads };
@@ -55,6 +50,7 @@ public static partial class HomeScene
         music.PlayOnAwake = false;
         music.Loop = true;
         music.Volume = 0.55f;
+        music.IsMusic = true;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
         var sc = go.AddComponent<SoundController>();

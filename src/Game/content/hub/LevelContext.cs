@@ -22,4 +22,6 @@ public sealed class LevelContext
     public required Minimap Minimap { get; init; }
     /// <summary>Root object of the town (houses, cars, props).</summary>
     public required Transform TownRoot { get; init; }
+    /// <summary>How the level is built (the game's own start unless a caller asks otherwise).</summary>
+    public LevelOptions Options { get; init; } = LevelOptions.Game;
 }

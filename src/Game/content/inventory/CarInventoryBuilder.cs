@@ -4,9 +4,9 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Fits the vehicles out for the loot: the bag places on the starting car's roof rack (and the truck's, once
-/// there is a truck), the storage door that opens the storage panel, the two trunk targets laid over the boot, and the
-/// hands that carry the car box. Wires the registry's bag places, bag textures and box hands.</summary>
+/// <summary>Fits the vehicles out for the loot: the bag places on the starting car's roof rack and the motorbike's
+/// panniers, the storage door that opens the storage panel, the two trunk targets laid over the boot, and the hands that
+/// carry the car box. Wires the registry's bag places, bag textures and box hands.</summary>
 public static class CarInventoryBuilder
 {
     private static readonly Color Canvas = new(0.25f, 0.32f, 0.22f), Cardboard = new(0.62f, 0.47f, 0.3f), Tape = new(0.8f, 0.72f, 0.5f),
@@ -19,17 +19,28 @@ public static class CarInventoryBuilder
     public static Built Build(ReferanceManager refs, GameObject startCar, GameObject[] trunkTargets, Transform weaponCamera, AudioClip? placeSound)
     {
         refs.textures = (string[])TownPlan.BagTextures.Clone();
+        SetUpAimOnlyLayer();
         var places = new CarBag?[6];
         RoofRack(startCar.Transform);
         foreach (var plan in TownPlan.BagPlaces)
         {
-            var vehicle = plan.Vehicle == TownPlan.StartCarVehicle ? startCar : refs.offroadTruck;
+            var vehicle = plan.Vehicle switch
+            {
+                TownPlan.StartCarVehicle => startCar,
+                TownPlan.BikeVehicle => refs.bike,
+                TownPlan.TruckVehicle => refs.offroadTruck,
+                _ => null,
+            };
             if (!vehicle.IsAlive())
             {
                 Log.Info($"Bag place {plan.Slot} waits for its vehicle '{plan.Vehicle}', which the town does not have yet.");
                 continue;
             }
-            places[plan.Slot - 1] = Place(plan, vehicle!.Transform, placeSound);
+            var place = Place(plan, vehicle!.Transform, placeSound);
+            // The bike is balanced on two wheels: its panniers are reached by the aim but touch nothing, so they
+            // neither widen it against walls nor change how it rides.
+            if (plan.Vehicle == TownPlan.BikeVehicle) SetLayer(place.GameObject, StealManager.TrunkItemLayer);
+            places[plan.Slot - 1] = place;
         }
         refs.bag1 = places[0]?.GameObject; refs.bag2 = places[1]?.GameObject; refs.bag3 = places[2]?.GameObject;
         refs.bag4 = places[3]?.GameObject; refs.bag5 = places[4]?.GameObject; refs.bag6 = places[5]?.GameObject;
@@ -49,6 +60,7 @@ public static class CarInventoryBuilder
         var go = new GameObject("bag" + plan.Slot) { Tag = "Usable", Layer = vehicle.GameObject.Layer };
         go.Transform.SetParent(vehicle, false);
         go.Transform.LocalPosition = plan.At;
+        go.Transform.LocalScale = new Vector3(plan.Scale);
 
         var bag = new GameObject("BagModel") { Layer = go.Layer };
         bag.Transform.SetParent(go.Transform, false);
@@ -84,6 +96,20 @@ public static class CarInventoryBuilder
         place.isBag = plan.Start != BagPlaceStart.CarBox;
         place.isPlaceEmpty = plan.Start == BagPlaceStart.Empty;
         return place;
+    }
+
+    /// <summary>Names the layer of what lies in a trunk (and the bike's panniers) and makes it touch no other layer:
+    /// the aim reaches it, physics does not.</summary>
+    public static void SetUpAimOnlyLayer()
+    {
+        Layers.SetName(StealManager.TrunkItemLayer, "AimOnly");
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(StealManager.TrunkItemLayer, l);
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        for (int i = 0; i < go.Transform.ChildCount; i++) SetLayer(go.Transform.GetChild(i).GameObject, layer);
     }
 
     /// <summary>Makes a trunk target usable: tagged, with its placing component, its box laid over the boot lid so the

@@ -9,6 +9,9 @@ namespace Latchkey.Game.Content;
 /// police sounds, the shop alarm's siren, flashing light and volume; and wires them into the registry.</summary>
 public static class PoliceBuilder
 {
+    /// <summary>Radius of the policeman's navigation body; the houses' doorways let it through.</summary>
+    public const float PolicemanRadius = 0.4f;
+
     /// <summary>What was built, for tests and checks.</summary>
     public sealed record Built(PoliceCarBuilder.Built Car, PoliceMan Man, GameObject Destination, GameObject HomePoint, GameObject PatrolPoints,
         GameObject TheifForCarHit, GameObject TheifForPoliceMan, policemanCam ArrestCam, GameObject Station);
@@ -126,7 +129,7 @@ public static class PoliceBuilder
         contact.Center = new Vector3(0f, 0.95f, 0f);
 
         var agent = go.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.4f;
+        agent.Radius = PolicemanRadius;
         agent.Speed = 2.5f;
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.5f;

@@ -12,6 +12,9 @@ public static class PoliceCarBuilder
     /// <summary>The car's parts, for wiring and tests.</summary>
     public sealed record Built(PoliceCar Car, NavMeshAgent Agent, AudioSource Siren, FieldOfView Sight, BoxCollider Trigger, GameObject KnockDown, LightBarFlasher LightBar);
 
+    /// <summary>Radius of the car's navigation body.</summary>
+    public const float CarRadius = 1.5f;
+
     /// <summary>Index of the child shown when the car knocks the player down.</summary>
     public const int KnockDownChild = 4;
 
@@ -82,7 +85,7 @@ public static class PoliceCarBuilder
         rb.UseGravity = false;
 
         var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = 1.5f;
+        agent.Radius = CarRadius;
         agent.TurningRadius = 6f;
         agent.Speed = PoliceCar.PatrolSpeed;
         agent.AngularSpeed = 120f;

@@ -18,6 +18,11 @@ public static class ResidentsBuilder
     /// <summary>Layer of the player-in-house volumes (the garage's volume belongs here too).</summary>
     public const int HouseVolumeLayer = 17;
 
+    /// <summary>Radius of a grandmother's navigation body.</summary>
+    public const float GrandmotherRadius = 0.3f;
+    /// <summary>Radius of her contact volume round her body's axis.</summary>
+    public const float ContactRadius = 0.45f;
+
     /// <summary>Tag of the wander points.</summary>
     public const string WavePointTag = "WavePoint";
 
@@ -45,14 +50,13 @@ public static class ResidentsBuilder
         ctx.Refs.policeCarDestination ??= NewChild("policeCarDestination", ctx.TownRoot);
 
         var built = new Built();
-        if (StreetTour.Requested) Log.Info("Residents: the scripted tour robs empty houses; no grandmothers placed.");
+        if (!ctx.Options.Residents) Log.Info("Residents: this level is built without grandmothers; the houses stand empty.");
         foreach (var plan in TownPlan.Residents)
         {
             var house = FindHouse(ctx.TownRoot, plan.House);
             if (house == null) { Log.Warn($"Residents: no house named {plan.House} in the town."); continue; }
             built.HouseVolumes.Add(HouseVolume(house, plan.PoliceCarPos));
-            // The scripted burglary walks a fixed route that cannot dodge a grandmother, so it robs empty houses.
-            if (StreetTour.Requested) continue;
+            if (!ctx.Options.Residents) continue;
             built.Residents.Add(Grandmother(house, plan));
         }
 
@@ -147,10 +151,11 @@ public static class ResidentsBuilder
         var phone = figure.AddPhone();
 
         var nav = root.AddComponent<NavMeshAgent>();
-        nav.Radius = 0.3f;
+        nav.Radius = GrandmotherRadius;
         nav.AngularSpeed = 360f;
         nav.Acceleration = 6f;
-        nav.StoppingDistance = 0.9f;
+        // Close enough for her contact volume to reach the player she chases.
+        nav.StoppingDistance = 0.7f;
 
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = SoundBank.Get(SoundBank.Footsteps);
@@ -169,10 +174,11 @@ public static class ResidentsBuilder
         corpse.Size = new Vector3(0.5f, 0.3f, 1.5f);
         corpse.Center = new Vector3(0, 0.15f, 0);
         corpse.Enabled = false;
-        // Contact volume: the player's body touching it starts an attack; doors it touches swing open.
+        // Contact volume: the player's body touching it starts an attack; doors it touches swing open. It stays small
+        // enough that it never reaches a player on the other side of a wall (she keeps her radius from the wall, he his).
         var contact = root.AddComponent<SphereCollider>();
         contact.IsTrigger = true;
-        contact.Radius = 1.1f;
+        contact.Radius = ContactRadius;
         contact.Center = new Vector3(0, 0.9f, 0);
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;

@@ -4,14 +4,17 @@ namespace Latchkey.Game.Content;
 
 public static partial class TownPlan
 {
-    // Wander points of the four-room plan: the first two (the alternating stops) in the living room and the kitchen,
-    // the others in the study and the bedroom; all clear of the furniture and away from the outer doors.
+    // Wander points of the four-room plan. She counts as arrived 4 units short of a point, so each point lies more than
+    // 4 units inside its room from the room's doorways: she stops only once she is in the room. The first two (her
+    // alternating stops) are at the far ends of the house, the bedroom and the kitchen, so that every leg crosses the
+    // living room; the others, in the study and the living room, are reached when she passes through a wander volume.
+    // All are clear of the furniture and away from the outer doors.
     private static readonly Vector2[] FourRoomWanderPoints =
     {
-        new(-4.6f, -4.2f),  // living room, between the coffee table and the front wall
-        new(3.0f, -3.9f),   // kitchen, between the counter and the table
-        new(4.6f, 2.6f),    // study, in front of the bookshelf
-        new(-1.7f, 2.3f),   // bedroom, at the foot of the bed
+        new(-1.5f, 5.1f),   // bedroom, between the bed and the dresser, by the back wall
+        new(6.0f, -4.5f),   // kitchen, between the counter and the cabinet
+        new(5.2f, 4.3f),    // study, between the desk and the bookshelf
+        new(-5.6f, -4.4f),  // living room, between the television and the front wall
     };
 
     /// <summary>One grandmother in each house of the first street, with the house's police parking point on the street.</summary>
@@ -22,11 +25,13 @@ public static partial class TownPlan
         OakResident(), CedarResident(),
     };
 
-    /// <summary>The house light hangs over the open house's front door; walking through either outer door of that house switches it off.</summary>
+    /// <summary>The house light hangs over the open house's front door; it goes off when someone slips along the east side of
+    /// the house to the back door or through that door. Neither volume lies on the way in from the street through the
+    /// front door, which is the policeman's way in: they switch him off too.</summary>
     public static readonly HomelightPlan Homelight = new("MapleHouse", new Vector3(-3f, 2.6f, -6.45f), new[]
     {
-        (new Vector3(-3f, 1f, -6.9f), new Vector3(1.4f, 2f, 0.8f)),
-        (new Vector3(6f, 1f, 6.9f), new Vector3(1.4f, 2f, 0.8f)),
+        (new Vector3(8.6f, 1f, 0f), new Vector3(2.6f, 2f, 0.8f)),
+        (new Vector3(5.9f, 1f, 6.9f), new Vector3(1.6f, 2f, 0.8f)),
     });
 
     /// <summary>Radius of a grandmother's range volume: she notices a player this close, walls or not.</summary>

@@ -8,9 +8,6 @@ namespace Latchkey.Game.Content;
 /// and their chain, the opening cut scene, and wires them into the registry and the level controller.</summary>
 public static partial class StoryBuilder
 {
-    /// <summary>Whether the level opens with the fifteen-second cut scene (showcases and scripted tours skip it).</summary>
-    public static bool PlayOpening = true;
-
     /// <summary>What was built.</summary>
     public sealed class Built
     {
@@ -30,6 +27,8 @@ public static partial class StoryBuilder
         public StartingCutScene? Opening;
         /// <summary>The park marker ring of each car, by car name.</summary>
         public required Dictionary<string, GameObject> ParkRings;
+        /// <summary>Where the chain stands; keeps the meeting volume live only when the boss has something to say.</summary>
+        public required MissionChain Chain;
     }
 
     /// <summary>Builds the story into the level.</summary>
@@ -87,6 +86,18 @@ public static partial class StoryBuilder
         first.girl = boss.Girl;
         first.homePoint = garage.HomePoint;
 
+        // The chain decides when the boss has something to say; until then his house is an ordinary house.
+        var chainGo = new GameObject("MissionChain");
+        chainGo.Transform.SetParent(ctx.TownRoot, false);
+        var chain = chainGo.AddComponent<MissionChain>();
+        chain.conversation = conv;
+        chain.meetingVolume = boss.Trigger.GameObject;
+        chain.firstDrive = first;
+        boss.Trigger.GameObject.SetActive(false);
+        // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
+        var bentley = Car("Bentley").Car;
+        afterTalk.GetComponent<MissionPanelSetup>()!.Choose = () => TownPlan.ConversationMissionTexts[bentley.ActiveSelf ? 1 : 0];
+
         refs.blunderBus = Car("Blunderbus").Car;
         refs.loneRanger = Car("LoneRanger").Car;
         refs.Bentley = Car("Bentley").Car;
@@ -97,16 +108,11 @@ public static partial class StoryBuilder
         var p = garage.ParkPoints;
         (refs.parkPoint1, refs.parkPoint2, refs.parkPoint3, refs.parkPoint4, refs.parkPoint5, refs.parkPoint6, refs.parkPoint7) = (p[0], p[1], p[2], p[3], p[4], p[5], p[6]);
 
-        var opening = PlayOpening && !StreetTour.Requested && !StoryDemo.Requested ? Opening(ctx, panels) : null;
-        if (StoryDemo.Requested)
-        {
-            var demo = new GameObject("StoryDemo").AddComponent<StoryDemo>();
-            demo.FirstCar = first;
-        }
+        var opening = ctx.Options.Opening ? Opening(ctx, panels) : null;
         return new Built
         {
             Panels = panels, Garage = garage, BossHouse = boss, Cars = cars, DeliveryTexts = texts, FirstDriveText = firstDrive,
-            Opening = opening, ParkRings = rings,
+            Opening = opening, ParkRings = rings, Chain = chain,
         };
     }
 

@@ -92,6 +92,7 @@ public static class StoryPanels
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(220, 60));
         ok.PressedSprite = Sprite.Named("ButtonRectPressed");
         ok.KeyHint = "Enter";
+        ok.KeyAction = "Confirm";
         ok.GameObject.AddComponent<PanelButtonKey>();
         shade.GameObject.SetActive(false);
         var panel = shade.GameObject.AddComponent<CongraPanel>();
@@ -126,6 +127,7 @@ public static class StoryPanels
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(180, 56));
         ok.PressedSprite = Sprite.Named("ButtonRectPressed");
         ok.KeyHint = "Enter";
+        ok.KeyAction = "Confirm";
         ok.GameObject.AddComponent<PanelButtonKey>();
         return ok;
     }

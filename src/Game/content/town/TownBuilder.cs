@@ -60,22 +60,7 @@ public static class TownBuilder
         PlacesBuilder.Build(ctx, houses);
         ParkBuilder.Build(ctx.TownRoot);
         ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
-        var built = new Built(houses, car, panels, loot);
-        if (StreetTour.Requested) AddTour(ctx, built);
-        return built;
-    }
-
-    /// <summary>Adds the scripted burglary of the first house (window checks and the street's scene test).</summary>
-    public static StreetTour AddTour(LevelContext ctx, Built built)
-    {
-        var go = new GameObject("StreetTour");
-        go.Transform.SetParent(ctx.TownRoot, false);
-        var tour = go.AddComponent<StreetTour>();
-        tour.Walker = ctx.Rig.Walker;
-        tour.Aim = ctx.Rig.Aim;
-        tour.Steal = ctx.Steal;
-        tour.House = built.Houses[0];
-        return tour;
+        return new Built(houses, car, panels, loot);
     }
 
     private static string HouseOf(StealableItem item)

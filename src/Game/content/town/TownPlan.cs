@@ -28,21 +28,25 @@ public static partial class TownPlan
         BlueGrey = new(0.55f, 0.6f, 0.66f), DarkRoof = new(0.2f, 0.2f, 0.24f);
     private static readonly Color Oak = new(0.5f, 0.36f, 0.22f), Tiles = new(0.7f, 0.72f, 0.7f), Carpet = new(0.35f, 0.2f, 0.25f), Parquet = new(0.55f, 0.42f, 0.28f);
 
+    /// <summary>Width of the four-room plan's doors and inner doorways: wide enough for the policeman's and the grandmother's
+    /// navigation bodies wherever the house stands on the navigation grid (twice the wider radius and one grid cell).</summary>
+    public const float DoorwayWidth = 1.4f;
+
     // Both houses of the first street share one floor plan: four rooms behind a front door, a back door into the study.
     private static WallPlan[] FourRoomWalls(bool frontLocked, string prefix) => new WallPlan[]
     {
         // Front (faces the street): windows either side of the door.
         new(new(-7, -6), new(7, -6),
             new Opening(1.5f, 1.4f, 1.2f, Sill: 1.0f, Lit: true),
-            new Opening(4f, 1.1f, 2.2f, new DoorPlan(prefix + "FrontDoor", frontLocked)),
+            new Opening(4f, DoorwayWidth, 2.2f, new DoorPlan(prefix + "FrontDoor", frontLocked)),
             new Opening(10f, 1.4f, 1.2f, Sill: 1.0f),
             new Opening(12.5f, 1.4f, 1.2f, Sill: 1.0f, Lit: true)),
         new(new(7, -6), new(7, 6), new Opening(3f, 1.4f, 1.2f, Sill: 1.0f), new Opening(9f, 1.4f, 1.2f, Sill: 1.0f)),
-        new(new(7, 6), new(-7, 6), new Opening(1f, 1.0f, 2.2f, new DoorPlan(prefix + "BackDoor", SwingLeft: true)), new Opening(10f, 1.4f, 1.2f, Sill: 1.0f, Lit: true)),
+        new(new(7, 6), new(-7, 6), new Opening(1.1f, DoorwayWidth, 2.2f, new DoorPlan(prefix + "BackDoor", SwingLeft: true)), new Opening(10f, 1.4f, 1.2f, Sill: 1.0f, Lit: true)),
         new(new(-7, 6), new(-7, -6), new Opening(3f, 1.4f, 1.2f, Sill: 1.0f), new Opening(9f, 1.4f, 1.2f, Sill: 1.0f)),
         // Inside: living room and kitchen in front, bedroom and study behind.
         new(new(1, -6), new(1, 1), new Opening(3.5f, 1.6f, 2.3f)),
-        new(new(-7, 1), new(7, 1), new Opening(4f, 1.0f, 2.2f, new DoorPlan(prefix + "BedroomDoor")), new Opening(11f, 1.2f, 2.3f)),
+        new(new(-7, 1), new(7, 1), new Opening(4f, DoorwayWidth, 2.2f, new DoorPlan(prefix + "BedroomDoor")), new Opening(11f, DoorwayWidth, 2.3f)),
         new(new(1, 1), new(1, 6)),
     };
 

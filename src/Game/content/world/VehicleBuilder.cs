@@ -42,8 +42,6 @@ public static partial class VehicleBuilder
         // The player's car: its get-in point at the driver's window, reached once the door stands open.
         var car = start.Car.GetComponent<CarController>()!;
         FitCar(car, new[] { start.CarDoor.GameObject }, Child(start.Car.Transform, "GetInPoint"), Child(start.Car.Transform, "carAssories"));
-        var carBags = new[] { Child(start.Car.Transform, "BagPlace1"), Child(start.Car.Transform, "BagPlace2") }.Where(p => p != null).Select(p => p!).ToArray();
-        FitBagPlaces(start.Car, carBags);
 
         var truck = Truck(TownPlan.OffroadTruck);
         refs.offroadTruck = truck.GameObject;
@@ -56,9 +54,6 @@ public static partial class VehicleBuilder
         keys.Aim = ctx.Rig.Aim;
         return new Built(car, truck, bike, chase, bikeCam, carControls, bikeControls);
     }
-
-    /// <summary>The bag places of a vehicle get their bags and boxes (the bag places of the inventory fill it).</summary>
-    static partial void FitBagPlaces(GameObject vehicle, Transform[] places);
 
     private static VehicleCamera ChaseCamera(ReferanceManager refs)
     {
@@ -160,10 +155,8 @@ public static partial class VehicleBuilder
         if (cabin != null) { cabin.LocalPosition = new Vector3(0f, 0.92f, 0.2f); cabin.LocalScale = new Vector3(1.6f, 0.55f, 1.2f); }
 
         var door = CarDoorPart(t, plan.Paint);
-        var bagPlaces = new[] { Anchor("BagPlace1", t, new(0.45f, 0.75f, -1.0f)), Anchor("BagPlace2", t, new(-0.45f, 0.75f, -1.0f)) };
         FitCar(car, new[] { door.GameObject }, null, null);
         MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named("MapCar"));
-        FitBagPlaces(car.GameObject, bagPlaces);
         return car;
     }
 
@@ -211,7 +204,6 @@ public static partial class VehicleBuilder
         box.Center = new Vector3(0f, 0.4f, 0f);
         getIn.AddComponent<GetInTheCar>();
         MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named("MapCar"));
-        FitBagPlaces(bike.GameObject, new[] { Anchor("BagPlace1", bike.Transform, new(-0.25f, 0.55f, -0.65f)), Anchor("BagPlace2", bike.Transform, new(0.25f, 0.55f, -0.65f)) });
         return bike;
     }
 
@@ -221,6 +213,7 @@ public static partial class VehicleBuilder
         b.Rect().Place(anchor, pos, new Vector2(size, size));
         b.PressedSprite = Sprite.Named("RoundButtonPressed");
         b.KeyHint = key;
+        b.KeyAction = key switch { "R" => "ResetCar", "F" => "Vehicle", _ => null };
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }
@@ -230,13 +223,5 @@ public static partial class VehicleBuilder
         for (int i = 0; i < parent.ChildCount; i++)
             if (parent.GetChild(i).GameObject.Name == name) return parent.GetChild(i);
         return null;
-    }
-
-    private static Transform Anchor(string name, Transform parent, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
     }
 }

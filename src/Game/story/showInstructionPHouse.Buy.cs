@@ -1,7 +1,0 @@
-namespace Latchkey.Game;
-
-public sealed partial class showInstructionPHouse
-{
-    // The house purchase lives on the level hub.
-    partial void ShowBuyHouseBtn(bool value) => LevelManager.Instance?.ShowBuyHouseBtn(value);
-}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game.Content;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Tests;
+
+/// <summary>The policeman walks into the house he is sent to, arrests there, counts as arrived only on the reported place's side
+/// of the walls, and stands frozen with everyone else while a panel is open.</summary>
+public class PolicemanTests
+{
+    private static (GameHost host, LevelContext ctx) Town()
+    {
+        var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        LevelContext ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        host.StepSeconds(0.5f);
+        return (host, ctx);
+    }
+
+    private static Vector3 InHouse(string house, Vector2 local)
+    {
+        var lot = TownPlan.FindLot(house)!;
+        return lot.Origin + Vector3.Transform(new Vector3(local.X, 0.02f, local.Y), MathX.Euler(0, lot.Yaw, 0));
+    }
+
+    [Theory]
+    [InlineData("MapleHouse")]
+    [InlineData("BirchHouse")]
+    [InlineData("OakHouse")]
+    [InlineData("CedarHouse")]
+    public void Sent_to_a_house_he_walks_in_through_the_door_and_arrests_a_burglar_standing_2_5_units_from_the_reported_place(string house)
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        var plan = TownPlan.Residents.Single(r => r.House == house);
+        // The grandmother phoned from her living room; the burglar is still in the house, a little nearer the door.
+        var reported = InHouse(house, plan.WanderPoints[3]);
+        var burglar = InHouse(house, plan.WanderPoints[3] + new Vector2(2.5f, 0));
+        ctx.Rig.Walker.Teleport(burglar + new Vector3(0, 0.05f, 0), MathX.Euler(0, 90f, 0));
+        host.StepSeconds(0.2f);
+        Assert.True(ctx.Level.isplayerInHouse);
+
+        var man = ctx.Refs.policeMan!;
+        var cop = man.GetComponent<PoliceMan>()!;
+        man.Transform.Position = plan.PoliceCarPos;
+        cop.lookUpPos = reported;
+        man.SetActive(true);
+        Assert.True(host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 40f),
+            $"{house}: the policeman stands at {man.Transform.Position} in {cop.currentState}, the burglar at {burglar}");
+        var lot = TownPlan.FindLot(house)!;
+        var local = Vector3.Transform(man.Transform.Position - lot.Origin, MathX.Euler(0, -lot.Yaw, 0));
+        Assert.True(MathF.Abs(local.X) < 7f && MathF.Abs(local.Z) < 6f, $"{house}: he arrested from {local} in the house frame, outside the house");
+    }
+
+    // Each row: where he stands in the Maple house's frame and whether that is arriving at the living room's wander point (-5.6, -4.4).
+    [Theory]
+    [InlineData(-5.6f, -7.2f, false)]   // outside the front wall, under 3 units away
+    [InlineData(-4.0f, -2.6f, true)]    // inside, with a straight walk there
+    public void He_arrives_within_4_units_only_on_the_reported_place_s_side_of_the_wall(float x, float z, bool arrived)
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        var man = ctx.Refs.policeMan!;
+        var cop = man.GetComponent<PoliceMan>()!;
+        ctx.Rig.Walker.Teleport(new Vector3(200, TownPlan.GroundY, 200), Quaternion.Identity);
+        man.Transform.Position = InHouse("MapleHouse", new Vector2(x, z));
+        cop.lookUpPos = InHouse("MapleHouse", new Vector2(-5.6f, -4.4f));
+        man.SetActive(true);
+        Assert.True(Vector3.Distance(man.Transform.Position, cop.lookUpPos) <= PoliceMan.ArrivalDistance);
+        host.Step();
+        Assert.Equal(arrived ? CharactorStates.Idel : CharactorStates.LookUp, cop.currentState);
+    }
+
+    [Fact]
+    public void While_a_panel_freezes_everyone_he_neither_walks_nor_arrests_and_the_release_lets_him_arrest()
+    {
+        using var f = new PoliceFixture();
+        var man = f.Refs.policeMan!;
+        var cop = f.Man;
+        var player = new Vector3(0, TownPlan.GroundY, 20);
+        f.PutPlayer(player);
+        f.Level.isplayerInHouse = true;
+        man.Transform.Position = player + new Vector3(8, 0, 0);
+        man.Transform.LookAt(player);
+        cop.lookUpPos = player;
+        f.Level.CallTogglePause(true);
+        man.SetActive(true);
+        var at = man.Transform.Position;
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(at, man.Transform.Position);
+        Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
+        Assert.False(man.GetComponent<NavMeshAgent>()!.Enabled);
+        Assert.False(man.GetComponent<Animator>()!.Enabled);
+
+        // He touches the player while still frozen: nothing yet.
+        man.Transform.Position = player + new Vector3(0.6f, 0, 0);
+        f.Host.StepSeconds(0.5f);
+        Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
+        Assert.False(f.Refs.TheifForPoliceMan!.ActiveSelf);
+
+        f.Level.CallTogglePause(false);
+        Assert.True(f.Host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 1f));
+        Assert.True(f.Refs.TheifForPoliceMan.ActiveSelf);
+    }
+}

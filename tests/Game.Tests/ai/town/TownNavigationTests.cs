@@ -1,0 +1,89 @@
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Game.Content;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Tests.Town;
+
+/// <summary>The town's plan and its baked navigation let the people and cars through where they must go: the grandmothers
+/// between their rooms, the policeman from the street into every room of a house, the police car to every house.</summary>
+public class TownNavigationTests
+{
+    private static LevelContext BuildTown(GameHost host)
+    {
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        host.Step();
+        return ctx;
+    }
+
+    private static Vector3 World(Lot lot, Vector2 local) =>
+        lot.Origin + Vector3.Transform(new Vector3(local.X, 0f, local.Y), MathX.Euler(0, lot.Yaw, 0));
+
+    [Fact]
+    public void Every_doorway_of_every_house_lets_the_policeman_and_the_grandmother_through_wherever_the_house_stands()
+    {
+        float cell = new NavMeshBuildSettings().CellSize;
+        float widest = MathF.Max(PoliceBuilder.PolicemanRadius, ResidentsBuilder.GrandmotherRadius);
+        var houses = TownPlan.Lots.Where(l => l.House != null).ToArray();
+        Assert.NotEmpty(houses);
+        foreach (var lot in houses)
+            foreach (var wall in lot.House!.Walls)
+                foreach (var o in wall.Openings.Where(o => !o.IsWindow))
+                    // A body fits a gap only if some grid cell's centre lies where the whole body clears both sides.
+                    Assert.True(o.Width > 2f * widest + cell, $"{lot.Name}: the doorway at {o.At} of the wall {wall.From}-{wall.To} is {o.Width} wide");
+    }
+
+    [Fact]
+    public void The_policeman_walks_from_each_house_s_parking_point_into_every_room_without_crossing_a_light_switch_volume_and_the_police_car_reaches_every_house()
+    {
+        using var host = new GameHost();
+        var ctx = BuildTown(host);
+        var path = new NavMeshPath();
+        var lightOff = EngineObject.FindObjectsByType<MakeTheLightOff>().Select(v => v.GetComponent<BoxCollider>()!.Bounds).ToList();
+        Assert.NotEmpty(lightOff);
+        // His widest collider is his contact capsule.
+        const float copReach = 0.7f;
+        var home = TownPlan.Police.HomePoint;
+        foreach (var plan in TownPlan.Residents)
+        {
+            var lot = TownPlan.FindLot(plan.House)!;
+            var targets = lot.House!.Rooms.Select(r => (r.Name, (r.Min + r.Max) * 0.5f)).Concat(plan.WanderPoints.Select((p, i) => ($"wander point {i}", p)));
+            foreach (var (name, local) in targets)
+            {
+                // A room's middle may hold a table: the nearest place to stand there.
+                Assert.True(NavMesh.SamplePosition(World(lot, local), out var to, 2f, PoliceBuilder.PolicemanRadius), $"{plan.House} {name}: nowhere to stand");
+                Assert.True(NavMesh.CalculatePath(plan.PoliceCarPos, to, path, PoliceBuilder.PolicemanRadius), $"{plan.House} {name}: no path");
+                Assert.True(path.Status == NavMeshPathStatus.Complete, $"{plan.House} {name}: the way in ends at {path.Corners[^1]}, short of {to}");
+                Assert.True(path.Length < 40f, $"{plan.House} {name}: the way in is {path.Length} long");
+                for (int i = 1; i < path.Corners.Count; i++)
+                    foreach (var b in lightOff)
+                        Assert.False(SegmentNearBox(path.Corners[i - 1], path.Corners[i], b, copReach), $"{plan.House} {name}: the way in crosses a light switch volume at {b.Center}");
+            }
+            for (int a = 0; a < plan.WanderPoints.Length; a++)
+                for (int b = 0; b < plan.WanderPoints.Length; b++)
+                {
+                    if (a == b) continue;
+                    NavMesh.CalculatePath(World(lot, plan.WanderPoints[a]), World(lot, plan.WanderPoints[b]), path, ResidentsBuilder.GrandmotherRadius);
+                    Assert.True(path.Status == NavMeshPathStatus.Complete, $"{plan.House}: the grandmother cannot walk from point {a} to point {b}");
+                }
+            NavMesh.CalculatePath(home, plan.PoliceCarPos, path, PoliceCarBuilder.CarRadius);
+            Assert.True(path.Status == NavMeshPathStatus.Complete, $"the police car cannot reach the parking point of {plan.House}");
+        }
+    }
+
+    // True when the segment comes within reach of the box on the ground plane (sampled every 0.25 units).
+    private static bool SegmentNearBox(Vector3 a, Vector3 b, Bounds box, float reach)
+    {
+        int n = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.25f));
+        for (int i = 0; i <= n; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / (float)n);
+            float dx = MathF.Max(0, MathF.Max(box.Min.X - p.X, p.X - box.Max.X));
+            float dz = MathF.Max(0, MathF.Max(box.Min.Z - p.Z, p.Z - box.Max.Z));
+            if (dx * dx + dz * dz < reach * reach) return true;
+        }
+        return false;
+    }
+}
