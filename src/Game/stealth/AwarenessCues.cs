@@ -16,8 +16,8 @@ public sealed class AwarenessCues : Behaviour
     public float MinSize = 26f, MaxSize = 64f;
     /// <summary>Seconds a pedestrian shows the phoning icon after reporting the player.</summary>
     public float ReportSeconds = 6f;
-    /// <summary>Seconds between searches for the town's people.</summary>
-    public float SearchInterval = 1f;
+    /// <summary>Seconds between searches for the town's people (a walk over the whole scene, so not every frame).</summary>
+    public float SearchInterval = 2f;
     /// <summary>Inset of the edge pointers from the screen's border, as fractions of the width and the height.</summary>
     public Vector2 EdgeMargin = new(0.05f, 0.09f);
 

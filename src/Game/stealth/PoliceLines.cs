@@ -123,8 +123,8 @@ public sealed class PoliceLines : Behaviour
         if (level!.isPoliceFollowing) return null;
         float now = record.Now;
         Notice? soonest = null;
-        foreach (var e in record.Entries)
-            if (e.Kind == NoticeKind.DispatchScheduled && e.Due > now && (soonest == null || e.Due < soonest.Due)) soonest = e;
+        foreach (var e in record.PendingDispatches)
+            if (soonest == null || e.Due < soonest.Due) soonest = e;
         if (soonest == null) return null;
         mode = "waiting";
         float drive = car.IsAlive() ? RoadFactor * Flat(car!.Transform.Position, soonest.Position) / PoliceCar.ChaseSpeed : 0f;
