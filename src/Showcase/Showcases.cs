@@ -26,6 +26,7 @@ public static class Showcases
         new("pawn", 104, "selling at the pawn shop", PawnShopTour.Build),
         new("story", 111, "the first mission under way", StoryDemo.Build),
         new("market", 113, "a break-in at the supermarket with its alarm", s => SupermarketTour.Build(s)),
+        new("caught", 114, "a burglary of Maple House that ends in an arrest, with the cues and the caught card", s => CaughtTour.Build(s)),
     };
 
     /// <summary>The showcase of a name, or null.</summary>
