@@ -155,22 +155,50 @@ public static class Plans
         => ResidentsOf(lotName).Any(c => c.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking);
 
     /// <summary>A quick burglary: takes up to n goods that lie away from the residents, and stops the moment one of them is after the player.</summary>
-    public static IEnumerable QuietTake(Autopilot ap, string lotName, int n, List<string> taken, float keepAway = 7f)
+    public static IEnumerable QuietTake(Autopilot ap, string lotName, int n, List<string> taken, float keepAway = 5f, Action? onTaken = null, float patience = 20f)
     {
         var tried = new HashSet<StealableItem>();
+        float waited = 0;
+        Log.Info($"Autopilot: residents of {lotName}: {string.Join(", ", ResidentsOf(lotName).Select(c => $"{c.Name} {c.charactorStates} at {c.Transform.Position:0.0}"))}; goods {LootIn(lotName).Count}.");
         while (taken.Count < n && !Alarmed(lotName))
         {
             var residents = ResidentsOf(lotName);
+            var me = Autopilot.Player!.Transform.Position;
             var next = LootIn(lotName).FirstOrDefault(s => !tried.Contains(s) && s.GetComponent<Collider>() is { Enabled: true }
-                && residents.All(r => Vector3.Distance(r.Transform.Position, s.Transform.Position) > keepAway));
-            if (next == null) yield break;
+                && residents.All(r => Vector3.Distance(r.Transform.Position, s.Transform.Position) > keepAway && !PathPasses(me, s.Transform.Position, r.Transform.Position, keepAway * 0.8f)));
+            if (next == null)
+            {
+                // Someone stands between the player and the goods: wait where he is for her to walk on, a while.
+                if (waited >= patience || LootIn(lotName).All(tried.Contains)) yield break;
+                waited += 0.5f;
+                if (waited % 5f < 0.5f) Log.Info($"Autopilot: waiting for {string.Join(", ", residents.Select(c => $"{c.Name} {c.charactorStates} at {c.Transform.Position:0.0}"))}; me at {me:0.0}.");
+                yield return ap.Seconds(0.5f);
+                continue;
+            }
             tried.Add(next);
             var name = next.ItemName;
             yield return ap.Try(ap.Use(() => next.IsAlive() && !Alarmed(lotName) ? next.GameObject : null, name, timeout: 20f),
                 f => Log.Info($"Autopilot: left the {name}: {f.Message}"));
             yield return ap.Frames(10);
-            if (next.isPicked || !next.IsAlive()) taken.Add(name);
+            if (next.isPicked || !next.IsAlive()) { taken.Add(name); onTaken?.Invoke(); }
         }
+    }
+
+    private static readonly NavMeshPath _probe = new();
+
+    // Whether the way from a to b comes within some metres of a point (a resident to keep clear of).
+    private static bool PathPasses(Vector3 a, Vector3 b, Vector3 point, float within)
+    {
+        if (!NavMesh.CalculatePath(a, b, _probe, 0.3f)) return false;
+        var c = _probe.Corners;
+        for (int i = 1; i < c.Count; i++)
+        {
+            var seg = c[i] - c[i - 1];
+            float len2 = seg.LengthSquared();
+            float t = len2 < 1e-6f ? 0 : Math.Clamp(Vector3.Dot(point - c[i - 1], seg) / len2, 0f, 1f);
+            if (Flat(c[i - 1] + seg * t, point) < within) return true;
+        }
+        return false;
     }
 
     /// <summary>The player's car.</summary>
@@ -272,7 +300,7 @@ public static class Plans
     public static PawnShop? Shop => EngineObject.FindFirstObjectByType<PawnShop>();
 
     /// <summary>In the pawn shop: opens the sale list and sells every object of the bag, one at a time, through the sale view.</summary>
-    public static IEnumerable SellAll(Autopilot ap, float timeout = 120f)
+    public static IEnumerable SellAll(Autopilot ap, float timeout = 120f, int keepKinds = 0)
     {
         var shop = Shop ?? throw new AutopilotFailed("there is no pawn shop");
         var steal = StealManager.Instance ?? throw new AutopilotFailed("no inventory");
@@ -280,7 +308,7 @@ public static class Plans
         yield return ap.WalkTo(shop.Transform.Position, 1.2f, what: "the pawn shop counter");
         yield return ap.Until(() => shop.isPlayerReach, 5f, "being inside the pawn shop");
         float end = Time.UnscaledTime + timeout;
-        while (steal.CurrentBagItems.Count > 0)
+        while (steal.CurrentBagItems.Count > keepKinds)
         {
             if (Time.UnscaledTime > end) throw new AutopilotFailed("sell all: goods still in the bag");
             if (!(r.inventoryPanel is { ActiveInHierarchy: true }))
@@ -295,7 +323,12 @@ public static class Plans
             yield return ap.Frames(10);
         }
         // Close what is still open and stand free again.
-        for (int i = 0; i < 3 && !Autopilot.OnFoot; i++) { yield return ap.Tap(KeyboardKey.X); yield return ap.Frames(10); }
+        for (int i = 0; i < 4 && !Autopilot.OnFoot; i++)
+        {
+            // The sale view closes with X, the list under it with Tab, as their badges say.
+            yield return ap.Tap(r.InfoPanel is { ActiveInHierarchy: true } ? KeyboardKey.X : KeyboardKey.Tab);
+            yield return ap.Frames(10);
+        }
         yield return ap.Until(() => Autopilot.OnFoot, 5f, "the on-foot view after selling");
     }
 

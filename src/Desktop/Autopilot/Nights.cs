@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game;
+
+namespace Latchkey.Desktop.Autopilot;
+
+/// <summary>What one night by the autopilot came to.</summary>
+public sealed class NightReport
+{
+    /// <summary>Game seconds from the New Game press to the first item in the bag (NaN until then).</summary>
+    public float FirstTheftSeconds = float.NaN;
+    /// <summary>The goods taken, in order.</summary>
+    public readonly List<string> Taken = new();
+    /// <summary>The lock picked on the way in.</summary>
+    public bool PickedLock;
+    /// <summary>Metres the getaway car was driven.</summary>
+    public float Driven;
+    /// <summary>Money after selling.</summary>
+    public int MoneyAfterSale;
+    /// <summary>The bag's books when saved: key to quantity.</summary>
+    public Dictionary<int, int> BagWhenSaved = new();
+    /// <summary>The money and the bag after a continue.</summary>
+    public int MoneyAfterContinue = -1;
+    public Dictionary<int, int> BagAfterContinue = new();
+    /// <summary>Where the car stood when saved and after the continue.</summary>
+    public Vector3 CarWhenSaved, CarAfterContinue;
+}
+
+/// <summary>A whole night, by input alone: New Game, the street, a house with a picked lock, goods in the bag, the getaway
+/// car, the pawn shop, F5, home, Continue.</summary>
+public static class Nights
+{
+    /// <summary>The house of the first night (its front door is locked) and how much the bag takes from it.</summary>
+    public const string FirstHouse = "BirchHouse", FirstDoor = "BirchFrontDoor";
+
+    /// <summary>The road in front of the pawn shop.</summary>
+    public static readonly Vector3 PawnShopKerb = new(-60, 10, -5);
+
+    private static Dictionary<int, int> Bag()
+    {
+        var d = new Dictionary<int, int>();
+        var s = StealManager.Instance;
+        if (s != null) foreach (var (k, v) in s.CurrentBagItems) d[k] = v.quantity;
+        return d;
+    }
+
+    /// <summary>From the home screen to the first item in the bag.</summary>
+    public static IEnumerable ToFirstTheft(Autopilot ap, NightReport r, int goods = 3)
+    {
+        float start = Time.UnscaledTime;
+        yield return Plans.NewGame(ap);
+        yield return Plans.ReachTheStreet(ap);
+        var door = Plans.DoorNamed(FirstDoor);
+        bool locked = door is { isLocked: true };
+        yield return Plans.PickLockAndOpen(ap, FirstDoor);
+        r.PickedLock = locked && door is { isLocked: false };
+        yield return Plans.QuietTake(ap, FirstHouse, goods, r.Taken, onTaken: () =>
+        {
+            if (float.IsNaN(r.FirstTheftSeconds)) r.FirstTheftSeconds = Time.UnscaledTime - start;
+        });
+        if (r.Taken.Count == 0) throw new AutopilotFailed("the first night: nothing could be taken");
+    }
+
+    /// <summary>The getaway and the sale: into the car, to the pawn shop, sell all but one kind of goods.</summary>
+    public static IEnumerable GetawayAndSell(Autopilot ap, NightReport r, int keepKinds = 1)
+    {
+        yield return Plans.GetInCar(ap);
+        var from = Plans.Car!.Transform.Position;
+        yield return Plans.DriveTo(ap, PawnShopKerb, what: "the pawn shop");
+        r.Driven = Vector3.Distance(from, Plans.Car!.Transform.Position);
+        yield return Plans.GetOut(ap);
+        yield return Plans.SellAll(ap, keepKinds: keepKinds);
+        r.MoneyAfterSale = LevelManager.Instance!.totalMoney;
+    }
+
+    /// <summary>F5, home through the pause menu, Continue, and back on the street.</summary>
+    public static IEnumerable SaveQuitContinue(Autopilot ap, NightReport r)
+    {
+        yield return Plans.Save(ap);
+        r.BagWhenSaved = Bag();
+        r.CarWhenSaved = Plans.Car!.Transform.Position;
+        yield return Plans.QuitToHome(ap);
+        yield return Plans.Continue(ap);
+        yield return Plans.ReachTheStreet(ap);
+        r.MoneyAfterContinue = LevelManager.Instance!.totalMoney;
+        r.BagAfterContinue = Bag();
+        r.CarAfterContinue = Plans.Car!.Transform.Position;
+    }
+
+    /// <summary>The whole first night.</summary>
+    public static IEnumerable FirstNight(Autopilot ap, NightReport r)
+    {
+        yield return ToFirstTheft(ap, r);
+        yield return GetawayAndSell(ap, r);
+        yield return SaveQuitContinue(ap, r);
+    }
+}
