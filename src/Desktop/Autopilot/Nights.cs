@@ -77,15 +77,24 @@ public static class Nights
     /// <summary>F5, home through the pause menu, Continue, and back on the street.</summary>
     public static IEnumerable SaveQuitContinue(Autopilot ap, NightReport r)
     {
-        yield return Plans.Save(ap);
+        // What the save holds is what stands at the press (a passing car may nudge the parked one after it).
+        yield return ap.Frames(1);
         r.BagWhenSaved = Bag();
+        ap.Devices.KeyDown(Raylib_cs.KeyboardKey.F5);
+        yield return null;
         r.CarWhenSaved = Plans.Car!.Transform.Position;
+        yield return null;
+        ap.Devices.KeyUp(Raylib_cs.KeyboardKey.F5);
+        yield return ap.Seconds(1.5f);
         yield return Plans.QuitToHome(ap);
         yield return Plans.Continue(ap);
+        // Where the continue put the car, before the town's traffic has had a chance to nudge it.
+        yield return ap.Until(() => LevelManager.Instance != null && Plans.Car != null, 60f, "the town loading");
+        yield return ap.Frames(2);
+        r.CarAfterContinue = Plans.Car!.Transform.Position;
         yield return Plans.ReachTheStreet(ap);
         r.MoneyAfterContinue = LevelManager.Instance!.totalMoney;
         r.BagAfterContinue = Bag();
-        r.CarAfterContinue = Plans.Car!.Transform.Position;
     }
 
     /// <summary>The whole first night.</summary>
