@@ -51,6 +51,13 @@ public static class Nights
         float start = Time.UnscaledTime;
         yield return Plans.NewGame(ap);
         yield return Plans.ReachTheStreet(ap);
+        yield return ToFirstTheftOnStreet(ap, r, goods, start);
+    }
+
+    /// <summary>From the street to goods in the bag: the first house's lock picked, its dearest goods taken unseen.</summary>
+    public static IEnumerable ToFirstTheftOnStreet(Autopilot ap, NightReport r, int goods = 3, float? since = null)
+    {
+        float start = since ?? Time.UnscaledTime;
         var door = Plans.DoorNamed(FirstDoor);
         bool locked = door is { isLocked: true };
         yield return Plans.PickLockAndOpen(ap, FirstDoor);
