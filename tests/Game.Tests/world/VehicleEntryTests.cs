@@ -413,4 +413,29 @@ public class VehicleEntryTests
         Assert.True(Vector3.Dot(facing, Vector3.Normalize(way)) > 0.99f, $"facing {facing}, the bike {way}");
         AssertStandsFree(f, bike);
     }
+    // Ridden into a parked pickup (end on, side on), the bike steers away under the throttle instead of staying pinned.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void The_bike_ridden_into_a_parked_pickup_steers_away_under_the_throttle(float truckYaw)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        v.Truck.Teleport(new Vector3(40f, TownPlan.GroundY + 0.35f, 30f), MathX.Euler(0f, truckYaw, 0f));
+        var bike = v.Bike;
+        bike.Teleport(new Vector3(40f, TownPlan.GroundY + 0.3f, 22f), Quaternion.Identity);
+        f.Host.StepSeconds(1f);
+        GetIn(bike).PickUpItem();
+        Input.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(3f);
+        Assert.True(bike.ForwardSpeed < 1f, "the bike did not reach the truck");
+
+        var pinned = bike.Transform.Position;
+        Input.SetAxis("Horizontal", 1f);
+        f.Host.StepSeconds(3f);
+        Input.SetAxis("Vertical", 0f);
+        Input.SetAxis("Horizontal", 0f);
+        Assert.True(Vector3.Distance(pinned, bike.Transform.Position) > 3f, $"the bike stayed at the truck: moved {Vector3.Distance(pinned, bike.Transform.Position)}");
+    }
 }
