@@ -438,4 +438,18 @@ public class VehicleEntryTests
         Input.SetAxis("Horizontal", 0f);
         Assert.True(Vector3.Distance(pinned, bike.Transform.Position) > 3f, $"the bike stayed at the truck: moved {Vector3.Distance(pinned, bike.Transform.Position)}");
     }
+    [Fact]
+    public void F_does_nothing_while_a_panel_holds_the_game()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        f.Level.TogglePause += _ => { }; // a listener, as the town's characters are
+        GetIn(v.StartCar).PickUpItem();
+        f.Level.CallTogglePause(true); // the inventory opens
+        Press(f, "F");
+        Assert.True(f.Level.isPlayerInCar);
+        f.Level.CallTogglePause(false);
+        Press(f, "F");
+        Assert.False(f.Level.isPlayerInCar);
+    }
 }
