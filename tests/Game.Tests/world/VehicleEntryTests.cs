@@ -452,4 +452,46 @@ public class VehicleEntryTests
         Press(f, "F");
         Assert.False(f.Level.isPlayerInCar);
     }
+    // The unstick button: held three seconds with the car still, it puts the car one unit over the police's nearest
+    // patrol point; a shorter hold, or a car that moved five units meanwhile, does nothing.
+    [Theory]
+    [InlineData(3.1f, 0f, true)]
+    [InlineData(2.9f, 0f, false)]
+    [InlineData(3.1f, 6f, false)]
+    public void Holding_the_unstick_button(float held, float movedMeanwhile, bool putBack)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        GetIn(car).PickUpItem();
+        var at = car.Transform.Position;
+        var patrol = new GameObject("PatrolPoints");
+        foreach (var offset in new[] { new Vector3(50f, 0f, 0f), new Vector3(12f, 0f, 4f), new Vector3(12f, 0f, 4.5f) })
+        {
+            var p = new GameObject("Point");
+            p.Transform.SetParent(patrol.Transform, false);
+            p.Transform.Position = at + offset;
+        }
+        var police = new GameObject("PoliceCar");
+        police.SetActive(false);
+        police.AddComponent<PoliceCar>().carWonderPointParent = patrol;
+        f.Refs.PoliceCar = police;
+
+        f.Level.PressedCarButtonDown();
+        if (movedMeanwhile > 0f) car.Teleport(at + new Vector3(0f, 0f, movedMeanwhile), car.Transform.Rotation);
+        var before = car.Transform.Position;
+        f.Host.StepSeconds(held);
+        before = movedMeanwhile > 0f ? car.Transform.Position : before;
+        f.Level.PressedCarButtonUp();
+        var expected = at + new Vector3(12f, 1f, 4f);
+        if (putBack)
+        {
+            Assert.True(Vector3.Distance(expected, car.Transform.Position) < 1e-3f, $"at {car.Transform.Position}");
+            f.Host.StepSeconds(1f); // it drops onto the road there and stays
+            var flat = car.Transform.Position - expected;
+            flat.Y = 0f;
+            Assert.True(flat.Length() < 0.5f, $"it went on to {car.Transform.Position}");
+        }
+        else Assert.True(Vector3.Distance(before, car.Transform.Position) < 1e-3f, $"moved to {car.Transform.Position}");
+    }
 }
