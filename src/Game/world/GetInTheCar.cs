@@ -155,7 +155,8 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         // A car whose door is still locked is picked first; its seat is not offered until then.
         if (!CanEnter && Vehicle != null) return;
         var steal = ReferanceManager.Instance?.stealManager ?? StealManager.Instance;
-        hub?.ShowInstruction(6);
+        // "Take it to Frankie's garage" is for cars; the motorbike is no mission vehicle.
+        if (GetComponentInParent<BikeController>() == null) hub?.ShowInstruction(6);
         if (steal != null && (!steal.isShownItemPlaceEmpty || steal.isPlayerHoldCarBox))
         {
             hub?.ShowInstruction(12);

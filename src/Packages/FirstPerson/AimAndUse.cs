@@ -51,14 +51,13 @@ public sealed class AimAndUse : Behaviour
     {
         if (!InputEnabled) { ClearAim(); return; }
         Aim();
-        if (Input.GetButtonDown("Use") || Input.GetKeyDown(Key.E)) PressUse();
+        if (Input.GetButtonDown("Use")) PressUse();
     }
 
     /// <summary>Casts the reach ray now and updates the aim and its events.</summary>
     public void Aim()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, Reach, LayerMask, QueryTriggerInteraction.Ignore)
-            || IsPlayers(hit.Collider))
+        if (!FirstHitPastPlayer(out var hit))
         {
             HasHit = false;
             if (!AimNearby(null)) ClearAim();
@@ -169,6 +168,24 @@ public sealed class AimAndUse : Behaviour
         var body = hit.Rigidbody;
         if (body != null && body.GameObject.CompareTag(UsableTag)) return body.GameObject;
         return null;
+    }
+
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
+
+    // What the ray meets first beyond the player's own colliders: a carried box, a held item or a bag in front of
+    // the eyes must not hide the door behind it.
+    private bool FirstHitPastPlayer(out RaycastHit hit)
+    {
+        hit = default;
+        int n = Physics.RaycastAll(Transform.Position, Transform.Forward, _hits, Reach, LayerMask, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _hits[i];
+            if (IsPlayers(h.Collider)) continue;
+            if (!found || h.Distance < hit.Distance) { hit = h; found = true; }
+        }
+        return found;
     }
 
     private bool IsPlayers(Collider c)

@@ -50,8 +50,8 @@ public sealed class VehicleKeys : Behaviour
         }
         if (level.isPlayerInCar)
         {
-            if (Input.GetKeyDown(Key.R)) level.PressedCarButtonDown();
-            if (Input.GetKeyUp(Key.R)) level.PressedCarButtonUp();
+            if (Input.GetButtonDown("ResetCar")) level.PressedCarButtonDown();
+            if (Input.GetButtonUp("ResetCar")) level.PressedCarButtonUp();
         }
     }
 }
