@@ -8,7 +8,7 @@ namespace Latchkey.Game.Content;
 public static class VehicleLayers
 {
     /// <summary>Layer of the car doors.</summary>
-    public const int CarDoor = 19;
+    public const int CarDoor = 20;
 
     /// <summary>Names the layer and keeps it from touching the player's body (done for every car built; cheap).</summary>
     public static void SetUp()
