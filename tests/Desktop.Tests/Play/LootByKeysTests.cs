@@ -69,4 +69,60 @@ public class LootByKeysTests
         Assert.True(steal.isPlayerHaveBag);
         Assert.False(pannier.Transform.GetChild(0).GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void At_the_counter_the_sale_view_holds_the_player_and_a_painting_taken_back_off_it_is_not_sold()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var (ctx, _) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
+        var run = new AutopilotRun();
+        run.Pilot.Verbose = false;
+        run.Play(Plans.ReachTheStreet(run.Pilot));
+        var steal = ctx.Steal;
+        var refs = ctx.Refs;
+        var painting = ItemBuilder.Create(ItemCatalogue.Find(37)!, ctx.TownRoot, new Vector3(0, -50, 0), 0f, null, null);
+        painting.uniqueKey = "KeysPainting_0";
+        run.Frame();
+        painting.PickUpItem();
+
+        // Into the shop, up to the counter; G puts the painting on it and opens its sale view.
+        run.Play(run.Pilot.WalkTo(refs.showableItemParentPawn!.Transform.Position, 1.8f, 120f, run: true, what: "the counter"));
+        run.Play(run.Pilot.Until(() => refs.ShowableItemsDropPawn!.ActiveInHierarchy, 5f, "the counter control"));
+        run.Play(run.Pilot.Tap(KeyboardKey.G));
+        // The counter reports the painting as it comes to rest there, which opens its view once more.
+        run.Play(run.Pilot.Seconds(1f));
+        Assert.True(refs.InfoPanel!.ActiveInHierarchy);
+        Assert.False(ctx.Rig.Walker.InputEnabled);
+        Assert.False(ctx.Rig.Aim.InputEnabled);
+        Assert.True(ctx.Level.isPaused);
+
+        // X goes back; the player walks again and takes the painting back off the counter with E.
+        run.Play(run.Pilot.Tap(KeyboardKey.X));
+        run.Play(run.Pilot.Frames(3));
+        Assert.False(refs.InfoPanel.ActiveInHierarchy);
+        Assert.True(ctx.Rig.Walker.InputEnabled);
+        run.Play(run.Pilot.Use(() => painting.GameObject, "the painting on the counter"));
+        run.Play(run.Pilot.Frames(3));
+        Assert.False(steal.isShownItemPlaceEmpty);
+
+        // Neither the counter's key nor Enter sells it out of the hands.
+        run.Play(run.Pilot.Tap(KeyboardKey.T));
+        run.Play(run.Pilot.Tap(KeyboardKey.Enter));
+        run.Play(run.Pilot.Frames(3));
+        Assert.True(painting.IsAlive());
+        Assert.Equal(0, ctx.Level.totalMoney);
+        Assert.Empty(steal.allSold);
+        Assert.Same(refs.parentOfShowableItem!.Transform, painting.Transform.Parent);
+
+        // Put back with G, Enter sells it.
+        run.Play(run.Pilot.Until(() => refs.ShowableItemsDropPawn!.ActiveInHierarchy, 5f, "the counter control"));
+        run.Play(run.Pilot.Tap(KeyboardKey.G));
+        run.Play(run.Pilot.Frames(2));
+        run.Play(run.Pilot.Tap(KeyboardKey.Enter));
+        run.Play(run.Pilot.Frames(3));
+        Assert.False(painting.IsAlive());
+        Assert.Equal(painting.price, ctx.Level.totalMoney);
+        Assert.True(ctx.Rig.Walker.InputEnabled);
+    }
 }
