@@ -63,4 +63,7 @@ public static partial class TownPlan
         Array.Empty<LootPlan>(), Array.Empty<CashPlan>());
 
     private static HousePlan? _playerHome;
+
+    // The plan is made again for the next level, so nothing done to this one carries over.
+    internal static void ForgetPlayerHome() => _playerHome = null;
 }
