@@ -201,9 +201,10 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         checkState();
     }
 
-    /// <summary>The player came in range.</summary>
+    /// <summary>The player came in range (not noticed while everyone is frozen).</summary>
     public void PlayerInRange()
     {
+        if (Frozen) return;
         isPlayerInRange = true;
         if (currentState == CharactorStates.Attacking) return;
         currentState = CharactorStates.Chaseing;
