@@ -18,6 +18,7 @@ public sealed class AudioSystem : IWorldSystem
 {
     private static readonly List<AudioVoice> _voices = new();
     private static readonly List<AudioVoice> _buffer = new();
+    private static readonly Stack<AudioVoice> _pool = new();
     private static IAudioBackend? _backend;
     private static int _nextId = 1;
 
@@ -43,6 +44,10 @@ public sealed class AudioSystem : IWorldSystem
 
     /// <summary>Overall volume 0..1 applied to every voice (the sound setting).</summary>
     public static float MasterVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of sources marked as music, on top of the master volume.</summary>
+    public static float MusicVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of every other source (effects, voices, world sounds), on top of the master volume.</summary>
+    public static float EffectsVolume { get; set; } = 1f;
     /// <summary>Silences every voice while they keep time.</summary>
     public static bool Mute { get; set; }
     /// <summary>Holds every voice (e.g. while the window is in the background).</summary>
@@ -56,7 +61,10 @@ public sealed class AudioSystem : IWorldSystem
     internal static AudioVoice StartVoice(AudioSource src, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
         EnsureRegistered();
-        var v = new AudioVoice { Id = _nextId++, Source = src, Clip = clip, Loop = loop, OneShot = oneShot, VolumeScale = volumeScale };
+        // Voices are reused once ended: a resident's footsteps starting and stopping must not make garbage.
+        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        v.Id = _nextId++; v.Source = src; v.Clip = clip; v.Loop = loop; v.OneShot = oneShot; v.VolumeScale = volumeScale;
+        v.Paused = false; v.Started = false; v.Time = 0f;
         src._voices.Add(v);
         _voices.Add(v);
         return v;
@@ -64,11 +72,17 @@ public sealed class AudioSystem : IWorldSystem
 
     internal static void EndVoice(AudioSource src, AudioVoice v)
     {
+        // Already ended (and perhaps reused by another source).
+        if (v.Source != src) return;
         if (v.Started) _backend?.StopVoice(v.Id);
         v.Started = false;
         src._voices.Remove(v);
-        _voices.Remove(v);
         if (src._main == v) src._main = null;
+        if (_voices.Remove(v))
+        {
+            v.Source = null!; v.Clip = null!;
+            _pool.Push(v);
+        }
     }
 
     internal static void EndAll(AudioSource src)
@@ -109,6 +123,8 @@ public sealed class AudioSystem : IWorldSystem
         foreach (var v in _buffer)
         {
             var src = v.Source;
+            // Ended earlier in this pass (a finished sound stopping another).
+            if (src == null) continue;
             if (src.IsDestroyed) { EndVoice(src, v); continue; }
             var mix = Mix(src, v, listener, deaf);
             if (!v.Started)
@@ -145,7 +161,7 @@ public sealed class AudioSystem : IWorldSystem
     private static VoiceMix Mix(AudioSource src, AudioVoice? v, AudioListener? listener, bool deaf, float volumeScale = 1f)
     {
         float scale = v?.VolumeScale ?? volumeScale;
-        float gain = src.Volume * scale * MathX.Clamp01(MasterVolume);
+        float gain = src.Volume * scale * MathX.Clamp01(MasterVolume) * MathX.Clamp01(src.IsMusic ? MusicVolume : EffectsVolume);
         float pan = Math.Clamp(src.StereoPan, -1f, 1f);
         float pitch = MathF.Abs(src.Pitch);
         if (deaf || Mute || src.Mute) return new VoiceMix(0f, pitch, pan);

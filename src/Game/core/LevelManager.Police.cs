@@ -15,7 +15,7 @@ public sealed partial class LevelManager
     /// <summary>Total seconds of the shop alarm's countdown.</summary>
     public const int ShopAlarmSeconds = 180;
 
-    /// <summary>Passes a police analytics event number on to the analytics hook.</summary>
+    /// <summary>Passes a police analytics event (10 the police car caught the player, 26 the supermarket light zone) on to the analytics hook.</summary>
     public void SendPoliceEvent(int code) => SendEvent(code);
 
     private PoliceCar? PoliceCarComponent
@@ -151,7 +151,7 @@ public sealed partial class LevelManager
                 if (panel.IsAlive())
                 {
                     var label = panel!.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GetComponent<Text>() : null;
-                    if (label != null) label.Value = "Police will arive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
+                    if (label != null) label.Value = "Police will arrive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
                     if (!panel.ActiveSelf) panel.SetActive(true);
                 }
             }

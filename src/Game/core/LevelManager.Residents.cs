@@ -26,6 +26,10 @@ public sealed partial class LevelManager
         CallTheCop(pos, true, false);
     }
 
-    /// <summary>Passes a resident's analytics event on: 8 a resident was killed, 9 a resident's blow landed.</summary>
-    public void SendEventFromResident(int code) => SendEvent(code);
+    /// <summary>Passes a resident's analytics event (8 a resident was killed, 9 a resident's blow landed) on to the analytics hook.</summary>
+    public void SendEventFromResident(int code)
+    {
+        Log.Info($"Resident event {code}");
+        SendEvent(code);
+    }
 }

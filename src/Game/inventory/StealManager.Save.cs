@@ -13,10 +13,18 @@ public sealed partial class StealManager
 
     private ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
-    /// <summary>Applies the saved parking points and the car-theft chain on a continued game (filled by the missions).</summary>
-    partial void RestoreCarTheftProgress(SaveableItems2 saved);
-
     // ---- saving ----
+
+    /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
+    /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
+    public bool SaveGame()
+    {
+        var store = Store(Refs);
+        return store != null && store.SaveAll(() => SaveData() && SaveDataCars());
+    }
+
+    /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
+    public string? LastSaveError => Store(Refs)?.LastError ?? "there is nowhere to save";
 
     /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
     /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
@@ -82,7 +90,8 @@ public sealed partial class StealManager
     {
         int version = Prefs.GetInt("version_1");
         Log.Info($"version_1 = {version}");
-        if (version != 1) return;
+        // A whole save in its own folder is of the current layout even when the preferences that say so were lost.
+        if (version != 1 && !SaveAndLoadData.HasWholeSave()) return;
         var rm = Refs;
         var store = Store(rm);
         if (store == null) return;
@@ -105,6 +114,15 @@ public sealed partial class StealManager
         for (int i = 0; i < cars.Length; i++)
             if (cars[i].IsAlive() && !SaveJson.IsUnrecorded(saved[i].rotation)) cars[i]!.SetActive(saved[i].on);
         RestoreCarTheftProgress(s);
+    }
+
+    /// <summary>Puts the car-theft chain back as it stood when the game was saved: delivered cars stay delivered and closed,
+    /// and the conversations already held are not held again. A level without the chain skips it.</summary>
+    public void RestoreCarTheftProgress(SaveableItems2 saved)
+    {
+        var chain = FindFirstObjectByType<MissionChain>();
+        if (chain == null) { Log.Info("No car-theft chain in this level; nothing of it is restored."); return; }
+        chain.Restore(Refs!, saved);
     }
 
     private void RestoreInventory(ReferanceManager rm, SaveableItems1 s, bool placePlayer)

@@ -97,28 +97,28 @@ public class DispatchTests
         f.Level.SendPoliceCallForMarkeet(shop, LevelManager.ShopAlarmSeconds);
         var first = f.Level.coroutine;
         Assert.True(f.Level.isalarmRunning);
-        Assert.Equal("Police will arive in 180 sec.", Text());
+        Assert.Equal("Police will arrive in 180 sec.", Text());
         Assert.True(panel.ActiveSelf);
         // The first tick hides the siren that has just started; 15 ticks later it is back. (Each tick waits a second
         // from the frame it ran in, so the ticks are followed by their text rather than by the clock.)
         Assert.False(alarm.GameObject.ActiveSelf);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 165 sec.", 20f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 165 sec.", 20f));
         Assert.True(alarm.GameObject.ActiveSelf);
 
         // The same alarm again changes nothing.
         f.Level.SendPoliceCallForMarkeet(shop, LevelManager.ShopAlarmSeconds);
         Assert.Same(first, f.Level.coroutine);
-        Assert.Equal("Police will arive in 165 sec.", Text());
+        Assert.Equal("Police will arrive in 165 sec.", Text());
 
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 61 sec.", 120f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 61 sec.", 120f));
         Assert.False(f.Level.isPoliceFollowing);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 60 sec.", 2f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 60 sec.", 2f));
         Assert.True(f.Host.WaitUntil(() => f.Level.isPoliceFollowing, 0.5f));
         Assert.Equal(shop, f.Car.CrimePos);
 
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 31 sec.", 40f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 31 sec.", 40f));
         Assert.False(f.Refs.camLigt!.ActiveSelf);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 30 sec.", 2f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 30 sec.", 2f));
         Assert.True(f.Refs.camLigt.ActiveSelf);
         Assert.True(f.Level.canPlayLightanimation);
 
