@@ -59,6 +59,11 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         target = player = Refs?.FPSplayer;
         animationWalkingSpeed = 1f / animationOffsetSpeed * walkingSpeed;
         animationChaseingSpeed = 1f / animationOffsetSpeed * ChaseingSpeed;
+        // An arrest switched his agent and animator off; sent out again, he walks again.
+        if (nav != null) nav.Enabled = true;
+        if (animator != null) animator.Enabled = true;
+        isPlayerInViewRange = false;
+        isPlayerInRange = false;
         currentState = CharactorStates.LookUp;
         checkState();
         Level?.ShowInstruction(4);
@@ -277,7 +282,7 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// <summary>After all updates, while the pose is frozen: the upper body stays turned toward the thief.</summary>
     protected override void LateUpdate()
     {
-        if (animator == null || animator.Enabled) return;
+        if (animator == null || animator.Enabled || currentState != CharactorStates.Attacking) return;
         var spine = Refs?.Spine2;
         if (!spine.IsAlive()) return;
         var q = spine!.Transform.LocalRotation;
