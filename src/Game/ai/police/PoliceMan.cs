@@ -197,9 +197,10 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         checkState();
     }
 
-    /// <summary>The sight sensor lost the player.</summary>
+    /// <summary>The sight sensor lost the player (not while everyone is frozen: he changes nothing then).</summary>
     public void PlayerOutFromViewRange()
     {
+        if (Frozen) return;
         isPlayerInViewRange = false;
         if (isPlayerInRange) return;
         currentState = CharactorStates.LookUp;
