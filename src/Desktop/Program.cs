@@ -100,6 +100,7 @@ internal sealed class GameWindow
         _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
         Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
         _settings.Apply();
+        _settings.LogSettings();
         Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         if (!HeadlessRun.StartScene(_opts, _session, out _)) return 64;

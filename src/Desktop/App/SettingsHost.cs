@@ -43,6 +43,14 @@ public sealed class SettingsHost
         _seenWrite = LastWrite();
     }
 
+    /// <summary>One log line with the settings in use.</summary>
+    public void LogSettings()
+    {
+        var s = Settings;
+        var b = Bindings;
+        Log.Info(FormattableString.Invariant($"Settings: master {s.MasterVolume:0.00}, music {s.MusicVolume:0.00}, effects {s.EffectsVolume:0.00}, mouse {b.MouseSensitivity:0.000}, invert {b.InvertLookY}, fov {s.FieldOfView:0}, display {s.Display}, window {s.WindowWidth}x{s.WindowHeight}, interface {s.HudScale:0.00}, captions {s.Captions}, render {s.RenderScale:0.00}, touch {s.TouchControls}, advertising {s.AdvertisingStandIn}; map key {b.HintFor("Map")}."));
+    }
+
     /// <summary>Puts every setting into effect.</summary>
     public void Apply()
     {
@@ -109,6 +117,7 @@ public sealed class SettingsHost
         Mapper.Bindings = KeyBindings.Load(_path);
         _seenWrite = LastWrite();
         Apply();
+        LogSettings();
         Bindings.NotifyChanged();
     }
 
