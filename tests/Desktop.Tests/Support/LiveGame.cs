@@ -148,6 +148,14 @@ public sealed class LiveGame : IDisposable
         Thread.Sleep(200);
     }
 
+    /// <summary>Where to keep a copy of a screenshot for people to look at: a file in the folder named by
+    /// LATCHKEY_SHOTS, or null (no copy) when it is not set.</summary>
+    public static string? Keep(string name)
+    {
+        var d = Environment.GetEnvironmentVariable("LATCHKEY_SHOTS");
+        return string.IsNullOrEmpty(d) ? null : Path.Combine(d, name);
+    }
+
     /// <summary>Presses F12 and returns the picture the game saved.</summary>
     public PngImage Shot(string? keepAs = null)
     {

@@ -76,7 +76,7 @@ public class PlayerWindowTests
             for (int i = 0; i < 12 && game.Count("Clicked 'OkBtn'") < presses; i++) { game.Click(ok.X, ok.Y); Thread.Sleep(700); }
         Assert.Equal(2, game.Count("Clicked 'OkBtn'"));
         Thread.Sleep(1000);
-        var walking = game.Shot();
+        var walking = game.Shot(LiveGame.Keep("town-start-no-ads.png"));
 
         // Pause and resume with the mouse: holding Alt frees the pointer while walking; the menu darkens the view.
         var pauseAt = Find(hud, "PauseBtn");
@@ -85,7 +85,7 @@ public class PlayerWindowTests
         game.Click(pauseAt.X, pauseAt.Y);
         game.Xdo("keyup", "Alt_L");
         game.WaitForLog(@"Clicked 'PauseBtn'", 5);
-        var paused = game.Shot();
+        var paused = game.Shot(LiveGame.Keep("pause-menu.png"));
         Assert.True(Difference(walking, paused, 440, 240, 400, 240) > 8, "no pause menu after clicking pause");
         var resume = Find(hud, "ResumeBtn");
         game.Click(resume.X, resume.Y);
