@@ -1,6 +1,9 @@
 using System.Globalization;
 using Latchkey.Bench;
 
+// The saving child of the kill test runs on its own until it is killed.
+if (args.Length == 2 && args[0] == SavesBenchmark.ChildCommand) return SavesBenchmark.Child(args[1]);
+
 // Runs the named benchmarks (all when none are named) and prints "name value unit" lines.
 var all = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsInterface && !t.IsAbstract)

@@ -42,6 +42,9 @@ internal static class HeadlessRun
         // As in the window: the advertising stand-in is off unless a setting turns it on.
         Latchkey.Game.AdSettings.ApplyToPreferences();
         SoundBank.Load();
+        // The same settings as in the window, so that a replay without one takes the same course.
+        var mapper = new Input.InputMapper(Input.KeyBindings.Load(Input.InputMapper.DefaultSettingsPath), new Autopilot.VirtualDevices());
+        new SettingsHost(Input.InputMapper.DefaultSettingsPath, mapper) { ControlsWindow = false }.Apply();
         World.Reset();
         UiSystem.SetScreenSize(opts.Width, opts.Height);
         if (!StartScene(opts, session, out _)) return 64;

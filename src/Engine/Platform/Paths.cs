@@ -33,10 +33,18 @@ public static class Paths
         return Path.Combine(home, fallback);
     }
 
+    private static readonly HashSet<string> _unmakeable = new();
+
+    // Asked for on every save and preference write; a folder that cannot be made is said once, not each time.
     private static string Ensure(string dir)
     {
         try { Directory.CreateDirectory(dir); }
-        catch (Exception e) { Log.Warn($"Cannot create folder '{dir}': {e.Message}"); }
+        catch (Exception e)
+        {
+            bool first;
+            lock (_unmakeable) first = _unmakeable.Add(dir);
+            if (first) Log.Warn($"Cannot create folder '{dir}': {e.Message}");
+        }
         return dir;
     }
 }
@@ -45,8 +53,15 @@ public static class Paths
 public static class AtomicFile
 {
     /// <summary>Writes text to path atomically; returns false (and logs) on failure, leaving any old file intact.</summary>
-    public static bool WriteAllText(string path, string text)
+    public static bool WriteAllText(string path, string text) => WriteAllText(path, text, out _);
+
+    /// <summary>Writes text to path atomically; on failure returns false with the reason (and logs), leaving any old file intact.</summary>
+    public static bool WriteAllText(string path, string text, out Exception? error) => WriteAllText(path, text, out error, log: true);
+
+    /// <summary>Writes text to path atomically; on failure returns false with the reason, logging it only when asked to.</summary>
+    public static bool WriteAllText(string path, string text, out Exception? error, bool log)
     {
+        error = null;
         string tmp = path + ".tmp";
         try
         {
@@ -64,19 +79,23 @@ public static class AtomicFile
         }
         catch (Exception e)
         {
-            Log.Error($"Could not write '{path}': {e.Message}");
+            if (log) Log.Error($"Could not write '{path}': {e.Message}");
+            error = e;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { }
             return false;
         }
     }
 
     /// <summary>Moves a damaged file aside as NAME.damaged (or .damaged-N) so nothing is lost; returns the new path.</summary>
-    public static string? KeepAside(string path)
+    public static string? KeepAside(string path) => KeepAside(path, path);
+
+    /// <summary>Moves a damaged file aside as BESIDE.damaged (or .damaged-N), where beside names the file's kept-aside place.</summary>
+    public static string? KeepAside(string path, string beside)
     {
         try
         {
-            string target = path + ".damaged";
-            for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged-{n}";
+            string target = beside + ".damaged";
+            for (int n = 1; File.Exists(target); n++) target = $"{beside}.damaged-{n}";
             File.Move(path, target);
             return target;
         }

@@ -26,13 +26,23 @@ public sealed class HomeScreen : Behaviour
     public GameObject? loadBtn;
     /// <summary>Panel telling the player that a network connection is needed.</summary>
     public GameObject? internetPannel;
+    /// <summary>The rating prompt; pressing play cancels it, so it never comes up over the loading bar.</summary>
+    public RateUs? rateUs;
+
+    // A release that comes before the load has begun is kept for it.
+    private bool _released;
+
+    /// <summary>True once the scene switch has been released (by the video's end or the loading routine).</summary>
+    public bool Released => _released;
 
     /// <summary>Each time the screen is enabled: the clock runs at normal speed, and the continue button shows only with a save.</summary>
     protected override void OnEnable()
     {
         // The level may have been left paused; the loading waits below count game time.
         Time.TimeScale = 1f;
-        if (Prefs.GetInt("isGameSave") == 0 && LoadGameBtn.IsAlive()) LoadGameBtn!.SetActive(false);
+        SaveAndLoadData.CleanUp();
+        // The mark can be lost with a damaged preferences file while the save itself is whole; the save decides then.
+        if (!SaveAndLoadData.CanContinue() && LoadGameBtn.IsAlive()) LoadGameBtn!.SetActive(false);
     }
 
     /// <summary>At start the loading bar is hidden.</summary>
@@ -52,6 +62,7 @@ public sealed class HomeScreen : Behaviour
         }
         SetInteractable(playBtn, false);
         SetInteractable(loadBtn, false);
+        rateUs?.Cancel();
         if (i == 0) Prefs.SetInt("isShownProgress", 0);
         Prefs.SetInt("isloadGame", i);
         if (bar.IsAlive())
@@ -66,6 +77,7 @@ public sealed class HomeScreen : Behaviour
     /// <summary>Releases the scene switch at once (the end of a loading video).</summary>
     public void endVideo(VideoPlayer? source)
     {
+        _released = true;
         if (asyncLoad != null) asyncLoad.AllowSceneActivation = true;
     }
 
@@ -76,7 +88,7 @@ public sealed class HomeScreen : Behaviour
     {
         yield return new WaitForSeconds(1f);
         asyncLoad = SceneManager.LoadSceneAsync(LevelBuildIndex);
-        asyncLoad.AllowSceneActivation = false;
+        asyncLoad.AllowSceneActivation = _released;
         while (!asyncLoad.IsDone)
         {
             if (bar.IsAlive()) bar!.Transform.LocalScale = new Vector3(asyncLoad.Progress, 1f, 1f);
@@ -84,6 +96,7 @@ public sealed class HomeScreen : Behaviour
             if (!gameLoad && asyncLoad.Progress >= 0.9f)
             {
                 yield return new WaitForSeconds(0.5f);
+                _released = true;
                 asyncLoad.AllowSceneActivation = true;
             }
             yield return null;

@@ -15,6 +15,13 @@ public sealed class RateUs : Behaviour
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
     }
 
+    /// <summary>The game is starting: a prompt still to come is called off, and one on screen goes.</summary>
+    public void Cancel()
+    {
+        CancelInvoke(nameof(ShowRateUs));
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(false);
+    }
+
     /// <summary>Opens the game's store listing and never asks again.</summary>
     public void yes()
     {

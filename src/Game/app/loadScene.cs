@@ -10,6 +10,8 @@ public sealed class loadScene : Behaviour
     public AsyncOperation? asyncLoad;
     /// <summary>The video shown while loading.</summary>
     public VideoPlayer? videoPlayer;
+    // A video shorter than the wait before loading ends before the load exists; its release is kept for the load.
+    private bool _released;
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -30,6 +32,7 @@ public sealed class loadScene : Behaviour
     public void endVideo(VideoPlayer? source)
     {
         Log.Info("Loading video ended.");
+        _released = true;
         if (asyncLoad != null) asyncLoad.AllowSceneActivation = true;
     }
 
@@ -37,7 +40,7 @@ public sealed class loadScene : Behaviour
     {
         yield return new WaitForSeconds(1f);
         asyncLoad = SceneManager.LoadSceneAsync(HomeScreen.LevelBuildIndex);
-        asyncLoad.AllowSceneActivation = false;
+        asyncLoad.AllowSceneActivation = _released;
         while (!asyncLoad.IsDone) yield return null;
     }
 }

@@ -30,7 +30,7 @@ public static class LevelScene
         var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
-        SaveMenuBuilder.Build(refs, level, steal, hud.Ui, hud.PauseMenu, hubs.Transform);
+        SaveMenuBuilder.Build(refs, level, steal, hud.Menus ?? hud.Ui, hud.PauseMenu, hubs.Transform);
         Sounds(refs, hubs.Transform);
 
         var video = new GameObject("IntroVideo");

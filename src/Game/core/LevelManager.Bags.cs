@@ -6,6 +6,8 @@ namespace Latchkey.Game;
 // Bags and the car box set down in and taken from the vehicles' bag places, the progress panel's OK, and the house purchase.
 public sealed partial class LevelManager
 {
+    /// <summary>The line that the hands are full: a showable item and the car box are never held together.</summary>
+    public const int HandsFullInstruction = 29;
     /// <summary>Price of the player's house.</summary>
     public const int HousePrice = 50000;
     /// <summary>The house notice after a purchase.</summary>
@@ -60,12 +62,18 @@ public sealed partial class LevelManager
         place.isPlaceEmpty = true;
     }
 
-    /// <summary>Takes the car box lying in the place acted on into both hands.</summary>
+    /// <summary>Takes the car box lying in the place acted on into both hands; refused while a showable item is held,
+    /// since both need the two hands.</summary>
     public void pickBox()
     {
         var place = CurrentPlace;
         var steal = Steal;
         if (place == null || steal == null) return;
+        if (!steal.isShownItemPlaceEmpty)
+        {
+            ShowInstruction(HandsFullInstruction);
+            return;
+        }
         SelectEmptyHands();
         var r = R;
         r?.playerArms?.SetActive(false);
@@ -90,8 +98,8 @@ public sealed partial class LevelManager
         if (rows.IsAlive()) Steal?.DeleteChilds(rows!.Transform);
     }
 
-    /// <summary>Shows or hides the house's buy button.</summary>
-    public void ShowBuyHouseBtn(bool value) => R?.HouseBuyBtn?.SetActive(value);
+    /// <summary>Shows or hides the house's buy button; once the house is bought it never shows again.</summary>
+    public void ShowBuyHouseBtn(bool value) => R?.HouseBuyBtn?.SetActive(value && !IshouseBaught);
 
     /// <summary>The house's buy button: with enough money the house is bought and its doors become usable; either way the notice says how it went.</summary>
     public void BuyBtnPannel()
@@ -100,7 +108,13 @@ public sealed partial class LevelManager
         if (r == null) return;
         var info = r.HouseInfo;
         var text = info.IsAlive() ? info!.GetComponentInChildren<Text>(true) : null;
-        if (totalMoney >= HousePrice)
+        if (IshouseBaught)
+        {
+            // Bought already: a stale press (a key, a button left up) charges nothing and only says so again.
+            if (text != null) text.Value = HouseBoughtText;
+            r.HouseBuyBtn?.SetActive(false);
+        }
+        else if (totalMoney >= HousePrice)
         {
             if (text != null) text.Value = HouseBoughtText;
             r.HouseBuyBanner?.SetActive(false);

@@ -34,7 +34,12 @@ public sealed partial class LevelManager
         else
         {
             var steal = r?.stealManager ?? StealManager.Instance;
-            if (steal != null && !steal.isShownItemPlaceEmpty) steal.DropItemWithCrowbarbtn();
+            if (steal != null && !steal.isShownItemPlaceEmpty)
+            {
+                steal.DropItemWithCrowbarbtn();
+                // Refused (inside the pawn shop): the item stays in the hands, so no tool joins it there.
+                if (!steal.isShownItemPlaceEmpty) return;
+            }
             switcher?.SelectWeapon(i);
             isPlayerHaveCrowbar = true;
             if (i == 0)

@@ -28,6 +28,7 @@ public sealed partial class LevelManager
             10 => "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.",
             13 => "A pedestrian caught you red-handed.",
             16 => "The police are patrolling around. Be careful and quiet.",
+            HandsFullInstruction => "Your hands are full: set down what you carry first.",
             _ => null,
         };
     }
@@ -180,10 +181,10 @@ public sealed partial class LevelManager
         }
     }
 
-    /// <summary>A new game hides the map-only layer from the player camera; a continued game keeps it.</summary>
+    /// <summary>Hides the map-only layer from the player camera, on a new and a continued game alike (the map's road overlays
+    /// would otherwise lie pale over the ground in the first-person view).</summary>
     public void RemoveMapLayerFromCamera()
     {
-        if (Prefs.GetInt("isloadGame") == 1) return;
         var holder = R?.playerCamera;
         var cam = holder.IsAlive() ? holder!.GetComponent<Camera>() : null;
         if (cam != null) cam.CullingMask &= unchecked((int)0xFFBFFFFF);

@@ -120,7 +120,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     /// <summary>Raised when a driving player's chase has run out its time (the chase end itself is the police dispatch's).</summary>
     public event Action? ChaseCalledOff;
-    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen.</summary>
+    /// <summary>Raised every time the game-over panel is shown, after the characters are frozen (a cut scene under way ends for it).</summary>
     public event Action? GameOver;
 
     private PlayerHealth? _health;

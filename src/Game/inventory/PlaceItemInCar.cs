@@ -3,8 +3,10 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
-/// <summary>A trunk target: using it lays the held showable item into its trunk, or with empty hands reviews the haul.</summary>
-public sealed class PlaceItemInCar : Behaviour, IPickUpItem, IPickUpIcon
+/// <summary>A trunk target: using it lays the held showable item into its trunk, or with empty hands reviews the haul.
+/// What lies in the trunk are its children; with empty hands the aim reaches them through the target, so they can be
+/// taken back out.</summary>
+public sealed class PlaceItemInCar : Behaviour, IPickUpItem, IPickUpIcon, IHoldsUsables
 {
     /// <summary>The trunk this target fills (0 or 1).</summary>
     public int trunkNumer;
@@ -19,13 +21,20 @@ public sealed class PlaceItemInCar : Behaviour, IPickUpItem, IPickUpIcon
         return refs.dropInTrunk;
     }
 
-    /// <summary>The player used the target.</summary>
-    public void PickUpItem(GameObject player) => PickUpItem();
+    /// <inheritdoc/>
+    public bool LetsAimThrough => Steal?.isShownItemPlaceEmpty ?? true;
+
+    private static StealManager? Steal => ReferanceManager.Instance?.stealManager ?? StealManager.Instance;
+
+    /// <summary>The player used the target; the use of an item lying in the trunk reaches here too and is that item's.</summary>
+    public void PickUpItem(GameObject player)
+    {
+        if (UseSource.AimedAt(GameObject, player)) PickUpItem();
+    }
 
     /// <summary>Hands the held item to the inventory for this trunk.</summary>
     public void PickUpItem()
     {
-        var steal = ReferanceManager.Instance?.stealManager ?? StealManager.Instance;
-        steal?.DropAndPlaceItemInCar(GameObject, trunkNumer);
+        Steal?.DropAndPlaceItemInCar(GameObject, trunkNumer);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Game;
@@ -11,27 +10,15 @@ public sealed partial class StealManager
     {
         var level = Level;
         if (level != null && level.isPlayerInPawnShop) { level.ShowInstruction(24); return; }
-        var rm = referanceManager;
-        var bag = CurrentBagItems;
-        if (!bag.TryGetValue(shownItemKey, out var entry) || entry.items.Count == 0) return;
+        if (!TryGetHeldEntry(out var bag, out var entry)) return;
 
         var go = entry.items[^1];
         var item = go.GetComponent<StealableItem>();
         go.Transform.SetParent(GrandParent(), true);
         if (item != null) go.Transform.LocalScale = item.currentScale;
         ReleaseIntoWorld(go);
-
-        var first = entry.items[0].GetComponent<StealableItem>();
-        if (first != null && first.isShowable)
-        {
-            isShownItemPlaceEmpty = true;
-            rm?.playerArms?.SetActive(true);
-            rm?.showableItemHand?.SetActive(false);
-            SetTrunkTargetUsable(false);
-        }
-        bag.Remove(shownItemKey);
+        EmptyHand(bag);
         shownItemKey = 0;
-        rm?.dropShownItemBtn?.SetActive(false);
         PlayDropSound();
     }
 }

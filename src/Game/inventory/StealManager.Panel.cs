@@ -103,7 +103,8 @@ public sealed partial class StealManager
         SetInspectionRendering(true);
 
         var original = entry.items[0];
-        var parent = rm?.InfoObjectParent?.Transform;
+        // Opened again before going back (another row, or over a sale view): one copy on the stage, never two.
+        var parent = ClearStage();
         var copy = Instantiate(original, parent);
         ItemPhysics.SetLayer(copy, Layers.Default);
         ItemPhysics.SetKinematic(copy, true);
@@ -133,7 +134,9 @@ public sealed partial class StealManager
     public void onBackBtnClick()
     {
         var rm = referanceManager;
-        if (rm?.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
+        // Only a view that is open was opened for a sale; the sale button keeps its state after the view closes.
+        bool open = rm?.InfoPanel != null && rm.InfoPanel.ActiveSelf;
+        if (open && rm!.saleButtonPawn != null && rm.saleButtonPawn.ActiveSelf)
         {
             if (!IsShowableKey(currentSellId)) OnSaleBtnClickPawnShop();
             currentSellId = 999;
@@ -143,6 +146,16 @@ public sealed partial class StealManager
         if (parent != null && parent.ChildCount > 0) Destroy(parent.GetChild(0).GameObject);
         canRotateinfoObjectParent = false;
         rm?.InfoPanel?.SetActive(false);
+        ReleaseSaleView();
+    }
+
+    // Empties the inspection stage at once and returns it.
+    private Transform? ClearStage()
+    {
+        var stage = referanceManager?.InfoObjectParent?.Transform;
+        if (stage != null)
+            while (stage.ChildCount > 0) DestroyImmediate(stage.GetChild(0).GameObject);
+        return stage;
     }
 
     /// <summary>Drops one object of a kind from the current bag in front of the player.</summary>
@@ -165,12 +178,8 @@ public sealed partial class StealManager
             ReleaseIntoWorld(go);
             if (item != null && item.isShowable)
             {
-                isShownItemPlaceEmpty = true;
-                rm?.playerArms?.SetActive(true);
+                EmptyHand(bag);
                 shownItemKey = 0;
-                rm?.dropShownItemBtn?.SetActive(false);
-                rm?.showableItemHand?.SetActive(false);
-                SetTrunkTargetUsable(false);
             }
             else if (item != null) currentBagWeight[currentBag] -= item.itemWaight;
             bag.Remove(key);

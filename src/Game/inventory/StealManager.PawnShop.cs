@@ -69,7 +69,8 @@ public sealed partial class StealManager
         string quantity;
         if (IsShowableKey(key))
         {
-            original = showableItemInPawn;
+            // Only what lies on the counter is for sale, never an item taken back into the hand.
+            original = OnCounter(showableItemInPawn) ? showableItemInPawn : null;
             quantity = "1";
         }
         else
@@ -82,10 +83,8 @@ public sealed partial class StealManager
         if (!original.IsAlive()) return;
 
         SetInspectionRendering(true);
-        var stage = rm?.InfoObjectParent?.Transform;
         // A second opening (the counter reports an item that was just put there) replaces the copy rather than stacking one.
-        if (stage != null)
-            while (stage.ChildCount > 0) DestroyImmediate(stage.GetChild(0).GameObject);
+        var stage = ClearStage();
         var copy = Instantiate(original!, stage);
         ItemPhysics.SetLayer(copy, Layers.Default);
         ItemPhysics.SetKinematic(copy, true);
@@ -112,6 +111,15 @@ public sealed partial class StealManager
             sale.OnClick.AddListener(() => saleFromPanal(key, isBox));
         }
         currentSellId = key;
+        // Opened from the counter, the view stands alone: like every full-screen panel it freezes the town and takes the
+        // on-foot controls away until it is closed. Over the sale list it leaves that to the list.
+        bool listOpen = rm?.inventoryPanel != null && rm.inventoryPanel.ActiveSelf;
+        if (!listOpen && !_saleViewFreezes)
+        {
+            _saleViewFreezes = true;
+            Level?.CallTogglePause(true);
+            SetOnFootHud(false);
+        }
         rm?.saleButtonPawn?.SetActive(true);
         panel?.SetActive(true);
         copy.SetActive(true);
@@ -125,14 +133,14 @@ public sealed partial class StealManager
         if (IsShowableKey(key))
         {
             var onCounter = showableItemInPawn;
-            var item = onCounter.IsAlive() ? onCounter!.GetComponent<StealableItem>() : null;
+            var item = OnCounter(onCounter) ? onCounter!.GetComponent<StealableItem>() : null;
             if (item != null)
             {
                 allSold.Add(item.uniqueKey);
                 level?.AddCash(item.price);
                 Destroy(onCounter);
+                showableItemInPawn = null;
             }
-            showableItemInPawn = null;
             onBackBtnClick();
             CheckBagFilling();
             return;
@@ -191,11 +199,16 @@ public sealed partial class StealManager
         return all[index].GameObject;
     }
 
+    // An object lies on the counter for sale while it exists and no container lists it (not held, bagged or in a trunk).
+    private bool OnCounter(GameObject? go) => go.IsAlive() && !IsListed(go!);
+
+    // The sale view opened from the counter froze the town itself; going back releases it.
+    private bool _saleViewFreezes;
+
     /// <summary>Puts the held showable item on the pawn-shop counter and opens its sale view.</summary>
     public void PlaceShowAbleItemInPawnShop()
     {
-        var bag = CurrentBagItems;
-        if (!bag.TryGetValue(shownItemKey, out var entry) || entry.items.Count == 0) return;
+        if (!TryGetHeldEntry(out var bag, out var entry)) return;
         var rm = referanceManager;
         var go = entry.items[^1];
         var counter = rm?.showableItemParentPawn?.Transform;
@@ -217,15 +230,9 @@ public sealed partial class StealManager
         go.Transform.LocalRotation = MathX.Euler(euler);
 
         go.SetActive(true);
-        isShownItemPlaceEmpty = true;
-        rm?.playerArms?.SetActive(true);
-        rm?.showableItemHand?.SetActive(false);
         showableItemInPawn = go;
-        bag.Remove(shownItemKey);
-        rm?.dropShownItemBtn?.SetActive(false);
-
+        EmptyHand(bag);
         SaleBtnclick(shownItemKey, false);
-        SetTrunkTargetUsable(false);
     }
 
     /// <summary>An item came to lie on the counter: it becomes the one on sale and its sale view opens.</summary>
@@ -233,5 +240,14 @@ public sealed partial class StealManager
     {
         showableItemInPawn = go;
         SaleBtnclick(key, false);
+    }
+
+    // Closing a sale view that froze the town by itself gives the on-foot controls back.
+    private void ReleaseSaleView()
+    {
+        if (!_saleViewFreezes) return;
+        _saleViewFreezes = false;
+        SetOnFootHud(true);
+        Level?.CallTogglePause(false);
     }
 }

@@ -13,10 +13,18 @@ public sealed partial class StealManager
 
     private ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
-    /// <summary>Applies the saved parking points and the car-theft chain on a continued game (filled by the missions).</summary>
-    partial void RestoreCarTheftProgress(SaveableItems2 saved);
-
     // ---- saving ----
+
+    /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
+    /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
+    public bool SaveGame()
+    {
+        var store = Store(Refs);
+        return store != null && store.SaveAll(() => SaveData() && SaveDataCars());
+    }
+
+    /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
+    public string? LastSaveError => Store(Refs)?.LastError ?? "there is nowhere to save";
 
     /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
     /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
@@ -82,7 +90,8 @@ public sealed partial class StealManager
     {
         int version = Prefs.GetInt("version_1");
         Log.Info($"version_1 = {version}");
-        if (version != 1) return;
+        // A whole save in its own folder is of the current layout even when the preferences that say so were lost.
+        if (version != 1 && !SaveAndLoadData.HasWholeSave()) return;
         var rm = Refs;
         var store = Store(rm);
         if (store == null) return;
@@ -105,6 +114,15 @@ public sealed partial class StealManager
         for (int i = 0; i < cars.Length; i++)
             if (cars[i].IsAlive() && !SaveJson.IsUnrecorded(saved[i].rotation)) cars[i]!.SetActive(saved[i].on);
         RestoreCarTheftProgress(s);
+    }
+
+    /// <summary>Puts the car-theft chain back as it stood when the game was saved: delivered cars stay delivered and closed,
+    /// and the conversations already held are not held again. A level without the chain skips it.</summary>
+    public void RestoreCarTheftProgress(SaveableItems2 saved)
+    {
+        var chain = FindFirstObjectByType<MissionChain>();
+        if (chain == null) { Log.Info("No car-theft chain in this level; nothing of it is restored."); return; }
+        chain.Restore(Refs!, saved);
     }
 
     private void RestoreInventory(ReferanceManager rm, SaveableItems1 s, bool placePlayer)
@@ -171,9 +189,9 @@ public sealed partial class StealManager
         CheckBagFilling();
     }
 
-    // The hand takes a showable item only from the current bag, and not while the box is carried: another bag's
-    // showable entry is one left behind when the hand was emptied while that bag was not carried.
-    private bool CanHold(int bag) => bag == currentBag && isShownItemPlaceEmpty && !isPlayerHoldCarBox;
+    // The hand takes one showable item, and none while the box is carried. Its entry is in the bag carried when it was
+    // taken, which need not be the current one any more (the current bag is looked at first).
+    private bool CanHold(int bag) => isShownItemPlaceEmpty && !isPlayerHoldCarBox;
 
     private void RestoreTrunk(SavedObjects found, List<string> keys, int t)
     {
@@ -187,16 +205,7 @@ public sealed partial class StealManager
             var trunk = itemsCarTrunk[t];
             if (trunk.TryGetValue(item.key, out var entry)) { entry.quantity++; entry.items.Add(go); }
             else trunk.Add(item.key, new Item(go, 1, item.itemIcon, Values(item).price, item.ItemName));
-            int n = ++currentCarTrunkWaight[t];
-            // The pose of the n-th object laid in a trunk.
-            go.Transform.SetParent(targets![t].Transform, false);
-            ItemPhysics.SetBoxCollider(go, false);
-            ItemPhysics.SetKinematic(go, true);
-            ItemPhysics.SetLayer(go, Layers.Default);
-            go.Transform.LocalPosition = new Vector3(item.carPosition.X, item.carPosition.Y, 2 * n - 9);
-            go.Transform.LocalScale = item.carScale;
-            go.Transform.LocalRotation = MathX.Euler(item.carRotation);
-            go.SetActive(true);
+            LayInTrunk(go, t, ++currentCarTrunkWaight[t]);
         }
     }
 

@@ -11,9 +11,8 @@ public sealed partial class StealManager
     public void DropAndPlaceItemInCar(GameObject parent, int trucnkNumber)
     {
         int t = trucnkNumber;
-        var bag = CurrentBagItems;
         if (t < 0 || t >= itemsCarTrunk.Length) { Log.Warn($"There is no trunk {t}."); return; }
-        if (bag.TryGetValue(shownItemKey, out var entry) && entry.items.Count > 0)
+        if (TryGetHeldEntry(out var bag, out var entry))
         {
             if (currentCarTrunkWaight[t] >= carTunkMaxWaight[t])
             {
@@ -30,32 +29,30 @@ public sealed partial class StealManager
             }
             else trunk.Add(shownItemKey, entry);
             currentCarTrunkWaight[t]++;
-            int n = currentCarTrunkWaight[t];
 
-            var go = entry.items[0];
-            var item = go.GetComponent<StealableItem>();
-            var targets = referanceManager?.CarDikiTrunkForPaceItem;
-            var target = targets != null && t < targets.Length ? targets[t] : null;
-            if (target.IsAlive()) go.Transform.SetParent(target!.Transform, false);
-            ItemPhysics.SetBoxCollider(go, false);
-            ItemPhysics.SetKinematic(go, true);
-            ItemPhysics.SetLayer(go, Layers.Default);
-            var carPos = item?.carPosition ?? Vector3.Zero;
-            go.Transform.LocalPosition = new Vector3(carPos.X, carPos.Y, 2f * n - 9f);
-            go.Transform.LocalScale = item?.carScale ?? Vector3.One;
-            go.Transform.LocalRotation = MathX.Euler(item?.carRotation ?? Vector3.Zero);
-            go.SetActive(true);
-
-            var rm = referanceManager;
-            isShownItemPlaceEmpty = true;
-            rm?.playerArms?.SetActive(true);
-            rm?.showableItemHand?.SetActive(false);
-            bag.Remove(shownItemKey);
-            rm?.dropShownItemBtn?.SetActive(false);
-            SetTrunkTargetUsable(false);
+            LayInTrunk(entry.items[0], t, currentCarTrunkWaight[t]);
+            EmptyHand(bag);
             SendEventHook(14);
         }
         if (t == 1) SendEventHook(22);
         ShowProgress();
+    }
+
+    /// <summary>Lays an object into trunk t as its n-th: a child of the trunk's target at depth 2n - 9, at rest, and
+    /// aimable, so the player can take it back out by using it.</summary>
+    internal void LayInTrunk(GameObject go, int t, int n)
+    {
+        var item = go.GetComponent<StealableItem>();
+        var targets = Refs?.CarDikiTrunkForPaceItem;
+        var target = targets != null && t >= 0 && t < targets.Length ? targets[t] : null;
+        if (target.IsAlive()) go.Transform.SetParent(target!.Transform, false);
+        ItemPhysics.SetKinematic(go, true);
+        ItemPhysics.SetLayer(go, TrunkItemLayer);
+        ItemPhysics.SetBoxCollider(go, true);
+        var carPos = item?.carPosition ?? Vector3.Zero;
+        go.Transform.LocalPosition = new Vector3(carPos.X, carPos.Y, 2f * n - 9f);
+        go.Transform.LocalScale = item?.carScale ?? Vector3.One;
+        go.Transform.LocalRotation = MathX.Euler(item?.carRotation ?? Vector3.Zero);
+        go.SetActive(true);
     }
 }

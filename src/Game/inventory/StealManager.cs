@@ -12,6 +12,9 @@ public sealed partial class StealManager : Singleton<StealManager>
 {
     /// <summary>Keys of the showable kinds: carried in the hand, one at a time, without weight.</summary>
     public static readonly int[] ShowableKeys = { 0, 11, 37 };
+    /// <summary>Layer of the objects lying in a trunk: the aim reaches them, yet they touch nothing, so they cannot shove the
+    /// car they ride in (the level makes the layer collide with none).</summary>
+    public const int TrunkItemLayer = 19;
     /// <summary>Keys of the kinds that are moved out of their furniture when taken and restored at scale 1.</summary>
     public static readonly int[] ReparentedKeys = { 9, 12, 13, 15 };
 
@@ -118,9 +121,11 @@ public sealed partial class StealManager : Singleton<StealManager>
         {
             ItemPhysics.SetKinematic(go, true);
             ItemPhysics.SetBoxCollider(go, false);
-            // An entry of this key can linger in this bag when the hand was emptied while another bag was
-            // carried; the new object replaces it rather than failing.
+            // Every way of emptying the hand removes the held entry, so none is left under this key; should one be
+            // (a damaged save), the new object replaces it rather than failing.
             bag[key] = new Item(go, 1, itemIcon, price, ItemName);
+            // Taken back off the pawn-shop counter: it is no longer the object on sale there.
+            if (showableItemInPawn == go) showableItemInPawn = null;
 
             var rm = referanceManager;
             var item = go.GetComponent<StealableItem>();
@@ -163,7 +168,53 @@ public sealed partial class StealManager : Singleton<StealManager>
         CheckBagFilling();
     }
 
-    // A showable item taken from a trunk leaves that trunk: found by its uniqueKey.
+    /// <summary>The held showable item's entry and the bag listing it: the bag carried when the item was taken, which the
+    /// player may since have set down and swapped for another. False with an empty hand.</summary>
+    public bool TryGetHeldEntry([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ItemContainer? bag,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? entry)
+    {
+        bag = null;
+        entry = null;
+        if (isShownItemPlaceEmpty) return false;
+        if (Lists(CurrentBagItems, out var found)) { bag = CurrentBagItems; entry = found; return true; }
+        foreach (var b in itemsInBag)
+            if (b != null && Lists(b, out found)) { bag = b; entry = found; return true; }
+        return false;
+
+        bool Lists(ItemContainer b, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? e)
+            => b.TryGetValue(shownItemKey, out e) && e.items.Count > 0;
+    }
+
+    /// <summary>True when the object is listed in any bag, the car box or a trunk.</summary>
+    public bool IsListed(GameObject go)
+    {
+        foreach (var c in AllContainers())
+            foreach (var (_, entry) in c)
+                if (entry.items.Contains(go)) return true;
+        return false;
+    }
+
+    /// <summary>Every container: the three bags, the car box and the two trunks.</summary>
+    public IEnumerable<ItemContainer> AllContainers()
+    {
+        foreach (var b in itemsInBag) if (b != null) yield return b;
+        if (itemsCarBox != null) yield return itemsCarBox;
+        foreach (var t in itemsCarTrunk) if (t != null) yield return t;
+    }
+
+    // The hand lets go of the held item: the bare arms come back and its entry leaves the bag that listed it.
+    internal void EmptyHand(ItemContainer bag)
+    {
+        var rm = referanceManager;
+        isShownItemPlaceEmpty = true;
+        rm?.playerArms?.SetActive(true);
+        rm?.showableItemHand?.SetActive(false);
+        bag.Remove(shownItemKey);
+        rm?.dropShownItemBtn?.SetActive(false);
+        SetTrunkTargetUsable(false);
+    }
+
+    // A showable item taken from a trunk leaves that trunk.
     private void TakeBackOutOfTrunks(GameObject go)
     {
         var uk = go.GetComponent<StealableItem>()?.uniqueKey;
@@ -173,8 +224,10 @@ public sealed partial class StealManager : Singleton<StealManager>
             if (trunk == null || !trunk.TryGetValue(shownItemKey, out var entry)) continue;
             for (int i = 0; i < entry.items.Count; i++)
             {
+                // The object itself, or failing that one with its uniqueKey (an empty key tells nothing).
                 var si = entry.items[i].IsAlive() ? entry.items[i].GetComponent<StealableItem>() : null;
-                if (si == null || si.uniqueKey != uk) continue;
+                bool same = entry.items[i] == go || (si != null && !string.IsNullOrEmpty(uk) && si.uniqueKey == uk);
+                if (!same) continue;
                 if (entry.quantity > 1)
                 {
                     entry.quantity--;

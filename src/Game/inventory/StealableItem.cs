@@ -8,7 +8,7 @@ namespace Latchkey.Game;
 /// An object the player can steal: ordinary goods go into the current bag by weight, a showable item into the
 /// hand, cash straight into the player's money. Car-steal items also open their panel and start the next car.
 /// </summary>
-public sealed partial class StealableItem : Behaviour, IPickUpItem, ICollisionEnterHandler
+public sealed class StealableItem : Behaviour, IPickUpItem, ICollisionEnterHandler
 {
     // ---- fields, in declaration order ----
     /// <summary>Car-steal items: the on-screen controls shown again when the car-steal panel closes.</summary>
@@ -203,6 +203,13 @@ public sealed partial class StealableItem : Behaviour, IPickUpItem, ICollisionEn
         if (marker != null) DestroyImmediate(marker);
     }
 
-    // The police car lives with the police; this is where it is told to follow the released car.
-    partial void PoliceCarsFollow(GameObject? nextCar);
+    // The registry's police car goes to wait near the car just released.
+    private static void PoliceCarsFollow(GameObject? nextCar)
+    {
+        if (!nextCar.IsAlive()) return;
+        var police = ReferanceManager.Instance?.PoliceCar;
+        var car = police.IsAlive() ? police!.GetComponent<PoliceCar>() : null;
+        if (car == null) { Log.Warn($"No police car to follow '{nextCar!.Name}'."); return; }
+        car.CarsFollow(nextCar!);
+    }
 }

@@ -15,8 +15,186 @@ public sealed class SaveAndLoadData : Behaviour
     /// <summary>Full path of the file used by the last save or load.</summary>
     public string dataPath = "";
 
-    /// <summary>Full path of the save file of a name.</summary>
-    public static string PathOf(string fileName) => Path.Combine(Paths.PersistentDataPath, fileName + Extension);
+    /// <summary>Folder, under the persistent data folder, that holds the saves.</summary>
+    public const string SavesFolder = "Saves";
+    /// <summary>Name of the one-line file that names the folder of the current save; written last, so a save is whole or not at all.</summary>
+    public const string CurrentFile = "current";
+    /// <summary>The files that make up one saved game.</summary>
+    public static readonly string[] SaveFiles = { "firstSave", "CarSteal" };
+    private const string UnitPrefix = "save-";
+
+    private string? _unit;
+
+    /// <summary>Why the last save failed, in a few words for the player; null after a save that worked.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Full path of the save file of a name in the current save (a save of an earlier version, written straight
+    /// into the data folder, is used while no later one exists).</summary>
+    public static string PathOf(string fileName)
+    {
+        var unit = CurrentUnit();
+        return unit != null ? Path.Combine(UnitPath(unit), fileName + Extension) : LoosePath(fileName);
+    }
+
+    private static string LoosePath(string fileName) => Path.Combine(Paths.PersistentDataPath, fileName + Extension);
+    private static string SavesPath => Path.Combine(Paths.PersistentDataPath, SavesFolder);
+    private static string CurrentPath => Path.Combine(SavesPath, CurrentFile);
+    private static string UnitPath(string unit) => Path.Combine(SavesPath, unit);
+
+    /// <summary>The folder name of the current save, or null when there is none (or the pointer is not one of ours).</summary>
+    private static string? CurrentUnit()
+    {
+        try
+        {
+            var path = CurrentPath;
+            if (!File.Exists(path) || new FileInfo(path).Length > 256) return null;
+            var name = File.ReadAllText(path).Trim();
+            return IsUnitName(name) && Directory.Exists(UnitPath(name)) ? name : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool IsUnitName(string name)
+        => name.StartsWith(UnitPrefix, StringComparison.Ordinal) && long.TryParse(name.AsSpan(UnitPrefix.Length), out var n) && n > 0;
+
+    /// <summary>True when a whole saved game of the current layout is on disk (both files), whatever the preferences say.</summary>
+    public static bool HasWholeSave()
+    {
+        var unit = CurrentUnit();
+        return unit != null && SaveFiles.All(f => File.Exists(Path.Combine(UnitPath(unit), f + Extension)));
+    }
+
+    /// <summary>True when the home screen offers to continue: the mark that a game was saved, or a whole save on disk when
+    /// the preferences holding that mark were lost.</summary>
+    public static bool CanContinue() => Prefs.GetInt("isGameSave") != 0 || HasWholeSave();
+
+    /// <summary>Removes what an interrupted save left behind: half-written temporary files and save folders that never became
+    /// the current one. Runs when a level or the home screen starts, while no save is under way.</summary>
+    public static void CleanUp()
+    {
+        string root = Paths.PersistentDataPath;
+        try
+        {
+            if (!Directory.Exists(root)) return;
+            foreach (var tmp in Directory.GetFiles(root, "*.tmp")) TryDelete(tmp);
+            if (!Directory.Exists(SavesPath)) return;
+            foreach (var tmp in Directory.GetFiles(SavesPath, "*.tmp")) TryDelete(tmp);
+            var current = CurrentUnit();
+            foreach (var dir in Directory.GetDirectories(SavesPath))
+            {
+                var name = Path.GetFileName(dir);
+                if (name == current || !IsUnitName(name)) continue;
+                try { Directory.Delete(dir, true); Log.Info($"Removed the unfinished save '{dir}'."); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{dir}': {e.Message}"); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not tidy the saves: {e.Message}"); }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); Log.Info($"Removed the leftover '{file}'."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{file}': {e.Message}"); }
+    }
+
+    /// <summary>Creation: tidies what an interrupted save left.</summary>
+    protected override void Awake() => CleanUp();
+
+    /// <summary>Saves a game as one unit: every file the writes make goes into a new folder, which becomes the current save
+    /// only when all of them are written; then the previous save is removed. A failure leaves the previous save whole.</summary>
+    public bool SaveAll(Func<bool> writes)
+    {
+        if (_unit != null) return writes();
+        LastError = null;
+        if (!BeginUnit()) return false;
+        bool ok;
+        try { ok = writes(); }
+        catch { Abandon(); throw; }
+        if (!ok) { Abandon(); return false; }
+        return Commit();
+    }
+
+    private bool BeginUnit()
+    {
+        try
+        {
+            Directory.CreateDirectory(SavesPath);
+            var previous = CurrentUnit();
+            long n = previous != null ? long.Parse(previous.AsSpan(UnitPrefix.Length)) + 1 : 1;
+            while (Directory.Exists(UnitPath(UnitPrefix + n)) || File.Exists(UnitPath(UnitPrefix + n))) n++;
+            var unit = UnitPrefix + n;
+            var dir = UnitPath(unit);
+            Directory.CreateDirectory(dir);
+            // A save that writes one file keeps the other files of the save before it.
+            foreach (var f in SaveFiles)
+            {
+                var from = previous != null ? Path.Combine(UnitPath(previous), f + Extension) : LoosePath(f);
+                if (File.Exists(from)) File.Copy(from, Path.Combine(dir, f + Extension), true);
+            }
+            _unit = unit;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(Reason(e), $"Could not save in '{SavesPath}': {e.Message} The previous save is kept.");
+            return false;
+        }
+    }
+
+    private void Abandon()
+    {
+        var unit = _unit;
+        _unit = null;
+        if (unit == null) return;
+        try { Directory.Delete(UnitPath(unit), true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private bool Commit()
+    {
+        var unit = _unit!;
+        var previous = CurrentUnit();
+        if (!AtomicFile.WriteAllText(CurrentPath, unit))
+        {
+            Abandon();
+            Fail("the save folder cannot be written", $"Could not save '{CurrentPath}'; the previous save is kept.");
+            return false;
+        }
+        _unit = null;
+        if (previous != null && previous != unit)
+        {
+            try { Directory.Delete(UnitPath(previous), true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove the previous save: {e.Message}"); }
+        }
+        // A save of an earlier version has been taken over by this one.
+        foreach (var f in SaveFiles)
+        {
+            var loose = LoosePath(f);
+            try { if (File.Exists(loose)) File.Delete(loose); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Could not remove '{loose}': {e.Message}"); }
+        }
+        Prefs.SetInt("isGameSave", 1);
+        Prefs.SetInt("version_1", 1);
+        Log.Info($"Saved the game in {UnitPath(unit)}");
+        return true;
+    }
+
+    /// <summary>A few words for the player on why a file could not be written.</summary>
+    public static string Reason(Exception? e) => e switch
+    {
+        UnauthorizedAccessException => "the save folder may not be written to",
+        DirectoryNotFoundException => "the save folder cannot be created",
+        IOException io when (io.HResult & 0xFFFF) is 20 or 17 => "the save folder cannot be created",
+        IOException io when (io.HResult & 0xFFFF) is 28 or 112 => "the disk is full",
+        IOException io when (io.HResult & 0xFFFF) is 30 => "the save folder is read-only",
+        IOException => "the save folder cannot be written",
+        _ => "the save could not be written",
+    };
+
+    private void Fail(string forPlayer, string forLog)
+    {
+        LastError ??= forPlayer;
+        Log.Error(forLog);
+    }
 
     /// <summary>Builds the inventory record from the live values and writes it to fileName; true when the file was written.</summary>
     public bool SaveData(ItemContainer[] itemsInBag, ItemContainer? itemsCarBox, ItemContainer? itemsCarTrunk, List<GameObject>? allStoleCash,
@@ -58,26 +236,26 @@ public sealed class SaveAndLoadData : Behaviour
     /// <summary>Reads the vehicles record; null when there is none or it is damaged.</summary>
     public SaveableItems2? LoadData_2(string fileName) => Read<SaveableItems2>(fileName, r => r.Problem());
 
-    /// <summary>Writes a record to a file atomically and, only once it is on disk, sets the marks that a current-layout save exists.</summary>
+    /// <summary>Writes a record to a file of the save under way (or as a save of its own) and, only once the save is whole on
+    /// disk, sets the marks that a current-layout save exists.</summary>
     public bool Write<T>(string fileName, T record)
     {
-        string path = PathOf(fileName);
+        if (_unit == null) return SaveAll(() => Write(fileName, record));
+        string path = Path.Combine(UnitPath(_unit), fileName + Extension);
         dataPath = path;
         string json;
         try { json = JsonSerializer.Serialize(record, SaveJson.Options); }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            Log.Error($"Could not save '{path}': {e.Message} The previous save is kept.");
+            Fail("something in the game could not be written down", $"Could not save '{path}': {e.Message} The previous save is kept.");
             return false;
         }
-        if (!AtomicFile.WriteAllText(path, json))
+        if (!AtomicFile.WriteAllText(path, json, out var why))
         {
-            Log.Error($"Could not save '{path}'; the previous save is kept.");
+            Fail(Reason(why), $"Could not save '{path}'; the previous save is kept.");
             return false;
         }
-        Prefs.SetInt("isGameSave", 1);
-        Prefs.SetInt("version_1", 1);
-        Log.Info($"Saved {path}");
+        Log.Info($"Wrote {path}");
         return true;
     }
 
@@ -115,7 +293,7 @@ public sealed class SaveAndLoadData : Behaviour
 
     private static T? Damaged<T>(string path, string why) where T : class
     {
-        var aside = AtomicFile.KeepAside(path);
+        var aside = AtomicFile.KeepAside(path, Path.Combine(Paths.PersistentDataPath, Path.GetFileName(path)));
         Log.Error($"Save file '{path}' is damaged ({why}); " +
                   (aside != null ? $"kept as '{aside}'" : "it could not be moved aside") + "; the game goes on as if it had not been saved.");
         return null;

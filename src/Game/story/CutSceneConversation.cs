@@ -38,7 +38,8 @@ public sealed class CutSceneConversation : Behaviour
         "Am I part of your Gang now?",
         "Its not that easy. I need few cars for my project MI292-0. If you can bring me these cars, You can be my right hand.",
         "Sure! I am up for this.",
-        "Steal Silver Ghost, Blade Runner, Bentley, Skull Crusher. Don't bring me police with cars. ",
+        // The cars in the order the chain brings them out, the last one named last.
+        "Steal Bentley, Skull Crusher, Silver Ghost, Retopo and Blade Runner. Don't bring me police with cars. ",
         "I would do it with my life.",
     };
 
@@ -92,9 +93,13 @@ public sealed class CutSceneConversation : Behaviour
     /// <summary>Number of the next line; 0 or less once the conversation is over.</summary>
     public int Count => count;
 
+    private LevelManager? _level;
+
     /// <summary>Enabled: the conversation starts with its first line, seen through the boss's camera.</summary>
     protected override void OnEnable()
     {
+        _level = LevelManager.Instance;
+        if (_level != null) _level.GameOver += Abort;
         count = 1;
         StoryKit.SetShown(camMain, false);
         StoryKit.SetShown(canvas, false);
@@ -104,6 +109,29 @@ public sealed class CutSceneConversation : Behaviour
         StoryKit.SetShown(playerDia, false);
         ShowInstruction(count);
         StoryKit.SetShown(girl, false);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (_level != null) _level.GameOver -= Abort;
+        _level = null;
+    }
+
+    /// <summary>The game is over while the boss talks: the conversation breaks off where it is, with nothing released or
+    /// told, and the normal view returns so the game-over panel is seen.</summary>
+    public void Abort()
+    {
+        StopAllCoroutines();
+        StoryKit.SetShown(BossDia, false);
+        StoryKit.SetShown(playerDia, false);
+        StoryKit.SetShown(Cam1, false);
+        StoryKit.SetShown(Cam2, false);
+        StoryKit.SetShown(okBtn, false);
+        StoryKit.SetShown(camMain, true);
+        StoryKit.SetShown(canvas, true);
+        Log.Info("The conversation breaks off: the game is over.");
+        StoryKit.SetShown(room, false);
     }
 
     /// <summary>Types line <paramref name="i"/> of the current conversation, or ends it when there is no such line.</summary>

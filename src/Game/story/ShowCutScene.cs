@@ -13,6 +13,8 @@ public sealed class ShowCutScene : Behaviour, ITriggerEnterHandler
     {
         Log.Info($"Boss house entered by {other.Name}");
         if (!StoryKit.IsPlayer(other)) return;
+        // A caught player meets nobody.
+        if (LevelManager.Instance is { IsGameOver: true }) return;
         Log.Info("The player meets the boss");
         var ds = GetComponentInParent<ShowDistance>();
         if (ds != null) ds.Enabled = false;

@@ -14,6 +14,9 @@ public sealed class typeWiter : Behaviour
     /// <summary>The text shown for any number without a mission text of its own.</summary>
     public const string DoneText = "Your Job Is Done Congratulations you join the club";
 
+    /// <summary>The text of the Lone Ranger's delivery, after which the boss wants to talk again.</summary>
+    public const int LoneRangerDeliveredText = 12;
+
     /// <summary>The panel's button (kept for the scene; nothing here uses it).</summary>
     public GameObject? okBtn;
     /// <summary>The label the text is typed into.</summary>
@@ -35,10 +38,12 @@ public sealed class typeWiter : Behaviour
         4 => "You Are doing good and your skills are improving. Frankie has chosen a Bentley. Steal it and park it at the specified place in garage ",
         5 => "I guess Frankie can be a pill sometimes but I really do appreciate your work. Your next job is to steal Skull Crusher. Good Luck.",
         6 => "Your next job is to steal Silver Ghost. Good Luck.",
-        7 => "Your Final job is to steal Retopo. Be Carefull.",
-        8 => "Blade Runner is parked at grand Master Machanics garage.",
+        // The Blade Runner is the last car of the chain, so the Retopo's texts do not call it the final one.
+        7 => "Your next job is to steal Retopo. Be Carefull.",
+        8 => "Your Final job: Blade Runner is parked at grand Master Machanics garage.",
         9 => "Great work. Now your next job is to steal Lone Ranjer and park it at the specified place in garage ",
-        10 => "Final task is to steal Retopo parked at Elite Plaza",
+        10 => "Your next task is to steal Retopo parked at Elite Plaza",
+        LoneRangerDeliveredText => "Great work, the Lone Ranger is in the garage. Frankie wants to see you: go to his house and talk to him.",
         _ => DoneText,
     };
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Packages;
@@ -18,8 +19,14 @@ public sealed class AimAndUse : Behaviour
     /// <summary>The player object passed with the use message; the nearest walker above when unset.</summary>
     public GameObject? Player;
 
+    /// <summary>Asked for a usable object when the ray finds none (a vehicle close by and roughly looked at), with the
+    /// ray's hit when it hit anything; a collider of the returned object is then aimed at as if the ray had hit it.</summary>
+    public Func<RaycastHit?, Collider?>? UsableNearby;
+
     private GameObject? _aimed;
     private GameObject? _aimedCollider;
+    private readonly RaycastHit[] _through = new RaycastHit[16];
+    private readonly List<IHoldsUsables> _holders = new();
 
     /// <summary>The usable object aimed at now, or null.</summary>
     public GameObject? Aimed => _aimed.IsAlive() ? _aimed : null;
@@ -53,19 +60,35 @@ public sealed class AimAndUse : Behaviour
         if (!FirstHitPastPlayer(out var hit))
         {
             HasHit = false;
-            ClearAim();
+            if (!AimNearby(null)) ClearAim();
             return;
         }
         HasHit = true;
         LastHit = hit;
         RayHit?.Invoke(hit);
         var usable = UsableOf(hit);
-        if (usable == null) { ClearAim(); return; }
+        if (usable == null) { if (!AimNearby(hit)) ClearAim(); return; }
+        var receiver = hit.Collider.GameObject;
+        ResolveHolders(ref usable, ref receiver, ref hit);
+        AimAt(usable, receiver, hit);
+    }
+
+    private void AimAt(GameObject usable, GameObject receiver, RaycastHit hit)
+    {
         bool changed = usable != _aimed;
         _aimed = usable;
-        _aimedCollider = hit.Collider.GameObject;
+        _aimedCollider = receiver;
         if (changed) AimChanged?.Invoke(usable);
         AimedAtUsable?.Invoke(hit);
+    }
+
+    private bool AimNearby(RaycastHit? rayHit)
+    {
+        var near = UsableNearby?.Invoke(rayHit);
+        if (near == null || !near.GameObject.CompareTag(UsableTag)) return false;
+        var p = near.ClosestPoint(Transform.Position);
+        AimAt(near.GameObject, near.GameObject, new RaycastHit { Collider = near, Point = p, Distance = Vector3.Distance(p, Transform.Position) });
+        return true;
     }
 
     /// <summary>The use press (the on-screen pick-up button calls this): sends the use message to the aimed object; returns whether one was aimed at.</summary>
@@ -90,6 +113,53 @@ public sealed class AimAndUse : Behaviour
 
     /// <inheritdoc/>
     protected override void OnDisable() => ClearAim();
+
+    // A volume that holds usable objects either hands the aim on to the one the ray meets inside it, or keeps them as
+    // part of itself: then the volume is what is aimed at and used.
+    private void ResolveHolders(ref GameObject usable, ref GameObject receiver, ref RaycastHit hit)
+    {
+        var holder = HolderAbove(usable);
+        if (holder != null && !holder.LetsAimThrough)
+        {
+            usable = ((Component)holder).GameObject;
+            receiver = usable;
+            return;
+        }
+        if (!LetsThrough(usable)) return;
+        int n = Physics.RaycastAll(Transform.Position, Transform.Forward, _through, Reach, LayerMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var h = _through[i];
+            var inner = UsableOf(h);
+            if (inner == null || inner == usable || !inner.Transform.IsChildOf(usable.Transform)) continue;
+            usable = inner;
+            receiver = h.Collider.GameObject;
+            hit = h;
+            break;
+        }
+        Array.Clear(_through, 0, n);
+    }
+
+    private bool LetsThrough(GameObject go)
+    {
+        go.GetComponents(_holders);
+        bool through = false;
+        foreach (var h in _holders) through |= h.LetsAimThrough;
+        _holders.Clear();
+        return through;
+    }
+
+    // The nearest usable parent that holds usable objects, or null.
+    private IHoldsUsables? HolderAbove(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.CompareTag(UsableTag)) continue;
+            var holder = t.GameObject.GetComponent<IHoldsUsables>();
+            if (holder != null) return holder;
+        }
+        return null;
+    }
 
     private static GameObject? UsableOf(RaycastHit hit)
     {

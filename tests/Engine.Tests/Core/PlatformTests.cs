@@ -27,6 +27,54 @@ public class PlatformTests
         Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
     }
 
+    // Each case: the file's text, and the keys that must survive it with their values.
+    [Theory]
+    [InlineData("{\"IsMusicOn\":\"off\",\"isGameSave\":1,\"version_1\":1}", "isGameSave=1,version_1=1")]
+    [InlineData("{\"rateUs\":1.5,\"stage\":null,\"IsSoundOn\":1,\"big\":99999999999}", "IsSoundOn=1")]
+    [InlineData("{\"isGameSave\":1,\"nested\":{\"a\":1},\"list\":[1]}", "isGameSave=1")]
+    public void One_unreadable_value_drops_only_itself_and_the_file_is_copied_aside(string text, string kept)
+    {
+        using var host = new GameHost();
+        File.WriteAllText(Prefs.FilePath, text);
+        Prefs.Reload();
+        foreach (var pair in kept.Split(','))
+        {
+            var (key, value) = (pair.Split('=')[0], int.Parse(pair.Split('=')[1]));
+            Assert.Equal(value, Prefs.GetInt(key, -1));
+        }
+        Assert.False(Prefs.HasKey("IsMusicOn"));
+        Assert.Equal(text, File.ReadAllText(Prefs.FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void An_oversized_preferences_file_is_kept_aside_unread_and_a_leftover_temporary_file_is_removed()
+    {
+        using var host = new GameHost();
+        using (var f = File.Create(Prefs.FilePath)) f.SetLength(Prefs.MaxFileBytes + 1);
+        File.WriteAllText(Prefs.FilePath + ".tmp", "{\"half\":");
+        Prefs.Reload();
+        Assert.Equal(0, Prefs.GetInt("isGameSave"));
+        Assert.False(File.Exists(Prefs.FilePath));
+        Assert.Equal(Prefs.MaxFileBytes + 1, new FileInfo(Prefs.FilePath + ".damaged").Length);
+        Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_once_however_often_it_is_asked_for()
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), "latchkey-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder would go");
+        try
+        {
+            using var host = new GameHost(dataDir: Path.Combine(blocker, "Latchkey"));
+            for (int i = 0; i < 9; i++) { _ = Paths.PersistentDataPath; Prefs.SetInt("stage", i); }
+            Assert.Equal(1, Log.Lines.Count(l => l.Contains("Cannot create folder") && l.Contains(blocker)));
+            Assert.Equal(1, Log.Lines.Count(l => l.Contains("Could not write") && l.Contains(blocker)));
+            Assert.Equal(8, Prefs.GetInt("stage"));
+        }
+        finally { File.Delete(blocker); }
+    }
+
     [Theory]
     [InlineData("https://example.org/app", true)]
     [InlineData("http://example.org", true)]

@@ -142,4 +142,52 @@ public class HomeScreenTests
         Assert.True(f.Host.WaitUntil(() => f.InLevel, 1.5f));
         Assert.True(Log.Contains("Loading video ended."));
     }
+
+    // A video that ends before the one-second wait is over, and one that ends after the load has begun.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void The_loading_screen_remembers_a_video_end_that_comes_before_the_load_has_begun(float videoSeconds)
+    {
+        using var f = new HomeFixture(build: false);
+        SceneManager.Register(5, "Loading", _ =>
+        {
+            var go = new GameObject("Loading");
+            go.SetActive(false);
+            var video = go.AddComponent<VideoPlayer>();
+            video.Clip = new VideoClip("intro", videoSeconds);
+            go.AddComponent<loadScene>().videoPlayer = video;
+            go.SetActive(true);
+        });
+        f.Host.LoadScene(5);
+        Assert.True(f.Host.WaitUntil(() => f.InLevel, 4f));
+    }
+
+    [Fact]
+    public void A_release_of_the_home_screen_before_its_load_has_begun_is_kept()
+    {
+        using var f = new HomeFixture();
+        f.Home.Screen.gameLoad = true;
+        f.Home.Menu.NewGame.Press();
+        f.Home.Screen.endVideo(null);
+        Assert.True(f.Host.WaitUntil(() => f.InLevel, 4f));
+    }
+
+    [Fact]
+    public void With_the_preferences_lost_a_whole_save_on_disk_still_offers_continue()
+    {
+        using var f = new HomeFixture(build: false);
+        var dir = Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder);
+        Directory.CreateDirectory(Path.Combine(dir, "save-3"));
+        foreach (var name in SaveAndLoadData.SaveFiles) File.WriteAllText(Path.Combine(dir, "save-3", name + SaveAndLoadData.Extension), "{}");
+        File.WriteAllText(Path.Combine(dir, SaveAndLoadData.CurrentFile), "save-3");
+        Prefs.DeleteAll();
+        f.LoadHome();
+        Assert.True(f.Home.Menu.Continue.GameObject.ActiveSelf);
+
+        // Half a save (one file) is not offered.
+        File.Delete(Path.Combine(dir, "save-3", "CarSteal" + SaveAndLoadData.Extension));
+        f.LoadHome();
+        Assert.False(f.Home.Menu.Continue.GameObject.ActiveSelf);
+    }
 }

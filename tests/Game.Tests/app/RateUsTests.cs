@@ -41,4 +41,45 @@ public class RateUsTests
         f.Host.StepSeconds(0.4f);
         Assert.True(prompt.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(2.5f)]
+    public void Pressing_play_calls_off_the_prompt_whether_it_is_still_to_come_or_already_up(float pressAt)
+    {
+        using var f = new HomeFixture(() => Prefs.SetInt("isGameSave", 1));
+        f.Home.Screen.gameLoad = true;
+        var prompt = f.Home.Menu.Rate.Transform.GetChild(0).GameObject;
+        f.Host.StepSeconds(pressAt);
+        f.Home.Screen.onPlayBtnClick(0);
+        Assert.False(prompt.ActiveSelf);
+        f.Host.StepSeconds(4f);
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("rateUs"));
+    }
+
+    // Every key the home screen answers, with the prompt up and without: none does two things.
+    [Fact]
+    public void No_key_of_the_home_screen_answers_both_the_menu_and_the_prompt()
+    {
+        using var f = new HomeFixture(() => Prefs.SetInt("isGameSave", 1));
+        f.Home.Screen.gameLoad = true;
+        var opened = new List<string>();
+        Application.UrlOpener = opened.Add;
+        var m = f.Home.Menu;
+        var prompt = m.Rate.Transform.GetChild(0).GameObject;
+        var menuKeys = new[] { m.NewGame, m.Continue, m.Sound, m.Music, m.Quit }.Select(b => b.KeyHint).ToList();
+        var promptKeys = new[] { m.RateYes, m.RateNever }.Select(b => b.KeyHint).ToList();
+        Assert.Empty(menuKeys.Intersect(promptKeys));
+        Assert.Empty(new[] { m.NetworkOk.KeyHint }.Intersect(menuKeys.Concat(promptKeys)));
+
+        // The prompt is up: Enter, the new game's key, rates nothing.
+        m.Rate.ShowRateUs();
+        Input.SetKey(Key.Enter, true);
+        f.Host.Step();
+        Input.SetKey(Key.Enter, false);
+        f.Host.Step();
+        Assert.Empty(opened);
+        Assert.Equal(0, Prefs.GetInt("rateUs"));
+    }
 }

@@ -15,9 +15,9 @@ public sealed class HubFixture : IDisposable
     public LevelManager Level => Ctx.Level;
 
     /// <summary>Builds the level; loadGame sets "isloadGame" first; setUp runs before the first frame (subscribers, doors).</summary>
-    public HubFixture(int loadGame = 0, Action<HubFixture>? setUp = null, bool start = true, LevelOptions? options = null)
+    public HubFixture(int loadGame = 0, Action<HubFixture>? setUp = null, bool start = true, LevelOptions? options = null, string? dataDir = null)
     {
-        Host = new GameHost();
+        Host = new GameHost(dataDir);
         AudioSystem.Backend = Audio;
         Prefs.SetInt("isloadGame", loadGame);
         Ctx = LevelScene.BuildLevel(withTown: false, options).ctx;

@@ -30,10 +30,10 @@ public class LevelLifecycleTests
         Assert.Equal(1f, f.Refs.mniMap!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.False(f.Refs.PickUpBtn!.ActiveSelf);
 
-        // The map layer leaves the player camera one second in, on a new game only.
-        f.Host.StepSeconds(1f);
+        // The map layer leaves the player camera one second in, on a continued game too.
+        f.Host.StepSeconds(1.1f);
         var mask = f.Refs.playerCamera!.GetComponent<Camera>()!.CullingMask;
-        Assert.Equal(loadGame == 1, Layers.Contains(mask, Layers.MapOnly));
+        Assert.False(Layers.Contains(mask, Layers.MapOnly));
     }
 
     [Fact]

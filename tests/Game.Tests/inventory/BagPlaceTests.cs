@@ -133,7 +133,9 @@ public class BagPlaceTests
             Assert.Same(targets[0].Transform, tv.Transform.Parent);
             Assert.Equal(new Vector3(0.5f, 0.25f, 2 * n - 9), tv.Transform.LocalPosition);
             Assert.Equal(new Vector3(8f), tv.Transform.LocalScale);
-            Assert.False(tv.GetComponent<BoxCollider>()!.Enabled);
+            // Aimable where it lies, on a layer that touches nothing, so it can be taken back out.
+            Assert.True(tv.GetComponent<BoxCollider>()!.Enabled);
+            Assert.Equal(StealManager.TrunkItemLayer, tv.GameObject.Layer);
             Assert.True(tv.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.True(tv.GameObject.ActiveSelf);
             Assert.True(f.Steal.isShownItemPlaceEmpty);

@@ -157,4 +157,33 @@ public class PanelTests
         Assert.False(f.Panels.InspectionCamera.Enabled);
         Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, f.Refs.mainCanvas!.GetComponent<Canvas>()!.RenderMode);
     }
+
+    [Theory]
+    [InlineData("inspect", "inspect")]
+    [InlineData("sale", "inspect")]
+    [InlineData("inspect", "sale")]
+    public void Opening_the_item_view_again_before_going_back_leaves_one_copy_and_none_after(string first, string second)
+    {
+        using var f = new InventoryFixture(30, 30, 30);
+        f.Make(1).PickUpItem();
+        f.Make(2).PickUpItem();
+        void Open(string how, int key)
+        {
+            if (how == "inspect") f.Steal.ShowItemInfo(key);
+            else f.Steal.SaleBtnclick(key, false);
+        }
+        Open(first, 1);
+        Open(second, 2);
+        var stage = f.Panels.Stage;
+        Assert.Equal(1, stage.ChildCount);
+        Assert.Equal("Item2", stage.GetChild(0).GameObject.Name.Replace("(Clone)", ""));
+
+        f.Steal.onBackBtnClick();
+        f.Host.Step();
+        Assert.Equal(0, stage.ChildCount);
+        // The next opening shows only its own copy.
+        f.Steal.ShowItemInfo(1);
+        f.Host.Step();
+        Assert.Equal(1, stage.ChildCount);
+    }
 }

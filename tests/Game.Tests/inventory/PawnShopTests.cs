@@ -148,4 +148,77 @@ public class PawnShopTests
         Assert.Equal(!bought, f.House.BuyButton.GameObject.ActiveSelf);
         Assert.All(f.House.Doors, d => Assert.Equal(bought, d.GameObject.Tag == "Usable"));
     }
+
+    [Fact]
+    public void Once_bought_the_house_never_offers_itself_again_and_a_second_press_charges_nothing()
+    {
+        using var f = new LootFixture();
+        f.Level.totalMoney = 120000;
+        f.Level.ShowBuyHouseBtn(true);
+        f.House.BuyButton.OnClick.Invoke();
+        Assert.Equal(70000, f.Level.totalMoney);
+
+        // Arriving again: the button stays away; a press that still reaches it takes nothing.
+        f.Level.ShowBuyHouseBtn(true);
+        Assert.False(f.House.BuyButton.GameObject.ActiveSelf);
+        f.Level.BuyBtnPannel();
+        Assert.Equal(70000, f.Level.totalMoney);
+        Assert.True(f.Level.IshouseBaught);
+        Assert.Equal("You Bought The House", LootFixture.TextOf(f.House.Info));
+    }
+
+    [Fact]
+    public void The_counter_sells_only_what_lies_on_it_and_its_view_holds_the_player_still_while_open()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        var painting = f.F.Make(37);
+        painting.PickUpItem();
+        f.Shop.PutOnCounter.OnClick.Invoke();
+        Assert.True(f.Refs.InfoPanel!.ActiveSelf);
+        Assert.True(f.Level.isPaused);
+        Assert.False(f.Refs.playerControles!.ActiveSelf);
+
+        f.Refs.InfoPanel.GetComponentsInChildren<Button>(true).First(b => b.Name == "BackBtn").OnClick.Invoke();
+        Assert.False(f.Refs.InfoPanel.ActiveSelf);
+        Assert.False(f.Level.isPaused);
+        Assert.True(f.Refs.playerControles.ActiveSelf);
+
+        // Taken back off the counter into the hands: no way of opening a sale sells it.
+        painting.PickUpItem();
+        Assert.False(f.Steal.isShownItemPlaceEmpty);
+        f.Steal.ThingPlacedOnTable(painting.GameObject, 37);
+        f.Steal.SaleBtnclick(37, false);
+        f.Steal.saleFromPanal(37, false);
+        f.Host.Step();
+        Assert.True(painting.IsAlive());
+        Assert.Equal(0, f.Level.totalMoney);
+        Assert.Empty(f.Steal.allSold);
+        Assert.False(f.Steal.isShownItemPlaceEmpty);
+        Assert.True(f.Steal.CurrentBagItems.ContainsKey(37));
+        Assert.Same(f.Refs.parentOfShowableItem!.Transform, painting.Transform.Parent);
+        Assert.False(f.Level.isPaused);
+        Assert.True(f.Refs.playerControles.ActiveSelf);
+
+        // Put back on the counter, it sells.
+        f.Shop.PutOnCounter.OnClick.Invoke();
+        f.Refs.saleButtonPawn!.GetComponent<Button>()!.OnClick.Invoke();
+        f.Host.Step();
+        Assert.False(painting.IsAlive());
+        Assert.Equal(painting.price, f.Level.totalMoney);
+        Assert.True(f.Steal.isShownItemPlaceEmpty);
+        Assert.False(f.Level.isPaused);
+        Assert.True(f.Refs.playerControles.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ordinary_object_landing_on_the_counter_does_not_open_a_sale_of_the_bags_goods()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        f.Take(5, 2);
+        var loose = f.F.Make(5);
+        f.Shop.Counter.OnTriggerEnter(loose.GetComponent<BoxCollider>()!);
+        Assert.False(f.Refs.InfoPanel!.ActiveSelf);
+        Assert.Null(f.Steal.showableItemInPawn);
+        Assert.False(f.Refs.buyBtnForTable!.ActiveSelf);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game;
+using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Tests.Inventory;
 
@@ -143,11 +144,14 @@ public class StealingTests
         Assert.True(f.Refs.InventoryBtnFromUi!.ActiveSelf);
     }
 
-    [Fact]
-    public void Taking_a_showable_back_out_of_trunk_1_removes_exactly_that_object()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // objects the level never registered carry no uniqueKey; the object itself still tells
+    public void Taking_a_showable_back_out_of_trunk_1_removes_exactly_that_object(bool unregistered)
     {
         using var f = new InventoryFixture(10, 10, 10);
         var a = f.Make(11); var b = f.Make(11);
+        if (unregistered) a.uniqueKey = b.uniqueKey = "";
         var entry = new Item(a.GameObject, 1, null, 600, "Laptop");
         entry.items.Add(b.GameObject); entry.quantity = 2;
         f.Steal.itemsCarTrunk[1].Add(11, entry);
@@ -176,5 +180,32 @@ public class StealingTests
         f.Steal.isPlayerHaveBag = false;
         Assert.Equal(0, f.Steal.ItemsInBage());
         Assert.Equal(0, f.Steal.TotalItemsInCarBox());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_a_car_steal_panel_releases_the_next_car_and_sends_the_police_car_to_wait_by_it(bool typewriter)
+    {
+        using var f = new PoliceFixture();
+        var next = new GameObject("NextCar");
+        next.Transform.Position = new Vector3(40, TownPlan.GroundY, 30);
+        next.SetActive(false);
+        var holder = new GameObject("CarKeys");
+        var panel = new GameObject("CarsteelPanel");
+        var item = holder.AddComponent<StealableItem>();
+        item.CarsteelPanel = panel;
+        item.NextCar = next;
+        if (typewriter) item.TW = holder.AddComponent<typeWiter>();
+        f.Host.Step();
+
+        item.DisableCarsteelPanel();
+        f.Host.StepSeconds(1f);
+        Assert.True(next.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(holder.IsAlive());
+        var nav = f.Car.GetComponent<NavMeshAgent>()!;
+        Assert.True(Vector3.Distance(new Vector3(40, 0, 30), new Vector3(nav.Destination.X, 0, nav.Destination.Z)) < 1f,
+            $"the police car heads for {nav.Destination}");
     }
 }

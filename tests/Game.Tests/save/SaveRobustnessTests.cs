@@ -69,9 +69,9 @@ public class SaveRobustnessTests
         Assert.True(f.Refs.ui!.ActiveSelf);
         Assert.True(f.Level.isPlayerAlive);
 
-        // The next save writes a good file beside the one kept aside.
+        // The next save writes a good file, and the one kept aside stays.
         Assert.True(file == "firstSave" ? steal.SaveData() : steal.SaveDataCars());
-        Assert.True(File.Exists(path));
+        Assert.True(File.Exists(SaveAndLoadData.PathOf(file)));
         Assert.True(File.Exists(path + ".damaged"));
     }
 
@@ -97,7 +97,9 @@ public class SaveRobustnessTests
         Prefs.SetInt("version_1", 0);
         f.Refs.GameSavingPanel!.SetActive(true);
         f.Refs.GameSavedPanel!.SetActive(false);
-        if (how == "the folder refuses the new file") Directory.CreateDirectory(path + ".tmp");
+        // The save is made whole in a new folder, then named the current one; here that naming is refused.
+        if (how == "the folder refuses the new file")
+            Directory.CreateDirectory(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder, SaveAndLoadData.CurrentFile + ".tmp"));
         else f.Refs.offroadTruck!.Transform.Position = new Vector3(float.NaN, 10f, 4f);
 
         Assert.False(steal.SaveData());
@@ -105,7 +107,10 @@ public class SaveRobustnessTests
         Assert.Equal((0, 0), (Prefs.GetInt("isGameSave"), Prefs.GetInt("version_1")));
         Assert.True(f.Refs.GameSavingPanel.ActiveSelf);
         Assert.False(f.Refs.GameSavedPanel.ActiveSelf);
-        Assert.True(Log.Contains($"Could not save '{path}'"));
+        Assert.True(Log.Contains("Could not save '"));
+        Assert.Equal(path, SaveAndLoadData.PathOf("firstSave"));
+        // The half-made save is gone with the failure.
+        Assert.Single(Directory.GetDirectories(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder), "save-*"));
 
         // Through the menu's control the saving notice does not hang on screen.
         var control = f.Refs.saveAndLoad!.GetComponent<SaveControl>()!;
@@ -116,5 +121,97 @@ public class SaveRobustnessTests
         Assert.False(f.Refs.GameSavedPanel.ActiveSelf);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(100, f.Refs.saveAndLoad.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
+    }
+
+    // Each case: how the folder fails, and the words the player reads.
+    [Theory]
+    [InlineData("the data folder cannot be made", "the save folder cannot be created")]
+    [InlineData("the new save cannot be named the current one", "the save folder cannot be written")]
+    public void A_save_that_fails_says_so_on_screen_in_one_line_and_the_previous_save_stays(string how, string words)
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), "latchkey-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder would go");
+        try
+        {
+            using var f = new HubFixture(dataDir: how == "the data folder cannot be made" ? Path.Combine(blocker, "Latchkey") : null);
+            var steal = f.Refs.stealManager!;
+            string? before = null;
+            if (how == "the new save cannot be named the current one")
+            {
+                f.Level.totalMoney = 40;
+                Assert.True(steal.SaveGame());
+                before = SaveAndLoadData.PathOf("firstSave");
+                Directory.CreateDirectory(Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder, SaveAndLoadData.CurrentFile + ".tmp"));
+                f.Level.totalMoney = 90;
+            }
+            var control = f.Refs.saveAndLoad!.GetComponent<SaveControl>()!;
+            f.Host.StepSeconds(0.5f);
+            control.OnSaveClick();
+            f.Host.Step(2);
+            Assert.False(f.Refs.GameSavingPanel!.ActiveSelf);
+            Assert.False(f.Refs.GameSavedPanel!.ActiveSelf);
+            Assert.True(control.notSavedPanel!.ActiveInHierarchy);
+            var line = control.notSavedText!.Value;
+            Assert.StartsWith("Not saved: " + words, line);
+            Assert.DoesNotContain('\n', line);
+            if (before != null)
+            {
+                Assert.Equal(before, SaveAndLoadData.PathOf("firstSave"));
+                Assert.Equal(40, f.Refs.saveAndLoad.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
+            }
+            // It goes after a while, and a save that works next says nothing of it.
+            f.Host.StepSeconds(control.notSavedNoticeSeconds + 0.2f);
+            Assert.False(control.notSavedPanel.ActiveSelf);
+        }
+        finally { File.Delete(blocker); }
+    }
+
+    [Fact]
+    public void What_a_killed_save_left_behind_is_removed_at_start_and_the_current_save_is_kept()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-leftovers-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new HubFixture(dataDir: dir))
+            {
+                f.Level.totalMoney = 55;
+                Assert.True(f.Refs.stealManager!.SaveGame());
+            }
+            var saves = Path.Combine(dir, SaveAndLoadData.SavesFolder);
+            var current = File.ReadAllText(Path.Combine(saves, SaveAndLoadData.CurrentFile));
+            var leftovers = new[]
+            {
+                Path.Combine(dir, "firstSave.Bramlet.tmp"), Path.Combine(dir, "prefs.json.tmp"),
+                Path.Combine(saves, SaveAndLoadData.CurrentFile + ".tmp"), Path.Combine(saves, current, "CarSteal.Bramlet.tmp"),
+            };
+            foreach (var p in leftovers) File.WriteAllText(p, "{\"half");
+            Directory.CreateDirectory(Path.Combine(saves, "save-99"));
+            File.WriteAllText(Path.Combine(saves, "save-99", "firstSave.Bramlet"), "{}");
+
+            using var g = new HubFixture(loadGame: 1, dataDir: dir);
+            Assert.All(leftovers.Take(3), p => Assert.False(File.Exists(p), p));
+            Assert.False(Directory.Exists(Path.Combine(saves, "save-99")));
+            Assert.Equal(55, g.Level.totalMoney);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Fact]
+    public void Saving_twice_leaves_only_the_second_save_and_no_backup()
+    {
+        using var f = new HubFixture();
+        var steal = f.Refs.stealManager!;
+        // A save of an earlier version lies loose in the data folder; the first save takes it over.
+        File.WriteAllText(Path.Combine(Paths.PersistentDataPath, "CarSteal" + SaveAndLoadData.Extension), "{}");
+        f.Level.totalMoney = 1;
+        Assert.True(steal.SaveGame());
+        f.Level.totalMoney = 2;
+        Assert.True(steal.SaveGame());
+        var saves = Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder);
+        var unit = Assert.Single(Directory.GetDirectories(saves));
+        Assert.Equal(SaveAndLoadData.SaveFiles.Select(n => n + SaveAndLoadData.Extension).OrderBy(n => n),
+            Directory.GetFiles(unit).Select(Path.GetFileName).OrderBy(n => n));
+        Assert.Empty(Directory.GetFiles(Paths.PersistentDataPath, "*" + SaveAndLoadData.Extension));
+        Assert.Equal(2, f.Refs.saveAndLoad!.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
     }
 }

@@ -25,6 +25,8 @@ public class ConversationTests
         var volume = f.Story.BossHouse.Trigger.Transform;
         var outside = volume.Position + new Vector3(0, -1.2f, 30f);
         f.Car("LoneRanger").Car.SetActive(false);
+        // The boss talks once the first car stands delivered in his garage.
+        f.Car("Blunderbus").DriverDoor.parkInGarage = true;
 
         f.PlayerTo(volume.Position - new Vector3(0, 1.2f, 0));
         f.Host.Step(3);
@@ -57,6 +59,8 @@ public class ConversationTests
 
         f.PlayerTo(outside);
         f.Host.Step(3);
+        // ... and the second time once the car the first conversation asked for is delivered.
+        f.Car("LoneRanger").DriverDoor.parkInGarage = true;
         f.PlayerTo(volume.Position - new Vector3(0, 1.2f, 0));
         f.Host.Step(3);
         Assert.True(c.GameObject.ActiveSelf);

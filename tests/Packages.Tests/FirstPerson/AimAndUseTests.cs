@@ -113,4 +113,44 @@ public class AimAndUseTests
         host.Tap("Use");
         Assert.Equal(2, receiver.Uses);
     }
+
+    private sealed class Holder : Behaviour, IHoldsUsables
+    {
+        public bool Through;
+        public bool LetsAimThrough => Through;
+    }
+
+    // A deep usable volume from 1 m to 3 m ahead; what it holds are usable children, one inside it and, for some cases,
+    // one sticking out in front of it; an outsider lies behind it without being its child.
+    [Theory]
+    [InlineData(true, "inside", "inside")]
+    [InlineData(false, "inside", "volume")]
+    [InlineData(false, "sticking out", "volume")]
+    [InlineData(true, "sticking out", "sticking out")]
+    [InlineData(true, "none", "volume")]
+    [InlineData(true, "outsider behind", "volume")]
+    public void A_volume_that_holds_usables_hands_the_aim_to_what_it_holds_only_while_it_lets_the_aim_through(bool through, string content, string expected)
+    {
+        using var host = new GameHost();
+        var rig = Player();
+        var volume = Primitive.Create(PrimitiveShape.Box, "Volume", new Vector3(0, Eye, 2f), new Vector3(1, 1, 2));
+        volume.Tag = "Usable";
+        volume.AddComponent<Holder>().Through = through;
+        var objects = new Dictionary<string, GameObject> { ["volume"] = volume };
+        if (content != "none")
+        {
+            float z = content switch { "inside" => 2f, "sticking out" => 0.8f, _ => 2.6f };
+            var inner = Primitive.Create(PrimitiveShape.Box, content, new Vector3(0, Eye, z), new Vector3(0.3f));
+            inner.Tag = "Usable";
+            if (content != "outsider behind") inner.Transform.SetParent(volume.Transform, true);
+            objects[content] = inner;
+        }
+        GameObject? used = null;
+        rig.Aim.Used += go => used = go;
+
+        host.Step(2);
+        Assert.Same(objects[expected], rig.Aim.Aimed);
+        Assert.True(rig.Aim.PressUse());
+        Assert.Same(objects[expected], used);
+    }
 }

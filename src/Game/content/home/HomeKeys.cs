@@ -2,9 +2,10 @@ using Latchkey.Engine;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Keyboard shortcuts of the home screen, through the rebindable actions: N new game, C continue, S sound,
-/// M music, O settings; Enter and Esc answer an open panel, and Esc quits when none is open. The cursor stays free
-/// here, so every button answers the mouse.</summary>
+/// <summary>Keyboard shortcuts of the home screen, through the rebindable actions: N (or Enter) new game, C continue,
+/// S sound, M music, O settings, Esc quit; the rating prompt takes R (rate now) and X (never), the network panel
+/// O. No key means two things here, so a press meant for the menu never answers a panel that has just come up.
+/// The cursor stays free here, so every button answers the mouse.</summary>
 public sealed class HomeKeys : Behaviour
 {
     /// <summary>The menu's buttons.</summary>
@@ -28,13 +29,13 @@ public sealed class HomeKeys : Behaviour
         if (SettingsMenu.IsOpen) return;
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
-            if (Input.GetButtonDown("Confirm") || Input.GetButtonDown("Quit")) NetworkOk?.Press();
+            if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();
             return;
         }
         if (RatePanel.IsAlive() && RatePanel!.ActiveSelf)
         {
-            if (Input.GetButtonDown("Quit")) RateNever?.Press();
-            else if (Input.GetButtonDown("Confirm")) RateYes?.Press();
+            if (Input.GetKeyDown(Key.X)) RateNever?.Press();
+            else if (Input.GetKeyDown(Key.R)) RateYes?.Press();
             return;
         }
         if (Input.GetButtonDown("NewGame") || Input.GetButtonDown("Confirm")) NewGame?.Press();

@@ -90,6 +90,7 @@ public static class HomeMenu
         screen.playBtn = newGame.GameObject;
         screen.loadBtn = cont.GameObject;
         screen.internetPannel = network;
+        screen.rateUs = rate;
 
         newGame.OnClick.AddListener(() => { SoundController.instance_?.Playbtn(); screen.onPlayBtnClick(0); });
         cont.OnClick.AddListener(() => { SoundController.instance_?.Playbtn(); screen.onPlayBtnClick(1); });
@@ -217,8 +218,7 @@ public static class HomeMenu
         var body = Ui.CreateText("Body", card.Transform, "A network connection is needed to start. Check your connection and press again.", 22f, TextAnchor.MiddleCenter, Pale);
         body.Rect().Stretch(40f, 80f, 40f, 80f);
         ok = Ui.CreateButton("Ok", card.Transform, Sprite.Named("BtnOk"));
-        ok.KeyHint = "Enter";
-        ok.KeyAction = "Confirm";
+        ok.KeyHint = "O";
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(72f, 72f), new Vector2(0.5f, 0f));
         shade.GameObject.SetActive(false);
         return shade.GameObject;
@@ -239,14 +239,12 @@ public static class HomeMenu
         body.Rect().Stretch(40f, 90f, 40f, 80f);
         var yes = Ui.CreateButton("Yes", card.Transform, Sprite.Named("ButtonRect"), "Rate now", 24f);
         yes.TargetGraphic!.Type = ImageType.Sliced;
-        yes.KeyHint = "Enter";
-        yes.KeyAction = "Confirm";
+        yes.KeyHint = "R";
         yes.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-100f, 30f), new Vector2(180f, 56f), new Vector2(0.5f, 0f));
         var never = Ui.CreateButton("Never", card.Transform, Sprite.Named("PanelLight"), "Never", 24f);
         never.TargetGraphic!.Type = ImageType.Sliced;
         never.TargetGraphic.Color = new Color(0.32f, 0.34f, 0.4f);
-        never.KeyHint = "Esc";
-        never.KeyAction = "Quit";
+        never.KeyHint = "X";
         never.Rect().Place(new Vector2(0.5f, 0f), new Vector2(100f, 30f), new Vector2(180f, 56f), new Vector2(0.5f, 0f));
         shade.GameObject.SetActive(false);
         return (rate, yes, never);

@@ -16,7 +16,11 @@ public static class LevelHud
     public const float InstructionRight = 336f;
 
     /// <summary>The parts other builders need.</summary>
-    public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu);
+    public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu)
+    {
+        /// <summary>The canvas of the menus and notices that stay on top of everything, cut scenes included.</summary>
+        public Transform? Menus { get; init; }
+    }
 
     /// <summary>Builds the HUD under a new canvas and wires it into the registry.</summary>
     public static Parts Build(ReferanceManager refs, LevelManager level, StealManager steal, FirstPersonRigParts rig)
@@ -105,8 +109,10 @@ public static class LevelHud
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
-        // Pause menu and game-over panel.
-        var pause = MenuPanel("PauseMenu", ui.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
+        // Pause menu and game-over panel, on a canvas of their own above the cut scenes' canvases: a cut scene hides the
+        // HUD, but never the way to pause or the news that the game is over.
+        var menus = Ui.CreateCanvas("MenuCanvas", 40);
+        var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
         var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Pause", null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
         RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, "Restart", level.ReStartbtnClick);
@@ -122,7 +128,7 @@ public static class LevelHud
         pause.SetActive(false);
         RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Pause", () => { level.PauseBtnClick(); pause.SetActive(true); });
 
-        var over = MenuPanel("gameOverPannel", ui.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
+        var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
         RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, "Restart", level.ReStartbtnClick);
         RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, "Home", level.HomebtnClick);
         over.SetActive(false);
@@ -135,7 +141,7 @@ public static class LevelHud
         refs.objectInfoText = label;
 
         ui.GameObject.SetActive(false);
-        return new Parts(canvas, ui.Transform, map, pause);
+        return new Parts(canvas, ui.Transform, map, pause) { Menus = menus.Transform };
     }
 
     // Every round button stands for an input action; its badge shows the key bound to that action now.

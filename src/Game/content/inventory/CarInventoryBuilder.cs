@@ -4,9 +4,9 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Fits the vehicles out for the loot: the bag places on the starting car's roof rack (and the truck's, once
-/// there is a truck), the storage door that opens the storage panel, the two trunk targets laid over the boot, and the
-/// hands that carry the car box. Wires the registry's bag places, bag textures and box hands.</summary>
+/// <summary>Fits the vehicles out for the loot: the bag places on the starting car's roof rack and the motorbike's
+/// panniers, the storage door that opens the storage panel, the two trunk targets laid over the boot, and the hands that
+/// carry the car box. Wires the registry's bag places, bag textures and box hands.</summary>
 public static class CarInventoryBuilder
 {
     private static readonly Color Canvas = new(0.25f, 0.32f, 0.22f), Cardboard = new(0.62f, 0.47f, 0.3f), Tape = new(0.8f, 0.72f, 0.5f),
@@ -19,18 +19,30 @@ public static class CarInventoryBuilder
     public static Built Build(ReferanceManager refs, GameObject startCar, GameObject[] trunkTargets, Transform weaponCamera, AudioClip? placeSound)
     {
         refs.textures = (string[])TownPlan.BagTextures.Clone();
+        SetUpAimOnlyLayer();
         var places = new CarBag?[6];
         RoofRack(startCar.Transform);
         foreach (var plan in TownPlan.BagPlaces)
         {
-            var vehicle = plan.Vehicle == TownPlan.StartCarVehicle ? startCar : refs.offroadTruck;
+            var vehicle = plan.Vehicle switch
+            {
+                TownPlan.StartCarVehicle => startCar,
+                TownPlan.BikeVehicle => refs.bike,
+                TownPlan.TruckVehicle => refs.offroadTruck,
+                _ => null,
+            };
             if (!vehicle.IsAlive())
             {
                 Log.Info($"Bag place {plan.Slot} waits for its vehicle '{plan.Vehicle}', which the town does not have yet.");
                 continue;
             }
-            places[plan.Slot - 1] = Place(plan, vehicle!.Transform, placeSound);
+            var place = Place(plan, vehicle!.Transform, placeSound);
+            // The bike is balanced on two wheels: its panniers are reached by the aim but touch nothing, so they
+            // neither widen it against walls nor change how it rides.
+            if (plan.Vehicle == TownPlan.BikeVehicle) SetLayer(place.GameObject, StealManager.TrunkItemLayer);
+            places[plan.Slot - 1] = place;
         }
+        if (refs.bike.IsAlive()) PannierRack(refs.bike!.Transform);
         refs.bag1 = places[0]?.GameObject; refs.bag2 = places[1]?.GameObject; refs.bag3 = places[2]?.GameObject;
         refs.bag4 = places[3]?.GameObject; refs.bag5 = places[4]?.GameObject; refs.bag6 = places[5]?.GameObject;
 
@@ -49,6 +61,7 @@ public static class CarInventoryBuilder
         var go = new GameObject("bag" + plan.Slot) { Tag = "Usable", Layer = vehicle.GameObject.Layer };
         go.Transform.SetParent(vehicle, false);
         go.Transform.LocalPosition = plan.At;
+        go.Transform.LocalScale = new Vector3(plan.Scale);
 
         var bag = new GameObject("BagModel") { Layer = go.Layer };
         bag.Transform.SetParent(go.Transform, false);
@@ -86,6 +99,20 @@ public static class CarInventoryBuilder
         return place;
     }
 
+    /// <summary>Names the layer of what lies in a trunk (and the bike's panniers) and makes it touch no other layer:
+    /// the aim reaches it, physics does not.</summary>
+    public static void SetUpAimOnlyLayer()
+    {
+        Layers.SetName(StealManager.TrunkItemLayer, "AimOnly");
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(StealManager.TrunkItemLayer, l);
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        for (int i = 0; i < go.Transform.ChildCount; i++) SetLayer(go.Transform.GetChild(i).GameObject, layer);
+    }
+
     /// <summary>Makes a trunk target usable: tagged, with its placing component, its box laid over the boot lid so the
     /// player can aim at it from behind or above (items lie along its -z, in tenths of its units).</summary>
     public static PlaceItemInCar TrunkTarget(GameObject target, int trunk)
@@ -108,6 +135,19 @@ public static class CarInventoryBuilder
             SceneKit.Shape("RoofRail", PrimitiveShape.Box, new Vector3(x, 1.23f, -0.3f), new Vector3(0.05f, 0.06f, 1.9f), Rail, car).Layer = car.GameObject.Layer;
         foreach (float z in new[] { -1.15f, 0.55f })
             SceneKit.Shape("RoofBar", PrimitiveShape.Box, new Vector3(0f, 1.24f, z), new Vector3(1.5f, 0.04f, 0.05f), Rail, car).Layer = car.GameObject.Layer;
+    }
+
+    // A frame either side of the bike's rear wheel shows where its two bags hang, even while none does.
+    private static void PannierRack(Transform bike)
+    {
+        foreach (var plan in TownPlan.BagPlaces.Where(p => p.Vehicle == TownPlan.BikeVehicle))
+        {
+            var at = plan.At;
+            float side = MathF.Sign(at.X);
+            SceneKit.Shape("PannierRail", PrimitiveShape.Box, new Vector3(at.X, at.Y - 0.015f, at.Z), new Vector3(0.05f, 0.03f, 0.62f), Rail, bike).Layer = bike.GameObject.Layer;
+            SceneKit.Shape("PannierStay", PrimitiveShape.Box, new Vector3((at.X + side * 0.12f) * 0.5f, at.Y + 0.2f, at.Z + 0.28f), new Vector3(Math.Abs(at.X) - 0.1f, 0.03f, 0.03f), Rail, bike).Layer = bike.GameObject.Layer;
+            SceneKit.Shape("PannierStrut", PrimitiveShape.Box, new Vector3(at.X, at.Y + 0.1f, at.Z + 0.28f), new Vector3(0.03f, 0.22f, 0.03f), Rail, bike).Layer = bike.GameObject.Layer;
+        }
     }
 
     // A dark mat over the boot lid, under what is laid in the trunks.

@@ -16,6 +16,12 @@ public sealed class SaveControl : Behaviour
     public LevelManager? level;
     /// <summary>Real seconds the saved notice stays up.</summary>
     public float savedNoticeSeconds = 2f;
+    /// <summary>The one-line notice that the game was not saved, and why.</summary>
+    public GameObject? notSavedPanel;
+    /// <summary>The text of that notice.</summary>
+    public Text? notSavedText;
+    /// <summary>Real seconds the not-saved notice stays up.</summary>
+    public float notSavedNoticeSeconds = 5f;
     /// <summary>The quick-save action (F5 unless rebound).</summary>
     public string quickSaveAction = "Save";
 
@@ -37,6 +43,7 @@ public sealed class SaveControl : Behaviour
         if (level != null && (!level.isPlayerAlive || level.IsGameOver)) return;
         if (_routine != null) StopCoroutine(_routine);
         Show(refs?.GameSavedPanel, false);
+        Show(notSavedPanel, false);
         Show(refs?.GameSavingPanel, true);
         IsSaving = true;
         _routine = StartCoroutine(Save());
@@ -45,19 +52,25 @@ public sealed class SaveControl : Behaviour
     private IEnumerator Save()
     {
         yield return null;
-        bool ok = steal!.SaveData();
-        ok &= steal.SaveDataCars();
+        bool ok = steal!.SaveGame();
         IsSaving = false;
         if (!ok)
         {
-            // The log says why; the notice must not stay up as if the save were still running.
+            // The saving notice must not stay up as if the save were still running; the player is told it failed and why.
             Show(refs?.GameSavingPanel, false);
             Show(refs?.GameSavedPanel, false);
+            if (notSavedText != null) notSavedText.Value = NotSavedLine(steal.LastSaveError);
+            Show(notSavedPanel, true);
+            yield return new WaitForSecondsRealtime(notSavedNoticeSeconds);
+            Show(notSavedPanel, false);
             yield break;
         }
         yield return new WaitForSecondsRealtime(savedNoticeSeconds);
         Show(refs?.GameSavedPanel, false);
     }
+
+    /// <summary>The one line that tells the player the game was not saved and why; the previous save is untouched.</summary>
+    public static string NotSavedLine(string? why) => $"Not saved: {why ?? "the save could not be written"}. Your last save is kept.";
 
     private static void Show(GameObject? go, bool on)
     {

@@ -27,6 +27,8 @@ public static class SaveMenuBuilder
         control.steal = steal;
         control.refs = refs;
         control.level = level;
+        control.notSavedPanel = Notice("GameNotSavedPanel", ui, "", new Color(1f, 0.55f, 0.5f), 900f);
+        control.notSavedText = control.notSavedPanel.Transform.GetChild(0).GetComponent<Text>();
 
         var box = pauseMenu.Transform.ChildCount > 0 ? pauseMenu.Transform.GetChild(0) : pauseMenu.Transform;
         var button = Ui.CreateButton("SaveBtn", box, Sprite.Named("ButtonRect"), "Save game", 24f);
@@ -39,12 +41,12 @@ public static class SaveMenuBuilder
     }
 
     // Below the middle of the screen, clear of the pause menu's box, drawn over it.
-    private static GameObject Notice(string name, Transform ui, string text, Color colour)
+    private static GameObject Notice(string name, Transform ui, string text, Color colour, float width = 280f)
     {
-        var panel = Ui.CreateImage(name, ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), new Vector2(0, -178), new Vector2(280, 54));
+        var panel = Ui.CreateImage(name, ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), new Vector2(0, -178), new Vector2(width, 54));
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
-        Ui.CreateText("Text", panel.Transform, text, 26, TextAnchor.MiddleCenter, colour).Rect().Stretch(12, 6, 12, 6);
+        Ui.CreateText("Text", panel.Transform, text, width > 280f ? 20 : 26, TextAnchor.MiddleCenter, colour).Rect().Stretch(12, 6, 12, 6);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

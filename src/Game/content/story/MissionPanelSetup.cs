@@ -8,13 +8,17 @@ public sealed class MissionPanelSetup : Behaviour
 {
     /// <summary>The mission text numbers, in the order the panel shows them.</summary>
     public int[] Numbers = { 0 };
+    /// <summary>When set, picks the number each time instead of the list (a panel whose text follows the story's state).</summary>
+    public Func<int>? Choose;
     private int _shown;
 
     /// <summary>Enabled (after the panel's own set-up): types the next mission text.</summary>
     protected override void OnEnable()
     {
         var tw = GetComponent<typeWiter>();
-        if (tw == null || Numbers.Length == 0) return;
+        if (tw == null) return;
+        if (Choose != null) { tw.ShowInstruction(Choose()); return; }
+        if (Numbers.Length == 0) return;
         tw.ShowInstruction(Numbers[Math.Min(_shown, Numbers.Length - 1)]);
         _shown++;
     }

@@ -21,7 +21,8 @@ public sealed class PanelButtonKey : Behaviour
     /// <summary>Every frame: the confirm action (Enter) presses the button.</summary>
     protected override void Update()
     {
-        if (!Input.GetButtonDown("Confirm")) return;
+        // While the game is paused Enter belongs to the pause menu, not to the story panel behind it.
+        if (!Input.GetButtonDown("Confirm") || Time.TimeScale == 0f) return;
         var b = Button ?? GetComponent<Button>();
         b?.Press();
     }

@@ -27,6 +27,8 @@ public static partial class StoryBuilder
         public StartingCutScene? Opening;
         /// <summary>The park marker ring of each car, by car name.</summary>
         public required Dictionary<string, GameObject> ParkRings;
+        /// <summary>Where the chain stands; keeps the meeting volume live only when the boss has something to say.</summary>
+        public required MissionChain Chain;
     }
 
     /// <summary>Builds the story into the level.</summary>
@@ -84,6 +86,19 @@ public static partial class StoryBuilder
         first.girl = boss.Girl;
         first.homePoint = garage.HomePoint;
 
+        // The chain decides when the boss has something to say; until then his house is an ordinary house.
+        var chainGo = new GameObject("MissionChain");
+        chainGo.Transform.SetParent(ctx.TownRoot, false);
+        var chain = chainGo.AddComponent<MissionChain>();
+        chain.conversation = conv;
+        chain.meetingVolume = boss.Trigger.GameObject;
+        chain.firstDrive = first;
+        chain.firstCarStart = Car("Blunderbus").Car.Transform.Position;
+        boss.Trigger.GameObject.SetActive(false);
+        // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
+        var bentley = Car("Bentley").Car;
+        afterTalk.GetComponent<MissionPanelSetup>()!.Choose = () => TownPlan.ConversationMissionTexts[bentley.ActiveSelf ? 1 : 0];
+
         refs.blunderBus = Car("Blunderbus").Car;
         refs.loneRanger = Car("LoneRanger").Car;
         refs.Bentley = Car("Bentley").Car;
@@ -98,7 +113,7 @@ public static partial class StoryBuilder
         return new Built
         {
             Panels = panels, Garage = garage, BossHouse = boss, Cars = cars, DeliveryTexts = texts, FirstDriveText = firstDrive,
-            Opening = opening, ParkRings = rings,
+            Opening = opening, ParkRings = rings, Chain = chain,
         };
     }
 
@@ -143,6 +158,8 @@ public static partial class StoryBuilder
         Ui.CreateText("Story", canvas.Transform,
             "Frankie runs every stolen car in this town. Bring him the cars he wants, park them in his garage, and he may count you in his gang.",
             26, TextAnchor.MiddleCenter).Rect().StretchBetween(new Vector2(0, 0), new Vector2(1, 0), 80, 8, 80, -142);
+        Ui.CreateText("Skip", canvas.Transform, "Space, Enter or click: skip", 18, TextAnchor.MiddleRight, new Color(0.75f, 0.78f, 0.85f))
+            .Rect().StretchBetween(new Vector2(0, 1), new Vector2(1, 1), 20, -92, 28, 4);
 
         var opening = go.AddComponent<StartingCutScene>();
         var refs = ctx.Refs;

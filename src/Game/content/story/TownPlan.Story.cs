@@ -16,7 +16,7 @@ public static partial class TownPlan
     public static readonly MissionCarPlan[] MissionCars =
     {
         new("Blunderbus", new(-42f, -8.6f), 90f, new(0.85f, 0.55f, 0.12f), true, 3, null, "Elm Street"),
-        new("LoneRanger", new(-104f, 128f), 0f, new(0.15f, 0.35f, 0.75f), false, 0, null, "Crystal Tower"),
+        new("LoneRanger", new(-104f, 128f), 0f, new(0.15f, 0.35f, 0.75f), false, typeWiter.LoneRangerDeliveredText, null, "Crystal Tower"),
         new("Bentley", new(204f, 42f), 180f, new(0.12f, 0.12f, 0.14f), false, 5, "SkullCrusher", "East End"),
         new("SkullCrusher", new(-186f, 104f), 90f, new(0.55f, 0.08f, 0.1f), false, 6, "SilverGhost", "Quarry Lane"),
         new("SilverGhost", new(222f, -104f), 0f, new(0.78f, 0.8f, 0.84f), false, 10, "Retopo", "Station Road"),

@@ -42,8 +42,6 @@ public static partial class VehicleBuilder
         // The player's car: its get-in point at the driver's window, reached once the door stands open.
         var car = start.Car.GetComponent<CarController>()!;
         FitCar(car, new[] { start.CarDoor.GameObject }, Child(start.Car.Transform, "GetInPoint"), Child(start.Car.Transform, "carAssories"));
-        var carBags = new[] { Child(start.Car.Transform, "BagPlace1"), Child(start.Car.Transform, "BagPlace2") }.Where(p => p != null).Select(p => p!).ToArray();
-        FitBagPlaces(start.Car, carBags);
 
         var truck = Truck(TownPlan.OffroadTruck);
         refs.offroadTruck = truck.GameObject;
@@ -56,9 +54,6 @@ public static partial class VehicleBuilder
         keys.Aim = ctx.Rig.Aim;
         return new Built(car, truck, bike, chase, bikeCam, carControls, bikeControls);
     }
-
-    /// <summary>The bag places of a vehicle get their bags and boxes (the bag places of the inventory fill it).</summary>
-    static partial void FitBagPlaces(GameObject vehicle, Transform[] places);
 
     private static VehicleCamera ChaseCamera(ReferanceManager refs)
     {
@@ -160,10 +155,8 @@ public static partial class VehicleBuilder
         if (cabin != null) { cabin.LocalPosition = new Vector3(0f, 0.92f, 0.2f); cabin.LocalScale = new Vector3(1.6f, 0.55f, 1.2f); }
 
         var door = CarDoorPart(t, plan.Paint);
-        var bagPlaces = new[] { Anchor("BagPlace1", t, new(0.45f, 0.75f, -1.0f)), Anchor("BagPlace2", t, new(-0.45f, 0.75f, -1.0f)) };
         FitCar(car, new[] { door.GameObject }, null, null);
         MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named("MapCar"));
-        FitBagPlaces(car.GameObject, bagPlaces);
         return car;
     }
 
@@ -174,7 +167,8 @@ public static partial class VehicleBuilder
         frame.Transform.SetParent(car, false);
         frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
         frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        var go = new GameObject("DriverDoor") { Tag = "Usable", Layer = car.GameObject.Layer };
+        VehicleLayers.SetUp();
+        var go = new GameObject("DriverDoor") { Tag = "Usable", Layer = VehicleLayers.CarDoor };
         go.Transform.SetParent(frame.Transform, false);
         var leaf = go.AddComponent<MeshRenderer>();
         leaf.Shape = PrimitiveShape.Box;
@@ -211,7 +205,6 @@ public static partial class VehicleBuilder
         box.Center = new Vector3(0f, 0.4f, 0f);
         getIn.AddComponent<GetInTheCar>();
         MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named("MapCar"));
-        FitBagPlaces(bike.GameObject, new[] { Anchor("BagPlace1", bike.Transform, new(-0.25f, 0.55f, -0.65f)), Anchor("BagPlace2", bike.Transform, new(0.25f, 0.55f, -0.65f)) });
         return bike;
     }
 
@@ -231,13 +224,5 @@ public static partial class VehicleBuilder
         for (int i = 0; i < parent.ChildCount; i++)
             if (parent.GetChild(i).GameObject.Name == name) return parent.GetChild(i);
         return null;
-    }
-
-    private static Transform Anchor(string name, Transform parent, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
     }
 }

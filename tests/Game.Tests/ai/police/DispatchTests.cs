@@ -41,6 +41,26 @@ public class DispatchTests
         Assert.Equal(PlaceA, f.Car.CrimePos);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dispatch_waits_the_hidden_policeman_at_the_parking_point_and_only_tells_one_who_is_out_the_newer_place(bool isOut)
+    {
+        using var f = new PoliceFixture();
+        var man = f.Refs.policeMan!;
+        var parking = f.Refs.policeCarDestination!.Transform.Position;
+        var walking = parking + new Vector3(-6f, 0f, 4f);
+        man.Transform.Position = walking;
+        f.Man.lookUpPos = PlaceA;
+        if (isOut) man.SetActive(true);
+        f.Level.StartCoroutine(f.Level.startPolice(PlaceB, 0f));
+        f.Host.Step();
+        Assert.Equal(PlaceB, f.Man.lookUpPos);
+        var at = man.Transform.Position with { Y = parking.Y };
+        Assert.True(Vector3.Distance(isOut ? walking : parking, at) < 0.3f, $"he is at {at}");
+        Assert.Equal(isOut, man.ActiveSelf);
+    }
+
     [Fact]
     public void The_proximity_watch_holds_the_flag_while_the_player_stays_within_175_and_ends_for_good_when_he_leaves()
     {
