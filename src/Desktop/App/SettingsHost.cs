@@ -23,9 +23,9 @@ public sealed class SettingsHost
     /// <summary>Whether the window may be changed (false in scripted runs, which keep their size).</summary>
     public bool ControlsWindow { get; set; } = true;
 
-    /// <summary>Called when the captions switch changes (wired to the captions display when there is one).</summary>
+    /// <summary>Called when the captions switch changes (wired to the captions line).</summary>
     public static Action<bool>? CaptionsSink { get; set; }
-    /// <summary>Called when the render scale changes (wired to the renderer when it can draw at a lower scale).</summary>
+    /// <summary>Called when the render scale changes (wired to the renderer).</summary>
     public static Action<float>? RenderScaleSink { get; set; }
 
     /// <summary>The bindings and settings in use.</summary>
