@@ -59,6 +59,8 @@ internal sealed class GameWindow
     private readonly UiRenderer _ui = new();
     private InputMapper? _input;
     private readonly ReplaySession? _session;
+    private SettingsHost? _settings;
+    private bool _pendingShot;
 
     public GameWindow(Options opts, ReplaySession? session) { _opts = opts; _session = session; }
 
@@ -69,9 +71,16 @@ internal sealed class GameWindow
         Log.Info($"Latchkey starting; data in {Paths.PersistentDataPath}, preferences in {Paths.PreferencesPath}.");
         Rng.Seed(_opts.Seed);
 
+        // The settings come first: they size the window.
+        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
+        var settings = _input.Bindings.Settings;
+        bool scripted0 = _opts.Frames != null || _opts.Replay != null;
+        int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
+        int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_opts.Width, _opts.Height, "Latchkey");
+        Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_opts.Uncapped ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
@@ -91,9 +100,15 @@ internal sealed class GameWindow
         _renderer.DrawOverlay = labels.Draw;
         _renderer.DrawOverlay += _ui.Draw;
         World.DrawHook = _renderer.Draw;
-        _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         // Scripted runs (screenshots, tests) must not grab the mouse of whoever runs them.
         if (_opts.Frames != null || _opts.Replay != null) _input.AllowCapture = false;
+        _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
+        Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
+        SettingsHost.CaptionsSink = on => Latchkey.Game.Captions.Enabled = on;
+        // A render scale given on the command line wins over the saved one.
+        SettingsHost.RenderScaleSink = scale => { if (_opts.RenderScale == null) _renderer.RenderScale = scale; };
+        _settings.Apply();
+        Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         BenchPath? path = null;
         if (_opts.BenchPath != null)
@@ -116,8 +131,11 @@ internal sealed class GameWindow
             float dt = scripted ? step : Raylib.GetFrameTime();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _input?.Poll();
+            _settings?.CheckForEdits();
             World.Frame(dt);
             long frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = true;
+            else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
             frames++;
             if (frames == 1) stats.LoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(loadStart, frameEnd).TotalMilliseconds;
             // The first frame's time holds the load; the frames-a-second figure is about play.
@@ -135,6 +153,7 @@ internal sealed class GameWindow
         if (_opts.FrameStats != null) stats.Write(_opts.FrameStats);
 
         bool finished = _session?.Finish() ?? true;
+        Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
         World.Reset();
         AudioSystem.Backend = null;
         audio.Shutdown();
@@ -145,6 +164,22 @@ internal sealed class GameWindow
         Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? (frames - 1) / realSeconds : 0):0} frames a second after loading; {_renderer.DrawsLastFrame} draws in the last picture).");
         Log.CloseFile();
         return finished ? 0 : 1;
+    }
+
+    private void OpenSettings()
+    {
+        if (_settings != null) SettingsScreen.Open(_settings);
+    }
+
+    // F12 keeps a picture of the window in the data folder (the frame after the press, so the press itself is drawn).
+    private static string NextShotPath()
+    {
+        var dir = Path.Combine(Paths.PersistentDataPath, "screenshots");
+        for (int i = 1; ; i++)
+        {
+            var p = Path.Combine(dir, $"latchkey-{i:000}.png");
+            if (!File.Exists(p)) return p;
+        }
     }
 
     private static void SaveScreenshot(string file)

@@ -13,6 +13,8 @@ public sealed class Options
     public string? Demo;
     public int Width = 1280, Height = 720;
     public bool Windowed = true;
+    /// <summary>True when --windowed gave the size (it wins over the saved window size).</summary>
+    public bool SizeGiven;
     public bool Help;
     /// <summary>Frames as fast as the machine draws them, with no cap at the target rate.</summary>
     public bool Uncapped;
@@ -64,7 +66,7 @@ public sealed class Options
                     var v = Next();
                     var parts = v?.Split('x', 'X');
                     if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
-                    { o.Width = w; o.Height = h; o.Windowed = true; }
+                    { o.Width = w; o.Height = h; o.Windowed = true; o.SizeGiven = true; }
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
                 case "--demo": o.Demo = Next() ?? Missing(o, a); break;

@@ -20,8 +20,19 @@ public sealed class InputMapper
 
     private static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
 
-    /// <summary>The controls in use.</summary>
-    public KeyBindings Bindings { get; }
+    /// <summary>The controls in use (replaced when the settings file is read again).</summary>
+    public KeyBindings Bindings { get; set; }
+
+    /// <summary>While true no action, axis or look is fed to the game (the settings screen is listening for keys); raw
+    /// keys and the mouse still are.</summary>
+    public bool SuppressActions { get; set; }
+
+    /// <summary>Keyboard keys that went down since the last poll, in order (for the settings screen's rebinding).</summary>
+    public IReadOnlyList<KeyboardKey> PressedKeys => _pressedCopy;
+    /// <summary>A gamepad button that went down since the last poll, if any.</summary>
+    public GamepadButton? PressedPadButton { get; private set; }
+    private readonly List<KeyboardKey> _pressedCopy = new();
+    private readonly HashSet<GamepadButton> _padHeld = new();
 
     /// <summary>Whether the mapper may capture the cursor at all (off for scripted runs that must not grab the mouse).</summary>
     public bool AllowCapture { get; set; } = true;
@@ -59,6 +70,8 @@ public sealed class InputMapper
 
         // Raw keys and mouse.
         var pressed = _source.DrainPressedKeys();
+        _pressedCopy.Clear();
+        _pressedCopy.AddRange(pressed);
         // A key pressed and let go between two frames still counts as down for one frame.
         foreach (var (key, rl) in KeyMap) EInput.SetKey(key, _source.IsKeyDown(rl) || Contains(pressed, rl));
         for (int i = 0; i < 3; i++) EInput.SetMouseButton(i, _source.IsMouseButtonDown(i) || _source.IsMouseButtonPressed(i));
@@ -69,6 +82,24 @@ public sealed class InputMapper
         EInput.AddWheel(_source.MouseWheel);
 
         int pad = FirstPad();
+        PressedPadButton = null;
+        if (pad >= 0)
+            foreach (var gb in Enum.GetValues<GamepadButton>())
+            {
+                if (gb == GamepadButton.Unknown) continue;
+                bool down = _source.IsGamepadButtonDown(pad, gb);
+                if (down && _padHeld.Add(gb)) PressedPadButton ??= gb;
+                else if (!down) _padHeld.Remove(gb);
+            }
+
+        if (SuppressActions)
+        {
+            foreach (var (action, _) in Bindings.Actions) EInput.SetButton(action, false);
+            foreach (var (axis, _) in Bindings.Axes) EInput.SetAxis(axis, 0f);
+            EInput.SetAxis("LookX", 0f);
+            EInput.SetAxis("LookY", 0f);
+            return;
+        }
 
         // Actions: held while any control is held; a key pressed and let go within the frame still counts once.
         foreach (var (action, list) in Bindings.Actions)

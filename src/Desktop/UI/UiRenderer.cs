@@ -92,7 +92,7 @@ public sealed class UiRenderer
         if (image != null && image.Enabled) DrawImage(image, node, button, touch);
         if (raw != null && raw.Enabled) DrawRaw(raw, node);
         if (text != null && text.Enabled) DrawText(text, node.Rect, node.PixelScale, node.Alpha);
-        if (button != null && button.IsActiveAndEnabled && !string.IsNullOrEmpty(button.KeyHint)) DrawKeyHint(button.KeyHint!, node);
+        if (button != null && button.IsActiveAndEnabled && button.Badge is { Length: > 0 } badge) DrawKeyHint(badge, node);
     }
 
     // ---- images ----

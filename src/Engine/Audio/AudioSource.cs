@@ -31,6 +31,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop;
     /// <summary>Silences the source while it keeps playing.</summary>
     public bool Mute;
+    /// <summary>The source plays music: the music volume applies to it instead of the effects volume.</summary>
+    public bool IsMusic;
     /// <summary>Plays the main clip whenever the source becomes enabled.</summary>
     public bool PlayOnAwake = true;
     /// <summary>0 flat (2D), 1 fully positional (3D).</summary>

@@ -44,6 +44,10 @@ public sealed class AudioSystem : IWorldSystem
 
     /// <summary>Overall volume 0..1 applied to every voice (the sound setting).</summary>
     public static float MasterVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of sources marked as music, on top of the master volume.</summary>
+    public static float MusicVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of every other source (effects, voices, world sounds), on top of the master volume.</summary>
+    public static float EffectsVolume { get; set; } = 1f;
     /// <summary>Silences every voice while they keep time.</summary>
     public static bool Mute { get; set; }
     /// <summary>Holds every voice (e.g. while the window is in the background).</summary>
@@ -157,7 +161,7 @@ public sealed class AudioSystem : IWorldSystem
     private static VoiceMix Mix(AudioSource src, AudioVoice? v, AudioListener? listener, bool deaf, float volumeScale = 1f)
     {
         float scale = v?.VolumeScale ?? volumeScale;
-        float gain = src.Volume * scale * MathX.Clamp01(MasterVolume);
+        float gain = src.Volume * scale * MathX.Clamp01(MasterVolume) * MathX.Clamp01(src.IsMusic ? MusicVolume : EffectsVolume);
         float pan = Math.Clamp(src.StereoPan, -1f, 1f);
         float pitch = MathF.Abs(src.Pitch);
         if (deaf || Mute || src.Mute) return new VoiceMix(0f, pitch, pan);

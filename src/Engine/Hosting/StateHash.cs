@@ -51,7 +51,7 @@ public struct StateHash
         Add(q.X); Add(q.Y); Add(q.Z); Add(q.W);
     }
 
-    /// <summary>Adds every object of every loaded scene, depth first in hierarchy order: name, tag, active flag, position and rotation.</summary>
+    /// <summary>Adds every object of every loaded scene, depth first in hierarchy order: name, tag, active flag, position and rotation (a hidden object counts, what lies under it does not; the interface's canvases are left out).</summary>
     public void AddWorld()
     {
         foreach (var scene in SceneManager.LoadedScenes)
@@ -66,10 +66,14 @@ public struct StateHash
     private void AddObject(Transform t)
     {
         var go = t.GameObject;
+        // The interface shows the state; it is not part of it (and the window's has a control or two more).
+        if (go.GetComponent<Canvas>() != null) return;
         Add(go.Name);
         Add(go.Tag);
         Add(go.ActiveSelf);
-        if (go.ActiveInHierarchy) { Add(t.Position); Add(t.Rotation); }
+        // What lies under a hidden object is not in play (a closed menu's buttons, a car not yet released).
+        if (!go.ActiveInHierarchy) return;
+        Add(t.Position); Add(t.Rotation);
         Add((long)t.ChildCount);
         for (int i = 0; i < t.ChildCount; i++) AddObject(t.GetChild(i));
     }

@@ -33,6 +33,13 @@ public static class Input
     /// <summary>True while the front end has the cursor captured for looking around.</summary>
     public static bool CursorLocked { get; set; }
 
+    /// <summary>Names the control bound to an action for badges and prompts ("E", "Tab"); the front end sets it from
+    /// the player's bindings. Null (headless) leaves the builders' own hints.</summary>
+    public static Func<string, string?>? ActionHintSource { get; set; }
+
+    /// <summary>The short name of the control bound to an action, or null when nothing is bound or no front end names it.</summary>
+    public static string? ActionHint(string action) => ActionHintSource?.Invoke(action);
+
     // ---- reading (game side) ----
 
     /// <summary>True while the key is held.</summary>

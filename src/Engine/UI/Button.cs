@@ -14,6 +14,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Sprite? PressedSprite;
     /// <summary>A short key name drawn on the button (e.g. "E"), so mouse-and-keyboard players see the shortcut.</summary>
     public string? KeyHint;
+    /// <summary>The input action the button stands for; when set, its badge shows the key bound to that action now
+    /// (so a rebound key shows at once), falling back to <see cref="KeyHint"/>.</summary>
+    public string? KeyAction;
+
+    /// <summary>The badge text: the key bound to <see cref="KeyAction"/>, else <see cref="KeyHint"/>.</summary>
+    public string? Badge => (KeyAction != null ? Input.ActionHint(KeyAction) : null) ?? KeyHint;
 
     /// <summary>The image the button draws (its own object's image unless set).</summary>
     public Image? TargetGraphic { get => _target.IsAlive() ? _target : GetComponent<Image>(); set => _target = value; }

@@ -71,10 +71,19 @@ public sealed class Canvas : Behaviour
         return false;
     }
 
+    /// <summary>The player's interface size, applied on top of every canvas that scales with the window (0.5..2).</summary>
+    public static float InterfaceScale { get => _interfaceScale; set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+    private static float _interfaceScale = 1f;
+
     /// <summary>Pixels per canvas unit for a window of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
+        return ScreenScale(screenWidth, screenHeight) * _interfaceScale;
+    }
+
+    private float ScreenScale(int screenWidth, int screenHeight)
+    {
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);

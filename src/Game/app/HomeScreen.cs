@@ -54,7 +54,8 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The new-game (0) and continue (1) buttons.</summary>
     public void onPlayBtnClick(int i)
     {
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+        // The network guards the advertising flow only; without the stand-in the game starts offline.
+        if (AdSettings.StandInEnabled && Application.InternetReachability == NetworkReachability.NotReachable)
         {
             if (internetPannel.IsAlive()) internetPannel!.SetActive(true);
             return;

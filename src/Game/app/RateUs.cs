@@ -8,6 +8,8 @@ public sealed class RateUs : Behaviour
     /// <summary>Shows the prompt when the network is reachable and the player has not answered yet.</summary>
     public void ShowRateUs()
     {
+        // Its store link belongs with the advertising: off together.
+        if (!AdSettings.StandInEnabled) return;
         if (Application.InternetReachability == NetworkReachability.NotReachable) return;
         if (Prefs.GetInt("rateUs") != 0) return;
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);

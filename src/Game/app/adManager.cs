@@ -41,6 +41,7 @@ public sealed class adManager : Behaviour
         Log.Info("Ad manager starting.");
         Prefs.SetInt("stage", 0);
         Application.TargetFrameRate = 60;
+        AdSettings.ApplyToPreferences();
         if (Prefs.GetInt("Noad") == 0) showBannerAd();
         LoadAd(false);
     }
@@ -55,6 +56,8 @@ public sealed class adManager : Behaviour
     /// <summary>Starts loading a new interstitial, which replaces the previous one.</summary>
     public void LoadAd(bool showOnLoad)
     {
+        // With the stand-in off nothing is requested, so no notice can ever come up.
+        if (!AdSettings.StandInEnabled) { interstitial = null; return; }
         interstitial = new InterstitialAd(adUnitIdAndriod);
         interstitial.LoadAd(new AdRequest());
     }

@@ -30,11 +30,12 @@ public sealed class CarPanelKeys : Behaviour
         bool paused = Time.TimeScale == 0f || Shown(r.gameOverPannel);
         if (!paused)
         {
-            if (Input.GetKeyDown(Key.G)) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
-            if (Input.GetKeyDown(Key.T)) Click(r.buyBtnForTable);
-            if (Input.GetKeyDown(Key.B)) Click(r.HouseBuyBtn);
-            if (Input.GetKeyDown(Key.Enter) && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
-            if (Input.GetKeyDown(Key.X)) CloseTop(r, steal);
+            // Rebindable actions (G, T, B, Enter and X by default).
+            if (Input.GetButtonDown("PawnSell")) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
+            if (Input.GetButtonDown("PawnCounter")) Click(r.buyBtnForTable);
+            if (Input.GetButtonDown("BuyHouse")) Click(r.HouseBuyBtn);
+            if (Input.GetButtonDown("Confirm") && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
+            if (Input.GetButtonDown("Close")) CloseTop(r, steal);
         }
 
         bool open = Shown(r.StoragePannel) || Shown(r.progressPanel) || Shown(r.DropPannel) || Shown(r.pickPannel)

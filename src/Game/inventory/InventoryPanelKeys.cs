@@ -11,8 +11,8 @@ public sealed class InventoryPanelKeys : Behaviour
 
     /// <summary>The inventory manager.</summary>
     public StealManager? Manager;
-    /// <summary>Key that drops the held showable item.</summary>
-    public Key DropKey = Key.Q;
+    /// <summary>Name of the input action that drops the held showable item.</summary>
+    public const string DropAction = "Drop";
 
     /// <summary>Every frame: reads the two keys and keeps the cursor free while the panel is open.</summary>
     protected override void Update()
@@ -29,7 +29,7 @@ public sealed class InventoryPanelKeys : Behaviour
             else if (rm.inventoryButton.IsAlive() && rm.inventoryButton!.ActiveInHierarchy) sm.onInventoryBtnClick();
             open = panel.IsAlive() && panel!.ActiveSelf;
         }
-        else if (!open && Input.GetKeyDown(DropKey) && rm.dropShownItemBtn.IsAlive() && rm.dropShownItemBtn!.ActiveInHierarchy)
+        else if (!open && Time.TimeScale > 0f && Input.GetButtonDown(DropAction) && rm.dropShownItemBtn.IsAlive() && rm.dropShownItemBtn!.ActiveInHierarchy)
             sm.DropItemWithCrowbarbtn();
 
         if (open) CursorPolicy.Request(this); else CursorPolicy.Release(this);

@@ -27,6 +27,10 @@ public sealed class FirstPersonWalker : Behaviour
     public float HeadHeight = 1.6f;
     /// <summary>The head: tilts with the view and carries the cameras.</summary>
     public Transform? Head;
+    /// <summary>The player's field of view in degrees for the head camera (a setting; 60 unless changed).</summary>
+    public static float ViewFieldOfView { get => _fov; set => _fov = float.IsFinite(value) ? Math.Clamp(value, 40f, 110f) : 60f; }
+    private static float _fov = 60f;
+    private Camera? _headCamera;
 
     /// <summary>Radius of the body.</summary>
     public float Radius = 0.35f;
@@ -95,7 +99,12 @@ public sealed class FirstPersonWalker : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        if (Head != null) Head.LocalPosition = new Vector3(0f, HeadHeight, 0f);
+        if (Head != null)
+        {
+            Head.LocalPosition = new Vector3(0f, HeadHeight, 0f);
+            _headCamera ??= Head.GetComponent<Camera>();
+            if (_headCamera != null) _headCamera.FieldOfView = _fov;
+        }
 
         Vector2 move = Vector2.Zero;
         IsRunning = false;
@@ -103,7 +112,7 @@ public sealed class FirstPersonWalker : Behaviour
         {
             ReadLook();
             move = ReadMove();
-            IsRunning = RunInput || Input.GetButton("Run") || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            IsRunning = RunInput || Input.GetButton("Run");
         }
         MoveInput = move;
 
@@ -124,6 +133,20 @@ public sealed class FirstPersonWalker : Behaviour
         _lastPosition = pos;
     }
 
+    /// <summary>After every update (late update phase): steps out of anything that moved into the body this frame, such
+    /// as a swinging car door, before the physics step would meet it there and shove the car away.</summary>
+    protected override void LateUpdate()
+    {
+        if (Time.DeltaTime <= 0f) return;
+        var pos = Transform.Position;
+        var after = Depenetrate(pos, pos);
+        if (after != pos)
+        {
+            Transform.Position = after;
+            _lastPosition += after - pos;
+        }
+    }
+
     private void ReadLook()
     {
         // The look axes carry this frame's turn in degrees (mouse and stick, mapped by the front end); a raw captured
@@ -141,11 +164,8 @@ public sealed class FirstPersonWalker : Behaviour
 
     private static Vector2 ReadMove()
     {
+        // Only the mapped axes: the player's bindings decide which keys walk.
         float x = Input.GetAxis("Horizontal"), y = Input.GetAxis("Vertical");
-        if (Input.GetKey(Key.D)) x += 1f;
-        if (Input.GetKey(Key.A)) x -= 1f;
-        if (Input.GetKey(Key.W)) y += 1f;
-        if (Input.GetKey(Key.S)) y -= 1f;
         var v = new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }

@@ -43,6 +43,8 @@ public static class DriveControlsBuilder
         // The key hint shows keyboard players the matching key.
         var hint = img.GameObject.AddComponent<Button>();
         hint.KeyHint = key;
+        // Made for a touch screen: shown only when the player turns touch controls on.
+        img.GameObject.AddComponent<TouchOnly>();
         return b;
     }
 }

@@ -164,6 +164,110 @@ public class InputMapperTests
         Assert.False(File.Exists(path + ".damaged-1"));
     }
 
+    [Fact]
+    public void The_written_file_names_every_action_and_a_file_missing_some_gets_them_written_in()
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        var fresh = KeyBindings.Load(path);
+        var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!["actions"]!.AsObject();
+        foreach (var a in KeyBindings.Catalogue) Assert.True(written.ContainsKey(a.Name), $"'{a.Name}' is not in the file");
+        foreach (var name in new[] { "Info", "Save", "Drop", "LockLeave", "LockPick", "Restart", "Home" }) Assert.NotNull(fresh.HintFor(name));
+
+        // An older file with only a few actions keeps them and gains the rest.
+        File.WriteAllText(path, """{ "actions": { "Map": ["N"] } }""");
+        var b = KeyBindings.Load(path);
+        Assert.Equal("N", b.HintFor("Map"));
+        var again = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("N", again["actions"]!["Map"]![0]!.GetValue<string>());
+        Assert.Equal("I", again["actions"]!["Info"]![0]!.GetValue<string>());
+        Assert.NotNull(again["settings"]);
+    }
+
+    [Theory]
+    [InlineData("1e400")]
+    [InlineData("2147483648")]
+    [InlineData("1e26")]
+    [InlineData("-0.5")]
+    [InlineData("0.001")]
+    [InlineData("\"fast\"")]
+    public void A_look_speed_outside_a_tenth_to_ten_times_the_default_falls_back_and_the_rest_of_the_file_is_kept(string value)
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        File.WriteAllText(path, "{ \"mouseSensitivity\": " + value + ", \"gamepadLookSpeed\": " + value + ", \"actions\": { \"Map\": [\"N\"], \"Use\": 7, \"Drop\": [\"G\"] }, \"settings\": { \"masterVolume\": 0.25, \"fieldOfView\": " + value + " } }");
+        var b = KeyBindings.Load(path);
+        Assert.Equal(KeyBindings.DefaultMouseSensitivity, b.MouseSensitivity);
+        Assert.Equal(KeyBindings.DefaultGamepadLookSpeed, b.GamepadLookSpeed);
+        Assert.True(Log.Contains("mouseSensitivity"));
+        Assert.Equal("N", b.HintFor("Map"));
+        Assert.Equal("G", b.HintFor("Drop"));
+        Assert.Equal(0.25f, b.Settings.MasterVolume);
+        Assert.Equal(60f, b.Settings.FieldOfView);
+        Assert.False(File.Exists(path + ".damaged"), "a file with a bad entry is not thrown away");
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.5f)]
+    [InlineData(1.0f)]
+    public void A_look_speed_within_range_is_kept(float value)
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        File.WriteAllText(path, "{ \"mouseSensitivity\": " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " }");
+        Assert.Equal(value, KeyBindings.Load(path).MouseSensitivity, 5);
+    }
+
+    [Fact]
+    public void Removing_W_from_the_forward_axis_stops_W_walking_and_the_badge_follows_a_rebound_map_key()
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        File.WriteAllText(path, """{ "axes": { "Vertical": { "positive": ["Up"] } }, "actions": { "Map": ["N"] } }""");
+        var b = KeyBindings.Load(path);
+        Assert.Equal(new[] { "S", "Down" }, b.Axes["Vertical"].Negative.Select(x => x.ToString()));   // the other side keeps its default
+        var src = new FakeInput();
+        var mapper = new InputMapper(b, src);
+        mapper.Poll(); mapper.Poll(); host.Step();
+        src.Held.Add(KeyboardKey.W);
+        mapper.Poll(); host.Step();
+        Assert.Equal(0f, EInput.GetAxis("Vertical"));
+        src.Held.Add(KeyboardKey.Up);
+        mapper.Poll(); host.Step();
+        Assert.Equal(1f, EInput.GetAxis("Vertical"));
+
+        // Badges ask the bindings at draw time.
+        EInput.ActionHintSource = a => b.HintFor(a);
+        try
+        {
+            var button = new GameObject("MapBtn").AddComponent<Button>();
+            button.KeyAction = "Map";
+            button.KeyHint = "M";
+            Assert.Equal("N", button.Badge);
+            b.Rebind("Map", new InputBinding(BindingKind.Key, (int)KeyboardKey.K));
+            Assert.Equal("K", button.Badge);
+            b.Actions["Map"].Clear();
+            Assert.Equal("M", button.Badge);
+        }
+        finally { EInput.ActionHintSource = null; }
+    }
+
+    [Fact]
+    public void While_the_settings_screen_listens_no_action_reaches_the_game()
+    {
+        using var host = new GameHost();
+        var src = new FakeInput();
+        var mapper = new InputMapper(KeyBindings.Defaults(), src) { SuppressActions = true };
+        src.Pressed.Add(KeyboardKey.Escape);
+        src.Held.Add(KeyboardKey.W);
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButtonDown("Pause"));
+        Assert.Equal(0f, EInput.GetAxis("Vertical"));
+        Assert.Contains(KeyboardKey.Escape, mapper.PressedKeys);
+        Assert.True(EInput.GetKey(Key.W), "raw keys still reach the screen");
+    }
+
     [Theory]
     [InlineData("E", "E", "E")]
     [InlineData("1", "1", "1")]

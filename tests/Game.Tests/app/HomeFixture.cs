@@ -15,8 +15,10 @@ public sealed class HomeFixture : IDisposable
     public int LevelBuilds;
 
     /// <summary>Preferences are set by prefs before the home screen is built; build false leaves the load to the test.</summary>
-    public HomeFixture(Action? prefs = null, bool reachable = true, bool build = true)
+    public HomeFixture(Action? prefs = null, bool reachable = true, bool build = true, bool ads = true)
     {
+        // The advertising logic is tested with the stand-in on; the desktop's default (off) has its own tests.
+        AdSettings.StandInEnabled = ads;
         AudioSystem.Backend = Audio;
         AdService.LoadDelay = 2f;
         Application.ReachabilityOverride = reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
@@ -39,6 +41,7 @@ public sealed class HomeFixture : IDisposable
     public void Dispose()
     {
         AudioSystem.Backend = null;
+        AdSettings.StandInEnabled = false;
         Host.Dispose();
         SceneManager.ClearBuilders();
         GameScenes.Register();

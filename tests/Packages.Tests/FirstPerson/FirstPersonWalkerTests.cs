@@ -13,6 +13,29 @@ public class FirstPersonWalkerTests
     }
 
     [Fact]
+    public void Only_the_mapped_axes_and_actions_move_the_walker_and_the_field_of_view_setting_reaches_its_camera()
+    {
+        using var host = new GameHost();
+        var rig = PlayerOnFloor(Vector3.Zero);
+        host.Step(2);
+        // Raw keys that the player may have unbound do nothing by themselves.
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.D, true);
+        Input.SetKey(Key.LeftShift, true);
+        host.StepSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, rig.Player.Transform.Position with { Y = 0f });
+        Assert.False(rig.Walker.IsRunning);
+
+        FirstPersonWalker.ViewFieldOfView = 85f;
+        try
+        {
+            host.Step();
+            Assert.Equal(85f, rig.HeadCamera.FieldOfView);
+        }
+        finally { FirstPersonWalker.ViewFieldOfView = 60f; }
+    }
+
+    [Fact]
     public void Walking_and_running_reach_their_speeds_and_a_wall_stops_the_body_even_at_a_long_frame()
     {
         using var host = new GameHost();

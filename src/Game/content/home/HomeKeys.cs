@@ -2,19 +2,31 @@ using Latchkey.Engine;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Keyboard shortcuts of the home screen: N or Enter new game, C continue, S sound, M music, Esc quit; the rating
-/// prompt takes R (rate now) and X (never), the network panel O. No key means two things here, so a press meant for
-/// the menu never answers a panel that has just come up.</summary>
+/// <summary>Keyboard shortcuts of the home screen, through the rebindable actions: N (or Enter) new game, C continue,
+/// S sound, M music, O settings, Esc quit; the rating prompt takes R (rate now) and X (never), the network panel
+/// O. No key means two things here, so a press meant for the menu never answers a panel that has just come up.
+/// The cursor stays free here, so every button answers the mouse.</summary>
 public sealed class HomeKeys : Behaviour
 {
     /// <summary>The menu's buttons.</summary>
-    public Button? NewGame, Continue, Sound, Music, Quit, NetworkOk, RateYes, RateNever;
+    public Button? NewGame, Continue, Sound, Music, Quit, NetworkOk, RateYes, RateNever, Settings;
     /// <summary>The panels that take Enter and Esc while open.</summary>
     public GameObject? NetworkPanel, RatePanel;
+
+    /// <summary>Shown: the menu takes the pointer.</summary>
+    protected override void OnEnable() => CursorPolicy.Request(this);
+
+    /// <summary>Hidden: the pointer is given back.</summary>
+    protected override void OnDisable() => CursorPolicy.Release(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => CursorPolicy.Release(this);
 
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The settings screen over the menu has the keys to itself.
+        if (SettingsMenu.IsOpen) return;
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();
@@ -26,10 +38,11 @@ public sealed class HomeKeys : Behaviour
             else if (Input.GetKeyDown(Key.R)) RateYes?.Press();
             return;
         }
-        if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Enter)) NewGame?.Press();
-        else if (Input.GetKeyDown(Key.C)) Continue?.Press();
-        else if (Input.GetKeyDown(Key.S)) Sound?.Press();
-        else if (Input.GetKeyDown(Key.M)) Music?.Press();
-        else if (Input.GetKeyDown(Key.Escape)) Quit?.Press();
+        if (Input.GetButtonDown("NewGame") || Input.GetButtonDown("Confirm")) NewGame?.Press();
+        else if (Input.GetButtonDown("Continue")) Continue?.Press();
+        else if (Input.GetButtonDown("SoundToggle")) Sound?.Press();
+        else if (Input.GetButtonDown("MusicToggle")) Music?.Press();
+        else if (Settings != null && Input.GetButtonDown("Settings")) Settings.Press();
+        else if (Input.GetButtonDown("Quit")) Quit?.Press();
     }
 }

@@ -25,6 +25,8 @@ public static class HomeMenu
         public required HomeScreen Screen;
         /// <summary>The buttons.</summary>
         public required Button NewGame, Continue, Sound, Music, Quit, NetworkOk;
+        /// <summary>The settings button (the front end shows the screen).</summary>
+        public Button? Settings;
         /// <summary>The rating prompt and its buttons.</summary>
         public required RateUs Rate;
         /// <summary>The rating prompt's buttons.</summary>
@@ -44,7 +46,7 @@ public static class HomeMenu
 
         var panel = Ui.CreateImage("Menu", root, Sprite.Named("Panel"));
         panel.Type = ImageType.Sliced;
-        panel.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 24f), new Vector2(400f, 520f));
+        panel.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(400f, 560f));
 
         var title = Ui.CreateText("Title", panel.Transform, Title, 76f, TextAnchor.UpperCenter, Gold);
         title.FontStyle = FontStyle.Bold;
@@ -57,7 +59,7 @@ public static class HomeMenu
 
         // The buttons stack in a one-column grid, so the hidden continue button leaves no gap.
         var stack = Ui.CreateElement("Buttons", panel.Transform);
-        stack.Place(new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(320f, 300f), new Vector2(0.5f, 1f));
+        stack.Place(new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(320f, 370f), new Vector2(0.5f, 1f));
         var grid = stack.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(320f, 60f);
         grid.Spacing = new Vector2(0f, 14f);
@@ -68,10 +70,16 @@ public static class HomeMenu
         var row = Ui.CreateElement("Settings", stack.Transform);
         var sound = SmallButton("Sound", row.Transform, -82f, "S");
         var music = SmallButton("Music", row.Transform, 82f, "M");
+        var settings = MenuButton("Settings", stack.Transform, "Settings", Color.White, "O");
+        settings.OnClick.AddListener(() => { SoundController.instance_?.ButtonClickPlay(); SettingsMenu.Open(); });
         var quit = MenuButton("Quit", stack.Transform, "Quit", new Color(0.62f, 0.2f, 0.2f), "Esc", light: true);
 
-        var hint = Ui.CreateText("Hint", panel.Transform, "A network connection is needed to start.", 15f, TextAnchor.LowerCenter, new Color(0.6f, 0.64f, 0.72f));
-        hint.Rect().Stretch(20f, 20f, 20f, 0f);
+        // The network is needed only by the advertising stand-in.
+        if (AdSettings.StandInEnabled)
+        {
+            var hint = Ui.CreateText("Hint", panel.Transform, "A network connection is needed to start.", 15f, TextAnchor.LowerCenter, new Color(0.6f, 0.64f, 0.72f));
+            hint.Rect().Stretch(20f, 20f, 20f, 0f);
+        }
 
         var (frame, fill) = LoadingBar(root);
         var network = NetworkPanel(root, out var ok);
@@ -109,7 +117,7 @@ public static class HomeMenu
         never.OnClick.AddListener(() => { rate.Never(); rate.Transform.GetChild(0).GameObject.SetActive(false); });
 
         var keys = canvas.GameObject.AddComponent<HomeKeys>();
-        keys.NewGame = newGame; keys.Continue = cont; keys.Sound = sound; keys.Music = music; keys.Quit = quit;
+        keys.NewGame = newGame; keys.Continue = cont; keys.Settings = settings; keys.Sound = sound; keys.Music = music; keys.Quit = quit;
         keys.NetworkPanel = network; keys.NetworkOk = ok; keys.RatePanel = rate.Transform.GetChild(0).GameObject; keys.RateYes = yes; keys.RateNever = never;
 
         // Someone who has played before is asked once for a rating, a moment after the screen appears.
@@ -124,7 +132,7 @@ public static class HomeMenu
         canvas.GameObject.SetActive(true);
         return new Controls
         {
-            Screen = screen, NewGame = newGame, Continue = cont, Sound = sound, Music = music, Quit = quit, NetworkOk = ok,
+            Screen = screen, NewGame = newGame, Continue = cont, Settings = settings, Sound = sound, Music = music, Quit = quit, NetworkOk = ok,
             Rate = rate, RateYes = yes, RateNever = never, BarFrame = frame,
         };
     }
@@ -137,6 +145,12 @@ public static class HomeMenu
         if (b.TargetGraphic != null) b.TargetGraphic.Color = on ? new Color(0.55f, 0.75f, 1f) : new Color(0.45f, 0.47f, 0.52f);
     }
 
+    // The home screen's shortcuts are rebindable actions; the badge shows what each is bound to now.
+    private static string? ActionFor(string key) => key switch
+    {
+        "N" => "NewGame", "C" => "Continue", "S" => "SoundToggle", "M" => "MusicToggle", "Esc" => "Quit", "O" => "Settings", _ => null,
+    };
+
     private static Button MenuButton(string name, Transform parent, string label, Color tint, string key, bool light = false)
     {
         // The light plate takes a tint as it is; the blue one keeps its own colour.
@@ -145,6 +159,7 @@ public static class HomeMenu
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.TargetGraphic.Color = tint;
         b.KeyHint = key;
+        b.KeyAction = ActionFor(key);
         var text = b.Transform.GetChild(0).GetComponent<Text>()!;
         text.FontStyle = FontStyle.Bold;
         if (light && tint.R + tint.G > 1.2f) text.Color = new Color(0.12f, 0.09f, 0.04f);
@@ -157,6 +172,7 @@ public static class HomeMenu
         b.PressedSprite = Sprite.Named("ButtonRectPressed");
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.KeyHint = key;
+        b.KeyAction = ActionFor(key);
         b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(156f, 56f));
         return b;
     }

@@ -50,6 +50,7 @@ public static partial class HomeScene
         music.PlayOnAwake = false;
         music.Loop = true;
         music.Volume = 0.55f;
+        music.IsMusic = true;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
         var sc = go.AddComponent<SoundController>();

@@ -4,7 +4,9 @@ using Latchkey.Packages;
 namespace Latchkey.Game.Content;
 
 /// <summary>The level's keyboard shortcuts for the on-screen controls (through the rebindable actions), and who gets the
-/// pointer: Pause (Esc) pauses or resumes, Slot1 and Slot2 (1, 2) take the tools, Map (M) resizes the map, I is the info button; in the lock view Space (or E) picks and X leaves.
+/// pointer: Pause (Esc) pauses or resumes, Slot1 and Slot2 (1, 2) take the tools, Map (M) resizes the map, Info (I) is the info button; in the lock view
+/// LockPick (Space or E) picks and LockLeave (X) leaves; in the pause menu and on the game-over panel Restart (R) and Home (H), in the pause menu
+/// Settings (O) and QuitToDesktop (Q).
 /// While a menu or the lock view is up the walker and the aim stand still and the cursor is free.</summary>
 public sealed class HubKeys : Behaviour
 {
@@ -39,6 +41,24 @@ public sealed class HubKeys : Behaviour
         if (!locking) _lockShownFrame = -1;
         else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
 
+        // The settings screen over the pause menu has the keys to itself.
+        if (SettingsMenu.IsOpen)
+        {
+            if (Walker != null) Walker.InputEnabled = false;
+            if (Aim != null) Aim.InputEnabled = false;
+            CursorPolicy.Request(this);
+            return;
+        }
+        if (paused || over)
+        {
+            if (Input.GetButtonDown("Restart")) { Level.ReStartbtnClick(); return; }
+            if (Input.GetButtonDown("Home")) { Level.HomebtnClick(); return; }
+        }
+        if (paused)
+        {
+            if (Input.GetButtonDown("Settings") && SettingsMenu.Open()) return;
+            if (Input.GetButtonDown("QuitToDesktop")) { Application.Quit(); return; }
+        }
         if (Input.GetButtonDown("Pause") && !over)
         {
             if (paused) { Level.ResumeBtnClick(); PauseMenu!.SetActive(false); }
@@ -53,15 +73,15 @@ public sealed class HubKeys : Behaviour
             {
                 // The press that opened the view must not also start picking.
                 bool fresh = Time.FrameCount > _lockShownFrame;
-                if (fresh && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.E))) Level.OnPointerDownForLOckOpen();
-                if (Input.GetKeyDown(Key.X) || Input.GetKeyDown(Key.Backspace)) Level.StopOpenLock();
+                if (fresh && Input.GetButtonDown("LockPick")) Level.OnPointerDownForLOckOpen();
+                if (Input.GetButtonDown("LockLeave")) Level.StopOpenLock();
             }
             else
             {
                 if (!FootControlsHidden() && Input.GetButtonDown("Slot1")) Level.SelectWeapon(0);
                 if (!FootControlsHidden() && Input.GetButtonDown("Slot2")) Level.SelectWeapon(1);
                 if (Input.GetButtonDown("Map")) Map?.ToggleSize();
-                if (Input.GetKeyDown(Key.I)) Level.onInfoBtnClick();
+                if (Input.GetButtonDown("Info")) Level.onInfoBtnClick();
             }
         }
 

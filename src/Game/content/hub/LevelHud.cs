@@ -10,6 +10,11 @@ public static class LevelHud
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>Canvas units kept clear left of the instruction panel (the money panel).</summary>
+    public const float InstructionLeft = 222f;
+    /// <summary>Canvas units kept clear right of the instruction panel (the pause and map buttons, the minimap beyond).</summary>
+    public const float InstructionRight = 336f;
+
     /// <summary>The parts other builders need.</summary>
     public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu)
     {
@@ -40,7 +45,12 @@ public static class LevelHud
         refs.crossHair = cross.GameObject;
 
         // Instruction panel: child 0 carries the text.
-        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(780, 104));
+        // It spans the gap between the money panel and the pause and map buttons, so at any window shape its text
+        // never runs under them.
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel"));
+        instr.Rect().Place(new Vector2(0f, 1f), new Vector2(InstructionLeft, -18), new Vector2(0, 104), new Vector2(0f, 1f));
+        instr.Rect().AnchorMax = new Vector2(1f, 1f);
+        instr.Rect().SizeDelta = new Vector2(-(InstructionLeft + InstructionRight), 104);
         instr.Type = ImageType.Sliced;
         instr.RaycastTarget = false;
         Ui.CreateText("Text", instr.Transform, "", 24, TextAnchor.MiddleCenter).Rect().Stretch(22, 10, 22, 10);
@@ -56,24 +66,34 @@ public static class LevelHud
         var group = map.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 0f;
         MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+        MapLegend.Build(ui.Transform, map);
 
         // On-foot controls.
         var controls = Ui.CreateElement("playerControles", ui.Transform);
         refs.playerControles = controls.GameObject;
         var aim = rig.Aim;
-        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, "1", () => level.SelectWeapon(0));
-        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, "2", () => level.SelectWeapon(1));
-        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, null, level.onInfoBtnClick);
-        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, "M", map.ToggleSize);
-        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, "Shift", null);
+        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, "Slot1", () => level.SelectWeapon(0));
+        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, "Slot2", () => level.SelectWeapon(1));
+        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, "Info", level.onInfoBtnClick);
+        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, "Map", map.ToggleSize);
+        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, "Run", null);
         run.GameObject.AddComponent<RunButton>().Walker = rig.Walker;
+        run.GameObject.AddComponent<TouchOnly>();
 
         // Pick-up button: child 0 shows the icon and takes the press.
         var pick = Ui.CreateElement("PickUpBtn", ui.Transform).Place(new Vector2(1, 0), new Vector2(-160, 150), new Vector2(130, 130));
         var pickIcon = Ui.CreateButton("Icon", pick.Transform, refs.GrabItems);
         pickIcon.PressedSprite = refs.GrabItems;
         pickIcon.KeyHint = "E";
+        pickIcon.KeyAction = "Use";
         pickIcon.OnClick.AddListener(() => aim.PressUse());
+        // The words beside it say what the press does and with which key.
+        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
+        prompt.Type = ImageType.Sliced;
+        prompt.RaycastTarget = false;
+        prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
+        var promptText = Ui.CreateText("Text", prompt.Transform, "", 22, TextAnchor.MiddleRight, Color.White);
+        promptText.Rect().Stretch(14, 2, 14, 2);
         refs.PickUpBtn = pick.GameObject;
 
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
@@ -85,7 +105,7 @@ public static class LevelHud
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
         openLock.GameObject.SetActive(false);
         refs.openLock = openLock.GameObject;
-        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "X", level.StopOpenLock);
+        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "LockLeave", level.StopOpenLock);
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
@@ -93,16 +113,24 @@ public static class LevelHud
         // HUD, but never the way to pause or the news that the game is over.
         var menus = Ui.CreateCanvas("MenuCanvas", 40);
         var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
-        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Esc", null);
+        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Pause", null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
-        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, null, level.ReStartbtnClick);
-        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, null, level.HomebtnClick);
+        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, "Restart", level.ReStartbtnClick);
+        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, "Home", level.HomebtnClick);
+        // Below the save button: the settings screen and the way out of the game.
+        var box = pause.Transform.GetChild(0);
+        box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
+        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
+        settings.OnClick.AddListener(() => SettingsMenu.Open());
+        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), "QuitToDesktop");
+        quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
+        quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);
-        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Esc", () => { level.PauseBtnClick(); pause.SetActive(true); });
+        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Pause", () => { level.PauseBtnClick(); pause.SetActive(true); });
 
         var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
-        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, null, level.ReStartbtnClick);
-        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, null, level.HomebtnClick);
+        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, "Restart", level.ReStartbtnClick);
+        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, "Home", level.HomebtnClick);
         over.SetActive(false);
         refs.gameOverPannel = over;
 
@@ -116,15 +144,35 @@ public static class LevelHud
         return new Parts(canvas, ui.Transform, map, pause) { Menus = menus.Transform };
     }
 
-    private static Button RoundButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 pos, float size, string? key, Action? onClick)
+    // Every round button stands for an input action; its badge shows the key bound to that action now.
+    private static Button RoundButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 pos, float size, string? action, Action? onClick)
     {
         var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
         b.Rect().Place(anchor, pos, new Vector2(size, size));
         b.PressedSprite = Sprite.Named("RoundButtonPressed");
-        b.KeyHint = key;
+        b.KeyAction = action;
+        b.KeyHint = action == null ? null : DefaultKeys.TryGetValue(action, out var k) ? k : null;
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }
+
+    private static Button MenuTextButton(string name, Transform box, string label, Vector2 pos, string action)
+    {
+        var b = Ui.CreateButton(name, box, Sprite.Named("ButtonRect"), label, 22f);
+        b.Rect().Place(new Vector2(0.5f, 0f), pos, new Vector2(200, 46), new Vector2(0.5f, 0f));
+        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.TargetGraphic!.Type = ImageType.Sliced;
+        b.KeyAction = action;
+        b.KeyHint = DefaultKeys[action];
+        return b;
+    }
+
+    // What the badges say when no front end names the bound keys (headless runs).
+    private static readonly Dictionary<string, string> DefaultKeys = new()
+    {
+        ["Slot1"] = "1", ["Slot2"] = "2", ["Info"] = "I", ["Map"] = "M", ["Run"] = "Shift", ["LockLeave"] = "X",
+        ["Pause"] = "Esc", ["Restart"] = "R", ["Home"] = "H", ["Settings"] = "O", ["QuitToDesktop"] = "Q",
+    };
 
     private static GameObject MenuPanel(string name, Transform parent, string title, Color titleColour)
     {

@@ -22,8 +22,8 @@ public sealed class SaveControl : Behaviour
     public Text? notSavedText;
     /// <summary>Real seconds the not-saved notice stays up.</summary>
     public float notSavedNoticeSeconds = 5f;
-    /// <summary>The quick-save key.</summary>
-    public Key quickSaveKey = Key.F5;
+    /// <summary>The quick-save action (F5 unless rebound).</summary>
+    public string quickSaveAction = "Save";
 
     private Coroutine? _routine;
 
@@ -33,7 +33,7 @@ public sealed class SaveControl : Behaviour
     /// <summary>Every frame: the quick-save key saves like the menu's button.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(quickSaveKey)) OnSaveClick();
+        if (Input.GetButtonDown(quickSaveAction)) OnSaveClick();
     }
 
     /// <summary>The save button: starts a save unless one is under way or the game is over.</summary>

@@ -18,11 +18,11 @@ public sealed class PanelButtonKey : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroy() => CursorPolicy.Release(this);
 
-    /// <summary>Every frame: Enter presses the button.</summary>
+    /// <summary>Every frame: the confirm action (Enter) presses the button.</summary>
     protected override void Update()
     {
         // While the game is paused Enter belongs to the pause menu, not to the story panel behind it.
-        if (!Input.GetKeyDown(Key.Enter) || Time.TimeScale == 0f) return;
+        if (!Input.GetButtonDown("Confirm") || Time.TimeScale == 0f) return;
         var b = Button ?? GetComponent<Button>();
         b?.Press();
     }

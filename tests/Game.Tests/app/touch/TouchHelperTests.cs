@@ -10,6 +10,45 @@ public class TouchHelperTests
     [Fact]
     public void Sliding_onto_the_run_button_runs_and_steering_sideways_only_clears_its_light()
     {
+        TouchControls.Enabled = true;
+        try { SlideOntoRunButton(); }
+        finally { TouchControls.Enabled = false; }
+    }
+
+    [Fact]
+    public void With_touch_controls_off_the_run_button_and_the_drive_buttons_are_neither_drawn_nor_hit()
+    {
+        using var f = new HubFixture();
+        var manager = TouchButtonsWiring.Wire(f.Refs)!;
+        f.Host.StepSeconds(0.5f);
+        var run = manager.RunBtn!;
+        Assert.True(run.ActiveInHierarchy);
+        Assert.False(run.GetComponent<Image>()!.Enabled);
+        Finger(f, UiLayout.GetScreenRect(run).Center);
+        Assert.False(f.Ctx.Rig.Walker.RunInput);
+
+        // The car's pedals and arrows: their panel shows in the car, the touch buttons in it stay off.
+        var car = DriveControlsBuilder.BuildCarControls(f.Ctx.HudCanvas);
+        car.SetActive(true);
+        f.Host.Step();
+        var touch = car.GetComponentsInChildren<TouchButton>(true);
+        Assert.NotEmpty(touch);
+        Assert.All(touch, t => Assert.False(t.GetComponent<Image>()!.Enabled));
+        Assert.All(touch, t => Assert.NotSame(t.GameObject, UiSystem.Raycast(UiLayout.GetScreenRect(t.GameObject).Center)));
+
+        // Turned on, they come back.
+        TouchControls.Enabled = true;
+        try
+        {
+            f.Host.Step();
+            Assert.All(touch, t => Assert.True(t.GetComponent<Image>()!.Enabled));
+            Assert.Same(touch[0].GameObject, UiSystem.Raycast(UiLayout.GetScreenRect(touch[0].GameObject).Center));
+        }
+        finally { TouchControls.Enabled = false; }
+    }
+
+    private static void SlideOntoRunButton()
+    {
         using var f = new HubFixture();
         var manager = TouchButtonsWiring.Wire(f.Refs)!;
         f.Host.StepSeconds(0.5f);

@@ -1,0 +1,24 @@
+namespace Latchkey.Game;
+
+/// <summary>The way from the game's menus to the settings screen, which the front end owns (it knows the window, the
+/// devices and the key bindings). Without one (headless runs) the request is only logged.</summary>
+public static class SettingsMenu
+{
+    /// <summary>Raised when the player asks for the settings screen.</summary>
+    public static event Action? OpenRequested;
+
+    /// <summary>True when a front end can show the settings screen.</summary>
+    public static bool Available => OpenRequested != null;
+
+    /// <summary>True while the settings screen is open (the front end keeps it), so menu keys below it keep still.</summary>
+    public static bool IsOpen { get; set; }
+
+    /// <summary>Asks the front end to open the settings screen; false when there is none.</summary>
+    public static bool Open()
+    {
+        var h = OpenRequested;
+        if (h == null) { Latchkey.Engine.Log.Info("There is no settings screen without a window."); return false; }
+        h();
+        return true;
+    }
+}

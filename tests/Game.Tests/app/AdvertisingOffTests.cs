@@ -1,0 +1,47 @@
+using Latchkey.Engine;
+using Latchkey.Packages;
+
+namespace Latchkey.Game.Tests;
+
+/// <summary>The desktop starts with the advertising stand-in off: no banner, no interstitial, no countdown, no rating
+/// prompt, and no network needed to start.</summary>
+public class AdvertisingOffTests
+{
+    [Fact]
+    public void A_returning_player_offline_gets_no_banner_no_interstitial_no_rating_prompt_and_starts_a_new_game()
+    {
+        using var f = new HomeFixture(() => { Prefs.SetInt("isGameSave", 1); Prefs.SetInt("rateUs", 0); }, reachable: false, ads: false);
+        var ads = adManager.Instance!;
+        Assert.Equal(1, Prefs.GetInt("No_Ads"));
+        Assert.Equal(1, Prefs.GetInt("Noad"));
+        Assert.Empty(AdService.Banners);
+        Assert.Null(ads.interstitial);
+
+        // A story moment asks for an interstitial: nothing was requested, so nothing comes up, now or later.
+        ads.ShowAd();
+        ads.LoadAd(true);
+        f.Host.StepSeconds(AdService.LoadDelay + 1f);
+        ads.ShowAd();
+        Assert.Null(AdService.Showing);
+        Assert.Null(AdService.NoticeObject);
+
+        var prompt = f.Home.Menu.Rate.Transform.GetChild(0).GameObject;
+        Assert.False(prompt.ActiveSelf);
+        f.Home.Menu.Rate.ShowRateUs();
+        Assert.False(prompt.ActiveSelf);
+
+        Assert.True(f.Home.Menu.NewGame.Press());
+        Assert.False(f.Home.Screen.internetPannel!.ActiveSelf);
+        Assert.True(f.Host.WaitUntil(() => f.InLevel, 5f));
+    }
+
+    [Fact]
+    public void Turning_the_stand_in_back_on_clears_the_off_states_so_the_banner_returns()
+    {
+        // The off states as an earlier run with the stand-in off left them.
+        using var f = new HomeFixture(() => { Prefs.SetInt("No_Ads", 1); Prefs.SetInt("Noad", 1); AdSettings.ClearOffStates(); }, ads: true);
+        Assert.Equal(0, Prefs.GetInt("No_Ads"));
+        Assert.Contains(AdService.Banners, b => b.UnitId == AdSettings.BannerUnitId);
+        Assert.NotNull(adManager.Instance!.interstitial);
+    }
+}
