@@ -304,9 +304,26 @@ public sealed class Renderer : IDisposable
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(-x1, y, z0);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawsLastFrame++;
+
+        // What moves (traffic, passers-by) is drawn live over the picture, as the map always showed it.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.ClearDepth();
+        SetMapUniforms(pos);
+        _lightsFrame = -1;
+        float reach = cam.OrthographicSize * 1.42f;
+        var flat = new Vector2(pos.X, pos.Z);
+        var v = new View
+        {
+            Pos = pos, Fwd = t.Forward, Far = cam.FarClipPlane, Ortho = true, Mask = cam.CullingMask, MovingOnly = true, UseRect = true,
+            RectMin = flat - new Vector2(reach), RectMax = flat + new Vector2(reach), LightsFrom = pos,
+            PixelsPerUnit = cam.TargetTexture!.Height / MathF.Max(2f * cam.OrthographicSize, 1e-3f),
+        };
+        DrawView(v);
+        _lightsFrame = -1;
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        DrawsLastFrame++;
     }
 
     private void BakeMap(int mask)
@@ -349,7 +366,7 @@ public sealed class Renderer : IDisposable
         _lightsFrame = -1;
         var v = new View
         {
-            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true,
+            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true, UseRect = true,
             RectMin = new Vector2(x0, z0), RectMax = new Vector2(x0 + s, z0 + s), LightsFrom = new Vector3(centre.X, 10f, centre.Z),
             PixelsPerUnit = p / s,
         };
@@ -460,6 +477,9 @@ public sealed class Renderer : IDisposable
         public int Mask;
         // Drawing the map picture: only the still town, inside a rectangle of the ground, lit by still lights.
         public bool ForMap;
+        // Over the map picture: only what moves, inside the map's square.
+        public bool MovingOnly;
+        public bool UseRect;
         public Vector2 RectMin, RectMax;
         public Vector3 LightsFrom;
     }
@@ -488,7 +508,7 @@ public sealed class Renderer : IDisposable
 
         for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
         DrawBig(v, transparent: false);
-        if (!v.ForMap) DrawParticles(v);
+        if (!v.ForMap && !v.MovingOnly) DrawParticles(v);
         Rlgl.DisableDepthMask();
         DrawBig(v, transparent: true);
         for (int i = _visible.Count - 1; i >= 0; i--) DrawCell(_visible[i], v, transparent: true);
@@ -538,7 +558,7 @@ public sealed class Renderer : IDisposable
     {
         var to = centre - v.Pos;
         dist = to.Length();
-        if (v.ForMap)
+        if (v.UseRect)
             return centre.X + rad >= v.RectMin.X && centre.X - rad <= v.RectMax.X && centre.Z + rad >= v.RectMin.Y && centre.Z - rad <= v.RectMax.Y;
         if (dist - rad > v.Far) return false;
         if (v.Ortho || dist <= rad) return true;
@@ -551,8 +571,9 @@ public sealed class Renderer : IDisposable
     private bool EntryVisible(in View v, DrawEntry e)
     {
         if (v.ForMap && !_index.IsStill(e)) return false;
+        if (v.MovingOnly && _index.IsStill(e)) return false;
         // A building's inside shows only to a viewer in it or through an open door; from above, the roof hides it.
-        if (e.Interior >= 0 && (v.ForMap || !_interiorShown[e.Interior])) return false;
+        if (e.Interior >= 0 && (v.ForMap || v.MovingOnly || !_interiorShown[e.Interior])) return false;
         if (!SphereVisible(v, e.Centre, e.Radius, out float dist)) return false;
         // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
         float across = 2f * e.Radius * v.PixelsPerUnit / (v.Ortho ? 1f : MathF.Max(dist, 0.01f));
