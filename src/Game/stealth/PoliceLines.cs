@@ -76,6 +76,10 @@ public sealed class PoliceLines : Behaviour
     }
 
     /// <summary>Every frame: the announcement's time runs out, and the arrival line follows the dispatches and the car.</summary>
+    private string? _arrivalText;
+    private string _arrivalTextMode = "";
+    private int _arrivalShown = -1;
+
     protected override void Update()
     {
         Hook();
@@ -92,7 +96,14 @@ public sealed class PoliceLines : Behaviour
             _arrivalMode = "";
             return;
         }
-        var text = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
+        // The line is rebuilt only when the whole seconds shown change, so a waiting frame makes no garbage.
+        int shown = Math.Max(0, (int)MathF.Floor(seconds + 1e-3f));
+        if (_arrivalText == null || shown != _arrivalShown || mode != _arrivalTextMode)
+        {
+            _arrivalText = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
+            _arrivalShown = shown; _arrivalTextMode = mode;
+        }
+        var text = _arrivalText;
         Arrival!.Value = text;
         if (!Arrival.GameObject.ActiveSelf) Arrival.GameObject.SetActive(true);
         if (mode != _arrivalMode)
@@ -126,8 +137,9 @@ public sealed class PoliceLines : Behaviour
         if (level.isPoliceFollowing) return null;
         float now = record.Now;
         Notice? soonest = null;
-        foreach (var e in record.PendingDispatches)
-            if (soonest == null || e.Due < soonest.Due) soonest = e;
+        var pending = record.PendingDispatches;
+        for (int i = 0; i < pending.Count; i++)
+            if (soonest == null || pending[i].Due < soonest.Due) soonest = pending[i];
         if (soonest == null) return null;
         mode = "waiting";
         float drive = car.IsAlive() ? RoadFactor * Flat(car!.Transform.Position, soonest.Position) / PoliceCar.ChaseSpeed : 0f;

@@ -57,7 +57,22 @@ public sealed class MissionChain : Behaviour
         => car.IsAlive() ? car!.GetComponentsInChildren<Door>(true).Where(d => d.TW != null).ToArray() : Array.Empty<Door>();
 
     /// <summary>True once a mission car has been handed over in the boss's garage.</summary>
-    public static bool IsDelivered(GameObject? car) => MissionDoors(car).Any(d => d.parkInGarage);
+    public static bool IsDelivered(GameObject? car) => car.IsAlive() && AnyDeliveredDoor(car!.Transform);
+
+    // Asked every frame: walks the car's objects (hidden ones too) without building arrays, so no frame makes garbage.
+    private static readonly List<Door> DoorScratch = new();
+
+    private static bool AnyDeliveredDoor(Transform t)
+    {
+        DoorScratch.Clear();
+        t.GameObject.GetComponents(DoorScratch);
+        bool found = false;
+        foreach (var d in DoorScratch) if (d.TW != null && d.parkInGarage) { found = true; break; }
+        DoorScratch.Clear();
+        if (found) return true;
+        for (int i = 0; i < t.ChildCount; i++) if (AnyDeliveredDoor(t.GetChild(i))) return true;
+        return false;
+    }
 
     /// <summary>Puts the chain of a continued game back as it was saved. A car counts as delivered when it was shown and
     /// its park point was gone; such a car stays delivered and closed, with no delivery run again. The conversations
