@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Game;
@@ -16,7 +17,7 @@ public sealed class MissionChain : Behaviour
     public GetInTheCar? firstDrive;
     /// <summary>Where the first mission car stands before anyone drives it; a saved car farther away than
     /// <see cref="DrivenDistance"/> has been driven, so the story had started.</summary>
-    public System.Numerics.Vector3 firstCarStart;
+    public Vector3 firstCarStart;
     /// <summary>How far the first car must have moved to count as driven.</summary>
     public const float DrivenDistance = 3f;
 
@@ -79,16 +80,12 @@ public sealed class MissionChain : Behaviour
             Delivered(car!, doors);
             delivered++;
         }
-        // The park points of the delivered cars are gone; the others wait for theirs.
-        for (int i = 0; i < parks.Length; i++)
-            if (parks[i].IsAlive() && !parkOn[i] && IsParkOfDelivered(parks[i]!, cars)) parks[i]!.SetActive(false);
-
         var c = conversation;
         if (c != null)
         {
             int first = Array.IndexOf(cars, c.blunderbus);
             bool driven = first >= 0 && !SaveJson.IsUnrecorded(saved[first].rotation)
-                          && System.Numerics.Vector3.Distance(saved[first].position, firstCarStart) > DrivenDistance;
+                          && Vector3.Distance(saved[first].position, firstCarStart) > DrivenDistance;
             bool firstDone = IsDelivered(c.blunderbus) || driven;
             bool talk1 = Out(c.nextCar, cars, saved) || IsDelivered(c.nextCar);
             bool talk2 = Out(c.nextCar2, cars, saved) || IsDelivered(c.nextCar2);
@@ -103,14 +100,11 @@ public sealed class MissionChain : Behaviour
         UpdateMeeting();
     }
 
-    private static bool Out(GameObject? car, GameObject?[] cars, (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, bool on)[] saved)
+    private static bool Out(GameObject? car, GameObject?[] cars, (Vector3 position, Quaternion rotation, bool on)[] saved)
     {
         int i = Array.IndexOf(cars, car);
         return i >= 0 && !SaveJson.IsUnrecorded(saved[i].rotation) && saved[i].on;
     }
-
-    private static bool IsParkOfDelivered(GameObject park, GameObject?[] cars)
-        => cars.Any(car => MissionDoors(car).Any(d => d.parkInGarage && d.PrePoint == park));
 
     // The delivery's lasting effects, without its notices: the car stays closed, its markers and read-out gone.
     private static void Delivered(GameObject car, Door[] doors)
