@@ -39,9 +39,18 @@ public sealed class MissionChain : Behaviour
         {
             var c = conversation;
             if (c == null) return false;
-            if (CutSceneConversation.counterRound == 0) return IsDelivered(c.blunderbus);
-            return IsDelivered(c.nextCar) && !(c.nextCar2.IsAlive() && c.nextCar2!.ActiveSelf);
+            if (CutSceneConversation.counterRound == 0) return AnyParked(_firstDoors ??= MissionDoors(c.blunderbus));
+            return AnyParked(_secondDoors ??= MissionDoors(c.nextCar)) && !(c.nextCar2.IsAlive() && c.nextCar2!.ActiveSelf);
         }
+    }
+
+    // Asked every frame: the two cars' doors are looked up once.
+    private Door[]? _firstDoors, _secondDoors;
+
+    private static bool AnyParked(Door[] doors)
+    {
+        foreach (var d in doors) if (d.IsAlive() && d.parkInGarage) return true;
+        return false;
     }
 
     private void UpdateMeeting()
