@@ -74,7 +74,7 @@ internal sealed class GameWindow
         // The settings come first: they size the window.
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         var settings = _input.Bindings.Settings;
-        bool scripted0 = _opts.Frames != null;
+        bool scripted0 = _opts.Frames != null || _opts.Replay != null;
         int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
         int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
 
@@ -92,6 +92,8 @@ internal sealed class GameWindow
 
         _renderer.Load();
         if (_opts.RenderScale is float rs) _renderer.RenderScale = rs;
+        _renderer.FindInteriors = HouseInteriors.Find;
+        SceneManager.SceneLoaded += _ => _renderer.InteriorsChanged();
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
         var labels = new WorldLabelDrawer();

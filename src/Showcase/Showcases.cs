@@ -26,6 +26,7 @@ public static class Showcases
         new("pawn", 104, "selling at the pawn shop", PawnShopTour.Build),
         new("story", 111, "the first mission under way", StoryDemo.Build),
         new("market", 113, "a break-in at the supermarket with its alarm", s => SupermarketTour.Build(s)),
+        new("caught", 114, "a burglary of Maple House that ends in an arrest, with the cues and the caught card", s => CaughtTour.Build(s)),
     };
 
     /// <summary>The showcase of a name, or null.</summary>
@@ -48,7 +49,7 @@ public static class Showcases
     public static string UsageLines(string indent)
     {
         var b = new StringBuilder();
-        foreach (var s in All) b.Append(indent).Append(s.Name.PadRight(10)).Append(s.About).Append('\n');
+        foreach (var s in All) b.Append(indent).Append(s.Name.PadRight(11)).Append(s.About).Append('\n');
         return b.ToString().TrimEnd('\n');
     }
 }

@@ -53,6 +53,7 @@ public sealed class SettingsHost
         FirstPersonWalker.ViewFieldOfView = s.FieldOfView;
         Canvas.InterfaceScale = s.HudScale;
         TouchControls.Enabled = s.TouchControls;
+        Latchkey.Game.Captions.Enabled = s.Captions;
         CaptionsSink?.Invoke(s.Captions);
         RenderScaleSink?.Invoke(s.RenderScale);
         bool adsWere = AdSettings.StandInEnabled;

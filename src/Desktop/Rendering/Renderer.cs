@@ -209,10 +209,26 @@ public sealed class Renderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         Raylib.BeginMode3D(rc);
         SyncScene();
+        ShowInteriors(pos);
         SetFrameUniforms(pos, cam);
         DrawRenderers(cam, pos, fwd, w, h);
         Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Finds the buildings' insides in the loaded scene (called after each scene load); null draws every inside.</summary>
+    public Action<List<InteriorBox>>? FindInteriors;
+    private bool _interiorsStale = true;
+    private bool[] _interiorShown = Array.Empty<bool>();
+
+    /// <summary>Asks for the buildings' insides again before the next picture (a scene was loaded).</summary>
+    public void InteriorsChanged() => _interiorsStale = true;
+
+    private void ShowInteriors(Vector3 viewer)
+    {
+        var list = _index.Interiors;
+        if (_interiorShown.Length < list.Count) _interiorShown = new bool[list.Count];
+        for (int i = 0; i < list.Count; i++) _interiorShown[i] = list[i].Contains(viewer, 1f) || list[i].IsOpen();
     }
 
     // Once a frame, however many cameras draw: the renderers into their cells, the lights gathered, the map picture's
@@ -221,6 +237,13 @@ public sealed class Renderer : IDisposable
     {
         if (_indexFrame == _frame) return;
         _indexFrame = _frame;
+        if (_interiorsStale)
+        {
+            _interiorsStale = false;
+            _index.Interiors.Clear();
+            FindInteriors?.Invoke(_index.Interiors);
+            _index.ReassignInteriors();
+        }
         _index.Sync(MeshRenderer.All);
         _frameLights.Gather(Light.All);
         if (_map.Baked)
@@ -508,6 +531,8 @@ public sealed class Renderer : IDisposable
     private bool EntryVisible(in View v, DrawEntry e)
     {
         if (v.ForMap && !_index.IsStill(e)) return false;
+        // A building's inside shows only to a viewer in it or through an open door; from above, the roof hides it.
+        if (e.Interior >= 0 && (v.ForMap || !_interiorShown[e.Interior])) return false;
         if (!SphereVisible(v, e.Centre, e.Radius, out float dist)) return false;
         // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
         float across = 2f * e.Radius * v.PixelsPerUnit / (v.Ortho ? 1f : MathF.Max(dist, 0.01f));

@@ -31,6 +31,8 @@ internal sealed class DrawEntry
     /// <summary>Where it was when it was baked into the map picture.</summary>
     public Vector3 MapCentre;
     public float MapRadius;
+    /// <summary>Index of the building whose inside holds it, or -1.</summary>
+    public int Interior = -1;
 }
 
 /// <summary>Renderers of one cell that share a mesh, texture, layer, facing and blending: one instanced draw.</summary>
@@ -96,6 +98,21 @@ internal sealed class SceneIndex
     /// <summary>True when the entry has not changed for long enough to be part of the still town.</summary>
     public bool IsStill(DrawEntry e) => _frame - e.ChangedFrame >= StillFrames;
 
+    /// <summary>Building insides; a renderer wholly inside one is drawn only when that inside can be seen.</summary>
+    public readonly List<InteriorBox> Interiors = new();
+
+    /// <summary>Sorts every renderer into the insides again (after the list of insides changed).</summary>
+    public void ReassignInteriors()
+    {
+        foreach (var e in _entryList) e.Interior = InteriorOf(e.Centre, e.Radius);
+    }
+
+    private int InteriorOf(Vector3 centre, float radius)
+    {
+        for (int i = 0; i < Interiors.Count; i++) if (Interiors[i].Holds(centre, radius)) return i;
+        return -1;
+    }
+
     /// <summary>The frame number of the last sync.</summary>
     public int Frame => _frame;
 
@@ -156,6 +173,7 @@ internal sealed class SceneIndex
             e.Version = version; e.Offset = r.Offset; e.Size = r.Size;
             var (c, rad) = r.Bounds;
             e.Centre = c; e.Radius = rad;
+            e.Interior = Interiors.Count == 0 ? -1 : InteriorOf(c, rad);
         }
         e.Color = r.Color; e.Emission = r.Emission; e.Tiling = r.TextureTiling;
         e.Shape = r.Shape; e.Texture = r.Texture; e.Layer = layer;

@@ -328,12 +328,13 @@ public static class SpriteDesigns
         {
             c.Circle(50, 50, 46, new Color(1f, 0.55f, 0.12f));
             c.Ring(50, 50, 45, 4f, Glyph);
-            // A handset: two ear pieces joined by a curved grip.
-            c.Arc(50, 58, 24, 200, 340, 9, Glyph);
-            c.RoundRect(20, 52, 18, 14, 5, Glyph);
-            c.RoundRect(62, 52, 18, 14, 5, Glyph);
-            c.Arc(50, 40, 8, 200, 340, 3, Glyph);
-            c.Arc(50, 40, 15, 210, 330, 3, Glyph);
+            // A desk telephone: the handset's grip and ear pieces over the body with its dial.
+            c.Arc(50, 46, 22, 200, 340, 9, Glyph);
+            c.RoundRect(20, 34, 17, 13, 5, Glyph);
+            c.RoundRect(63, 34, 17, 13, 5, Glyph);
+            c.RoundRect(26, 52, 48, 28, 8, Glyph);
+            c.Circle(50, 66, 8, new Color(1f, 0.55f, 0.12f));
+            c.Circle(50, 66, 3, Glyph);
         });
         d["CueRing"] = new Design(128, c => c.Ring(50, 50, 47, 3.5f, Color.White));
         for (int i = 0; i < 8; i++)

@@ -16,8 +16,8 @@ public sealed class AwarenessCues : Behaviour
     public float MinSize = 26f, MaxSize = 64f;
     /// <summary>Seconds a pedestrian shows the phoning icon after reporting the player.</summary>
     public float ReportSeconds = 6f;
-    /// <summary>Seconds between searches for the town's people.</summary>
-    public float SearchInterval = 1f;
+    /// <summary>Seconds between searches for the town's people (a walk over the whole scene, so not every frame).</summary>
+    public float SearchInterval = 2f;
     /// <summary>Inset of the edge pointers from the screen's border, as fractions of the width and the height.</summary>
     public Vector2 EdgeMargin = new(0.05f, 0.09f);
 
@@ -29,7 +29,7 @@ public sealed class AwarenessCues : Behaviour
 
     private readonly List<Mark> _marks = new();
     private readonly List<(GameObject go, Image icon, Image pointer)> _pool = new();
-    private readonly Dictionary<GameObject, Awareness> _last = new();
+    private readonly Dictionary<GameObject, (Awareness kind, float at)> _last = new();
     private readonly Dictionary<GameObject, float> _reported = new();
     private List<Charactor> _residents = new();
     private List<pedestrians> _walkers = new();
@@ -83,21 +83,29 @@ public sealed class AwarenessCues : Behaviour
     private void Consider(GameObject? who, Awareness kind, Camera cam)
     {
         if (who == null) return;
-        var before = _last.TryGetValue(who, out var k) ? k : Awareness.None;
-        if (kind == Awareness.None) { _last.Remove(who); return; }
+        bool known = _last.TryGetValue(who, out var last);
+        if (kind == Awareness.None)
+        {
+            // A person whose mind flickers (a chase that ends and starts again) keeps the icon a moment.
+            if (!known || Time.GameTime - last.at > LingerSeconds) return;
+            kind = last.kind;
+        }
+        else _last[who] = (kind, Time.GameTime);
         var mark = Place(who, kind, cam);
         _marks.Add(mark);
-        _last[who] = kind;
-        if (before != kind)
+        if (!known || last.kind != kind)
             CueLog.Write(KindName(kind), Who.Of(who) + (mark.OnScreen ? ", above them" : ", off screen, pointer at the edge"));
     }
 
-    // People no longer aware (or gone) lose their memory, so a new awareness is written again.
+    /// <summary>Seconds an icon stays after its person stops being aware, so that a flickering state does not blink it.</summary>
+    public float LingerSeconds = 1.5f;
+
+    // People no longer shown (or gone) lose their memory, so a new awareness is written again.
     private void Forget()
     {
         if (_last.Count == _marks.Count) return;
         var keep = new HashSet<GameObject>(_marks.Select(m => m.Subject));
-        foreach (var go in _last.Keys.ToList()) if (!keep.Contains(go)) _last.Remove(go);
+        foreach (var go in _last.Keys.ToList()) if (!keep.Contains(go) || !go.IsAlive()) _last.Remove(go);
     }
 
     /// <summary>The cue kind's name in the log.</summary>

@@ -13,6 +13,9 @@ public sealed class CaptionLine : Behaviour
     /// <summary>Seconds between captions of the same ongoing sound (the siren, the alarm) while its direction stays.</summary>
     public float RepeatSeconds = 10f;
 
+    /// <summary>Seconds before the siren is captioned again for coming from another side (turning the head does not flood the line).</summary>
+    public float TurnSeconds = 5f;
+
     /// <summary>The record read (the level's, when unset).</summary>
     public TownRecord? Record;
     /// <summary>The caption's text.</summary>
@@ -116,7 +119,7 @@ public sealed class CaptionLine : Behaviour
             {
                 var view = cam != null ? cam.Transform : player.Transform;
                 var from = Who.Direction(view.Position, view.Forward, car.Transform.Position);
-                if ((from != _sirenFrom && Time.GameTime - _sirenAt >= 2f) || Time.GameTime - _sirenAt >= RepeatSeconds)
+                if ((from != _sirenFrom && Time.GameTime - _sirenAt >= TurnSeconds) || Time.GameTime - _sirenAt >= RepeatSeconds)
                 {
                     _sirenFrom = from;
                     _sirenAt = Time.GameTime;

@@ -23,7 +23,7 @@ public sealed class MinimapCues : Behaviour
     /// <summary>Most dots of the route.</summary>
     public int MaxDots = 48;
     /// <summary>Size of a route dot in canvas units.</summary>
-    public float DotSize = 6f;
+    public float DotSize = 8f;
 
     /// <summary>A ring on the map: where, how far it reaches, when it began.</summary>
     public sealed record Ring(Vector3 At, float Range, float Since, string What);

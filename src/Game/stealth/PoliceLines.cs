@@ -102,8 +102,9 @@ public sealed class PoliceLines : Behaviour
         }
     }
 
-    /// <summary>Seconds until the soonest police car arrives, or null when none is coming: the car's drive while it is on its
-    /// way; otherwise, while the police are not already after the player, the soonest pending dispatch's wait and drive.</summary>
+    /// <summary>Seconds until the soonest police car arrives, or null when none is coming or a shop alarm counts it in: the
+    /// car's drive while it is on its way; otherwise, while the police are not already after the player, the soonest
+    /// pending dispatch's wait and drive.</summary>
     public float? ArrivalSeconds(out string mode)
     {
         mode = "";
@@ -111,6 +112,8 @@ public sealed class PoliceLines : Behaviour
         var refs = ReferanceManager.Instance;
         var level = LevelManager.Instance;
         if (record == null || !refs.IsAlive() || !level.IsAlive()) return null;
+        // A shop alarm counts the police in on its own line.
+        if (level!.isalarmRunning) return null;
         var car = refs!.PoliceCar;
         var agent = car.IsAlive() ? car!.GetComponent<NavMeshAgent>() : null;
         if (record.PoliceOnTheirWay && car.IsAlive())
@@ -120,11 +123,11 @@ public sealed class PoliceLines : Behaviour
             float left = agent != null && agent.HasPath ? agent.RemainingDistance : RoadFactor * Flat(car!.Transform.Position, Goal(refs, level!));
             return left / speed;
         }
-        if (level!.isPoliceFollowing) return null;
+        if (level.isPoliceFollowing) return null;
         float now = record.Now;
         Notice? soonest = null;
-        foreach (var e in record.Entries)
-            if (e.Kind == NoticeKind.DispatchScheduled && e.Due > now && (soonest == null || e.Due < soonest.Due)) soonest = e;
+        foreach (var e in record.PendingDispatches)
+            if (soonest == null || e.Due < soonest.Due) soonest = e;
         if (soonest == null) return null;
         mode = "waiting";
         float drive = car.IsAlive() ? RoadFactor * Flat(car!.Transform.Position, soonest.Position) / PoliceCar.ChaseSpeed : 0f;

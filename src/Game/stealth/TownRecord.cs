@@ -8,6 +8,7 @@ namespace Latchkey.Game;
 public sealed class TownRecord : Behaviour
 {
     private readonly List<Notice> _entries = new();
+    private readonly List<Notice> _pending = new();
     private LevelManager? _level;
     private PlayerHealth? _health;
     private float _start;
@@ -26,6 +27,9 @@ public sealed class TownRecord : Behaviour
 
     /// <summary>The text of the game-over panel's card (set by the HUD's builder; left empty when missing).</summary>
     public Text? CardText;
+
+    /// <summary>The game-over panel, raised over the rest of the HUD when the card is written (set by the HUD's builder).</summary>
+    public GameObject? Panel;
 
     /// <summary>Raised after each entry is added.</summary>
     public event Action<Notice>? Added;
@@ -122,6 +126,7 @@ public sealed class TownRecord : Behaviour
     {
         var entry = n with { Time = n.Time - _start, Due = n.Kind == NoticeKind.DispatchScheduled ? n.Due - _start : n.Due };
         _entries.Add(entry);
+        if (entry.Kind == NoticeKind.DispatchScheduled) _pending.Add(entry);
         if (entry.Kind == NoticeKind.PoliceLeft) PoliceOnTheirWay = true;
         else if (entry.Kind is NoticeKind.PoliceArrived or NoticeKind.ChaseCalledOff) PoliceOnTheirWay = false;
         Added?.Invoke(entry);
@@ -145,7 +150,20 @@ public sealed class TownRecord : Behaviour
         Add(new Notice(Time.GameTime, NoticeKind.GameOver));
         Card = CaughtCard.From(_entries);
         if (CardText != null) CardText.Value = Card.PanelText;
+        // Labels made after the panel (the distance read-out, the bag button) would otherwise cover the card.
+        if (Panel.IsAlive()) Panel!.Transform.SetAsLastSibling();
         Log.Info(Card.LogLine);
+    }
+
+    /// <summary>The scheduled dispatches whose car has not left yet, soonest or not, in the order they were scheduled.</summary>
+    public IReadOnlyList<Notice> PendingDispatches
+    {
+        get
+        {
+            float now = Now;
+            _pending.RemoveAll(e => e.Due <= now);
+            return _pending;
+        }
     }
 
     /// <summary>The entries of a kind, oldest first.</summary>

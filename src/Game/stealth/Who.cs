@@ -25,9 +25,13 @@ public static class Who
     public static string Of(GameObject? person)
     {
         if (!person.IsAlive()) return "";
-        if (person!.GetComponent<Charactor>() != null || person.Name.StartsWith("Grany", StringComparison.Ordinal))
+        var resident = person!.GetComponent<Charactor>();
+        if (resident != null || person.Name.StartsWith("Grany", StringComparison.Ordinal))
         {
-            var place = PlaceOf(person.Transform.Position);
+            // Named after her home (where her wander points are), wherever she has walked to.
+            var home = resident != null && resident.wanderPoints.Length > 0 && resident.wanderPoints[0].IsAlive()
+                ? resident.wanderPoints[0].Transform.Position : person.Transform.Position;
+            var place = PlaceOf(home);
             return place != null ? "the grandmother at " + place : "the grandmother";
         }
         if (person.GetComponent<PoliceMan>() != null) return "the policeman";

@@ -67,7 +67,8 @@ public class ContinueChainTests
             bool waiting = deliveredBeforeSave <= 2 && !met;
             var running = g.Car(order[deliveredBeforeSave]);
             Assert.Equal(!waiting, running.Car.ActiveSelf);
-            if (!waiting) Assert.True(running.Accessories.getInCar!.ActiveSelf);
+            // Its seat is offered once its lock is picked (a locked car has none).
+            if (!waiting) Assert.Equal(!running.DriverDoor.isLocked, running.Accessories.getInCar!.ActiveSelf);
             Assert.All(order.Skip(deliveredBeforeSave + 1), n => Assert.False(g.Car(n).Car.ActiveSelf, n));
             // The garage still opens for the next delivery.
             Assert.True(g.Story.Garage.ShutterVolume.GetComponent<GarageDoor>()!.Enabled);

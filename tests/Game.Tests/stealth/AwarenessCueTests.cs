@@ -46,8 +46,15 @@ public class AwarenessCueTests
         f.Host.Step();
         Assert.True(Cues.Marks.Single().Size < near);
 
+        // A moment's change of mind keeps the icon and writes nothing new; calmed down for good, she loses it.
         f.Res.Enter(CharactorStates.Idel);
         f.Host.Step();
+        Assert.Equal(Awareness.Heard, Cues.Marks.Single().Kind);
+        f.Res.Enter(CharactorStates.LookUp);
+        f.Host.Step();
+        Assert.Single(f.CuesOf(CueLog.Heard), t => t.StartsWith("the grandmother"));
+        f.Res.Enter(CharactorStates.Idel);
+        f.Host.StepSeconds(Cues.LingerSeconds + 0.1f);
         Assert.Empty(Cues.Marks);
         Assert.DoesNotContain(EngineObject.FindObjectsByType<Image>(), i => i.Name == "AwarenessIcon" && i.IsActiveAndEnabled);
     }
@@ -88,7 +95,7 @@ public class AwarenessCueTests
         f.Host.Step();
         Assert.Contains(Cues.Marks, m => m.Subject == man && m.Kind == Awareness.Seen);
         man.SetActive(false);
-        f.Host.Step();
+        f.Host.StepSeconds(Cues.LingerSeconds + 0.1f);
         Assert.DoesNotContain(Cues.Marks, m => m.Subject == man);
     }
 

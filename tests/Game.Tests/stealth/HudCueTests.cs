@@ -83,6 +83,19 @@ public class HudCueTests
     }
 
     [Fact]
+    public void While_a_shop_alarm_counts_down_its_own_line_is_the_only_police_time_shown()
+    {
+        using var f = new StealthFixture();
+        var lines = Find<PoliceLines>();
+        f.Level.CallPoliceImidiatly(ResidentFixture.HouseAt);
+        f.Host.Step();
+        Assert.NotNull(lines.ArrivalShown);
+        f.Level.isalarmRunning = true;
+        f.Host.Step();
+        Assert.Null(lines.ArrivalShown);
+    }
+
+    [Fact]
     public void A_called_off_chase_is_announced()
     {
         using var f = new StealthFixture();

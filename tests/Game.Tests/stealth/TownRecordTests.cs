@@ -54,9 +54,21 @@ public class TownRecordTests
         Assert.Equal(Notice.FormatClock(arrest.Time) + " arrested by the policeman", card.Timeline[^1]);
         Assert.Contains("within 50 m", card.Tip);
         Assert.Equal(card.PanelText, f.Refs.gameOverPannel!.GetComponentsInChildren<Text>().Single(t => t.Name == "CaughtCard").Value);
+        var panel = f.Refs.gameOverPannel.Transform;
+        Assert.Equal(panel.Parent!.ChildCount - 1, panel.SiblingIndex);
         var logged = Log.Lines.Last(l => l.Contains("Caught: "));
         Assert.Contains("Caught: Arrested by the policeman in Test House. " + card.Timeline[0], logged);
         Assert.Contains(Notice.FormatClock(left.Time) + " the police car left", logged);
+    }
+
+    [Fact]
+    public void A_resident_is_named_after_her_own_house_even_when_she_has_walked_into_another()
+    {
+        using var f = new StealthFixture();
+        f.Grany.nav!.Warp(ResidentFixture.HouseAt + new Vector3(0f, 0f, 30f));
+        Who.PlaceNamer = p => p.Z > ResidentFixture.HouseAt.Z + 20f ? "Birch House" : MathF.Abs(p.Z - ResidentFixture.HouseAt.Z) <= 10f ? "Test House" : null;
+        Assert.Equal("the grandmother at Test House", Who.Of(f.Grany.GameObject));
+        Assert.Equal("in Birch House", Who.WherePlayer(f.Grany.Transform.Position));
     }
 
     // Within a frame of the 30 Hz test clock.

@@ -119,6 +119,7 @@ public sealed class Grany : Charactor, ITriggerEnterHandler, ITriggerStayHandler
     {
         if (other.CompareTag("NPCDetection"))
         {
+            TownNotice.Saw(GameObject, other.Transform.Position);
             charactorStates = CharactorStates.Attacking;
             ChangeState();
         }

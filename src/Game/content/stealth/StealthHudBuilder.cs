@@ -54,10 +54,10 @@ public static class StealthHudBuilder
         hit.HealthFill = fill;
         hit.HealthText = label;
 
-        // Police lines below the instruction panel.
+        // Police lines below the instruction panel and the distance label.
         var police = root.GameObject.AddComponent<PoliceLines>();
-        police.Announcement = Line("Announcement", root.Transform, new Vector2(0, -128), new Color(1f, 0.86f, 0.45f));
-        police.Arrival = Line("PoliceArrival", root.Transform, new Vector2(0, -166), new Color(0.6f, 0.78f, 1f));
+        police.Announcement = Line("Announcement", root.Transform, new Vector2(0, -188), new Color(1f, 0.86f, 0.45f));
+        police.Arrival = Line("PoliceArrival", root.Transform, new Vector2(0, -224), new Color(0.6f, 0.78f, 1f));
 
         // Captions near the bottom.
         var caption = root.GameObject.AddComponent<CaptionLine>();
@@ -77,6 +77,7 @@ public static class StealthHudBuilder
 
         var card = CardText(ctx.Refs);
         record.CardText = card;
+        record.Panel = ctx.Refs.gameOverPannel;
         return new Built(record, awareness, hit, police, map, caption, card);
     }
 
