@@ -22,6 +22,17 @@ public static class Chain
         f.Story.Panels.Congra.GameObject.SetActive(false);
     }
 
+    /// <summary>Picks the lock of a car's driver's door through the lock view, as the player does.</summary>
+    public static void Unlock(StoryFixture f, MissionCarBuilder.Built car)
+    {
+        var door = car.DriverDoor;
+        if (!door.isLocked) return;
+        door.PickUpItem();
+        f.Level.OnPointerDownForLOckOpen();
+        Assert.True(f.Host.WaitUntil(() => car.GetInPoint.CanEnter, door.UnLockTime + 1f), $"{car.Plan.Name} was not picked");
+        f.Host.StepSeconds(Door.SwingSeconds + 0.1f);
+    }
+
     /// <summary>Walks into the boss's house; true when a conversation starts.</summary>
     public static bool Visit(StoryFixture f)
     {
