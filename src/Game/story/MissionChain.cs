@@ -20,6 +20,8 @@ public sealed class MissionChain : Behaviour
     public Vector3 firstCarStart;
     /// <summary>How far the first car must have moved to count as driven.</summary>
     public const float DrivenDistance = 3f;
+    /// <summary>Where each mission car stands before anyone drives it; a car saved farther away had its lock picked.</summary>
+    public Dictionary<GameObject, Vector3> carStarts = new();
 
     /// <summary>Creation: a level starts its chain from the beginning (a continue puts it forward when it is restored).</summary>
     protected override void Awake()
@@ -85,7 +87,12 @@ public sealed class MissionChain : Behaviour
             if (!car.IsAlive() || SaveJson.IsUnrecorded(saved[i].rotation) || !saved[i].on) continue;
             var doors = MissionDoors(car);
             bool done = doors.Any(d => d.PrePoint.IsAlive() && Array.IndexOf(parks, d.PrePoint) is int p && p >= 0 && !parkOn[p]);
-            if (!done) continue;
+            if (!done)
+            {
+                // Locks are not saved; a car that was driven away from where it stood had been picked, and stays open.
+                if (carStarts.TryGetValue(car!, out var start) && Vector3.Distance(saved[i].position, start) > DrivenDistance) Unlock(car!);
+                continue;
+            }
             Delivered(car!, doors);
             delivered++;
         }
@@ -113,6 +120,16 @@ public sealed class MissionChain : Behaviour
     {
         int i = Array.IndexOf(cars, car);
         return i >= 0 && !SaveJson.IsUnrecorded(saved[i].rotation) && saved[i].on;
+    }
+
+    private static void Unlock(GameObject car)
+    {
+        foreach (var d in car.GetComponentsInChildren<Door>(true))
+        {
+            if (!d.isCarDoor) continue;
+            d.InitialyLocked = false;
+            d.isLocked = false;
+        }
     }
 
     // The delivery's lasting effects, without its notices: the car stays closed, its markers and read-out gone.

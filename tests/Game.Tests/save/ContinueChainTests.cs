@@ -114,8 +114,8 @@ public class ContinueChainTests
             Assert.True(gate.Enabled);
             Assert.True(g.Story.BossHouse.Girl.ActiveSelf);
             Assert.True(g.Story.Garage.HomePoint.ActiveSelf);
-            // Locks are not saved: the car's lock is picked again.
-            Chain.Unlock(g, g.Car("Blunderbus"));
+            // The car he had picked and driven is still open to him.
+            Assert.True(g.Car("Blunderbus").GetInPoint.CanEnter);
             g.Car("Blunderbus").GetInPoint.PickUpItem();
             Assert.True(g.Level.isPlayerInCar);
             Assert.False(g.Story.FirstDriveText.GameObject.ActiveSelf);
