@@ -52,6 +52,8 @@ public static class Program
 /// <summary>Owns the window and drives the engine's frame loop.</summary>
 internal sealed class GameWindow
 {
+    // Build index of the measuring route's scene, past the game's and the showcases' own.
+    private const int BenchScene = 190;
     private readonly Options _opts;
     private readonly Renderer _renderer = new();
     private readonly UiRenderer _ui = new();
@@ -72,7 +74,7 @@ internal sealed class GameWindow
         // The settings come first: they size the window.
         _input = InputMapper.Load(InputMapper.DefaultSettingsPath);
         var settings = _input.Bindings.Settings;
-        bool scripted0 = _opts.Frames != null;
+        bool scripted0 = _opts.Frames != null || _opts.Replay != null;
         int width = _opts.SizeGiven || scripted0 ? _opts.Width : settings.WindowWidth;
         int height = _opts.SizeGiven || scripted0 ? _opts.Height : settings.WindowHeight;
 
@@ -80,7 +82,7 @@ internal sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
+        Raylib.SetTargetFPS(_opts.Uncapped ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 0);
         Raylib.SetWindowMinSize(640, 360);
 
         var audio = new Latchkey.Desktop.Audio.RaylibAudioBackend();
@@ -89,6 +91,9 @@ internal sealed class GameWindow
         SoundBank.Load();
 
         _renderer.Load();
+        if (_opts.RenderScale is float rs) _renderer.RenderScale = rs;
+        _renderer.FindInteriors = HouseInteriors.Find;
+        SceneManager.SceneLoaded += _ => _renderer.InteriorsChanged();
         _ui.Load();
         _ui.RenderCameraToTexture = _renderer.RenderCameraToTexture;
         var labels = new WorldLabelDrawer();
@@ -99,13 +104,24 @@ internal sealed class GameWindow
         if (_opts.Frames != null || _opts.Replay != null) _input.AllowCapture = false;
         _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
         Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
+        SettingsHost.CaptionsSink = on => Latchkey.Game.Captions.Enabled = on;
+        // A render scale given on the command line wins over the saved one.
+        SettingsHost.RenderScaleSink = scale => { if (_opts.RenderScale == null) _renderer.RenderScale = scale; };
         _settings.Apply();
         Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
+        BenchPath? path = null;
+        if (_opts.BenchPath != null)
+        {
+            SceneManager.Register(BenchScene, "bench " + _opts.BenchPath, _ => path = BenchPath.BuildTown(_opts.BenchPath == "town4x"));
+            _opts.Scene = BenchScene;
+        }
+        var stats = new FrameStats();
+        long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!HeadlessRun.StartScene(_opts, _session, out _)) return 64;
 
         int frames = 0;
-        bool scripted = _opts.Frames != null || _session != null;
+        bool scripted = _opts.Frames != null || _session != null || path != null;
         float step = _session?.StepSeconds ?? 1f / 60f;
         int? limit = _session?.FrameLimit ?? _opts.Frames;
         double realSeconds = 0;
@@ -113,19 +129,28 @@ internal sealed class GameWindow
         {
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? step : Raylib.GetFrameTime();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _input?.Poll();
             _settings?.CheckForEdits();
             World.Frame(dt);
+            long frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = true;
             else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
             frames++;
-            realSeconds += Raylib.GetFrameTime();
-            if (limit is int n && frames >= n)
+            if (frames == 1) stats.LoadMs = System.Diagnostics.Stopwatch.GetElapsedTime(loadStart, frameEnd).TotalMilliseconds;
+            // The first frame's time holds the load; the frames-a-second figure is about play.
+            else
             {
-                if (_opts.Screenshot != null) SaveScreenshot(_opts.Screenshot);
-                break;
+                realSeconds += Raylib.GetFrameTime();
+                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                    System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, _renderer.PresentStartedAt).TotalMilliseconds,
+                    _renderer.DrawsLastFrame, _renderer.TrianglesLastFrame);
             }
+            if (limit is int n && frames >= n) break;
+            if (path != null && path.Finished) break;
         }
+        if (_opts.Screenshot != null && frames > 0) SaveScreenshot(_opts.Screenshot);
+        if (_opts.FrameStats != null) stats.Write(_opts.FrameStats);
 
         bool finished = _session?.Finish() ?? true;
         Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
@@ -136,7 +161,7 @@ internal sealed class GameWindow
         _ui.Unload();
         _renderer.Dispose();
         Raylib.CloseWindow();
-        Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? frames / realSeconds : 0):0} frames a second; {_renderer.DrawnLastFrame} objects in the last picture).");
+        Log.Info($"Latchkey closed after {frames} frames ({(realSeconds > 0 ? (frames - 1) / realSeconds : 0):0} frames a second after loading; {_renderer.DrawsLastFrame} draws in the last picture).");
         Log.CloseFile();
         return finished ? 0 : 1;
     }

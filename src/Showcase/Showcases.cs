@@ -49,7 +49,7 @@ public static class Showcases
     public static string UsageLines(string indent)
     {
         var b = new StringBuilder();
-        foreach (var s in All) b.Append(indent).Append(s.Name.PadRight(10)).Append(s.About).Append('\n');
+        foreach (var s in All) b.Append(indent).Append(s.Name.PadRight(11)).Append(s.About).Append('\n');
         return b.ToString().TrimEnd('\n');
     }
 }

@@ -39,6 +39,8 @@ internal static class HeadlessRun
         Log.OpenFile(Path.Combine(Paths.PersistentDataPath, "latchkey.log"));
         Log.Info($"Latchkey starting without a window; data in {Paths.PersistentDataPath}.");
         Rng.Seed(opts.Seed);
+        // As in the window: the advertising stand-in is off unless a setting turns it on.
+        Latchkey.Game.AdSettings.ApplyToPreferences();
         SoundBank.Load();
         // The same settings as in the window, so that a replay without one takes the same course.
         var mapper = new Input.InputMapper(Input.KeyBindings.Load(Input.InputMapper.DefaultSettingsPath), new Autopilot.VirtualDevices());

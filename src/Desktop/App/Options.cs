@@ -16,6 +16,14 @@ public sealed class Options
     /// <summary>True when --windowed gave the size (it wins over the saved window size).</summary>
     public bool SizeGiven;
     public bool Help;
+    /// <summary>Frames as fast as the machine draws them, with no cap at the target rate.</summary>
+    public bool Uncapped;
+    /// <summary>Fraction of the window's resolution the 3D picture is drawn at (the interface stays sharp).</summary>
+    public float? RenderScale;
+    /// <summary>A scripted camera path to run instead of play (measuring the renderer).</summary>
+    public string? BenchPath;
+    /// <summary>File that receives each frame's timings and the renderer's counts at exit.</summary>
+    public string? FrameStats;
     public string? Record, Replay;
     public bool Headless;
     public List<string> Errors { get; } = new();
@@ -23,6 +31,7 @@ public sealed class Options
     /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
     public static string Usage =>
         "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--record FILE] [--replay FILE] [--headless] [--demo NAME]\n" +
+        "                [--uncapped] [--render-scale F] [--bench-path town|town4x] [--frame-stats FILE]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
         "  --scene N          start in scene N (0 home screen, 1 town)\n" +
@@ -32,6 +41,10 @@ public sealed class Options
         "  --record FILE      write the run's seed and every frame's input to FILE (the run steps a steady 60 Hz)\n" +
         "  --replay FILE      play a recording back instead of the devices, then print 'replay hash HEX' and quit\n" +
         "  --headless         run without a window (with --replay or --frames)\n" +
+        "  --uncapped         draw as many frames a second as the machine can (no 60 cap)\n" +
+        "  --render-scale F   draw the 3D picture at F (0.25 to 1) of the window's resolution; the interface stays sharp\n" +
+        "  --bench-path NAME  take the player along a fixed route through the town (town, or town4x: four times the town)\n" +
+        "  --frame-stats FILE write each frame's timings and the renderer's counts to FILE at exit\n" +
         "  --demo NAME        open a showcase scene instead:\n" +
         Latchkey.Showcase.Showcases.UsageLines("                       ");
 
@@ -57,6 +70,18 @@ public sealed class Options
                     else o.Errors.Add($"--windowed expects WxH (at least 320x240), got '{v}'");
                     break;
                 case "--demo": o.Demo = Next() ?? Missing(o, a); break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--render-scale":
+                    var rs = Next();
+                    if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f) o.RenderScale = f;
+                    else o.Errors.Add($"--render-scale expects a number from 0.25 to 1, got '{rs}'");
+                    break;
+                case "--bench-path":
+                    var bp = Next();
+                    if (bp is "town" or "town4x") o.BenchPath = bp;
+                    else o.Errors.Add($"--bench-path expects town or town4x, got '{bp}'");
+                    break;
+                case "--frame-stats": o.FrameStats = Next() ?? Missing(o, a); break;
                 case "--record": o.Record = Next() ?? Missing(o, a); break;
                 case "--replay": o.Replay = Next() ?? Missing(o, a); break;
                 case "--headless": o.Headless = true; break;

@@ -135,4 +135,182 @@ public static class Plans
             if (next.isPicked || !next.IsAlive()) taken.Add(name);
         }
     }
+
+    /// <summary>The residents (grandmothers) of a lot.</summary>
+    public static List<Charactor> ResidentsOf(string lotName)
+    {
+        var lot = TownPlan.FindLot(lotName);
+        var list = new List<Charactor>();
+        if (lot == null) return list;
+        foreach (var c in EngineObject.FindObjectsByType<Charactor>())
+        {
+            var local = Vector3.Transform(c.Transform.Position - lot.Origin, Quaternion.Inverse(MathX.Euler(0, lot.Yaw, 0)));
+            if (MathF.Abs(local.X) <= lot.Size.X / 2 + 2 && MathF.Abs(local.Z) <= lot.Size.Y / 2 + 2) list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>True when someone of the lot is after the player (chasing, hitting or phoning).</summary>
+    public static bool Alarmed(string lotName)
+        => ResidentsOf(lotName).Any(c => c.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking);
+
+    /// <summary>A quick burglary: takes up to n goods that lie away from the residents, and stops the moment one of them is after the player.</summary>
+    public static IEnumerable QuietTake(Autopilot ap, string lotName, int n, List<string> taken, float keepAway = 7f)
+    {
+        var tried = new HashSet<StealableItem>();
+        while (taken.Count < n && !Alarmed(lotName))
+        {
+            var residents = ResidentsOf(lotName);
+            var next = LootIn(lotName).FirstOrDefault(s => !tried.Contains(s) && s.GetComponent<Collider>() is { Enabled: true }
+                && residents.All(r => Vector3.Distance(r.Transform.Position, s.Transform.Position) > keepAway));
+            if (next == null) yield break;
+            tried.Add(next);
+            var name = next.ItemName;
+            yield return ap.Try(ap.Use(() => next.IsAlive() && !Alarmed(lotName) ? next.GameObject : null, name, timeout: 20f),
+                f => Log.Info($"Autopilot: left the {name}: {f.Message}"));
+            yield return ap.Frames(10);
+            if (next.isPicked || !next.IsAlive()) taken.Add(name);
+        }
+    }
+
+    /// <summary>The player's car.</summary>
+    public static GameObject? Car => Refs?.newCarok;
+
+    /// <summary>Walks to the car's get-in point, looks at the door and gets in with F (trying a few aims round it).</summary>
+    public static IEnumerable GetInCar(Autopilot ap, GameObject? car = null)
+    {
+        car ??= Car ?? throw new AutopilotFailed("there is no car");
+        var point = car.GetComponentInChildren<GetInTheCar>(true) ?? throw new AutopilotFailed($"{car.Name} has no get-in point");
+        Log.Info($"Autopilot: get into {car.Name} (at {Time.UnscaledTime:0.0} s).");
+        var p = Autopilot.AimPoint(point.GameObject);
+        yield return ap.WalkTo(p, 1.6f, what: "the car door");
+        for (int attempt = 0; attempt < 12 && LevelManager.Instance is { isPlayerInCar: false }; attempt++)
+        {
+            var off = new Vector3(MathF.Sin(attempt * 2.1f), MathF.Cos(attempt * 1.7f) * 0.5f, MathF.Cos(attempt * 2.1f)) * (attempt == 0 ? 0f : 0.35f);
+            yield return ap.Try(ap.LookAt(Autopilot.AimPoint(point.GameObject) + off, 3f, 2f));
+            yield return ap.Tap(KeyboardKey.F);
+            yield return ap.Frames(20);
+        }
+        yield return ap.Until(() => LevelManager.Instance is { isPlayerInCar: true }, 3f, "sitting in the car");
+        yield return ap.Seconds(1f);
+    }
+
+    /// <summary>Gets out of the car (F) and waits for the feet on the ground.</summary>
+    public static IEnumerable GetOut(Autopilot ap)
+    {
+        yield return ap.Tap(KeyboardKey.F);
+        yield return ap.Until(() => LevelManager.Instance is { isPlayerInCar: false, isPlayerOnBike: false } && Autopilot.OnFoot, 8f, "standing beside the car");
+        yield return ap.Seconds(0.5f);
+    }
+
+    /// <summary>Drives the car the player sits in along the navigation grid to within some metres of a point.</summary>
+    public static IEnumerable DriveTo(Autopilot ap, Vector3 target, float within = 6f, float timeout = 180f, string? what = null)
+    {
+        var level = LevelManager.Instance;
+        var carGo = Car;
+        var car = carGo?.GetComponent<CarController>() ?? throw new AutopilotFailed("drive: no car");
+        var path = new NavMeshPath();
+        float end = Time.UnscaledTime + timeout;
+        Log.Info($"Autopilot: drive to {what ?? target.ToString("0.0", null)} (at {Time.UnscaledTime:0.0} s).");
+        var d = ap.Devices;
+        while (true)
+        {
+            var me = car.Transform.Position;
+            if (Flat(me, target) <= within) break;
+            var corners = new List<Vector3>();
+            if (NavMesh.CalculatePath(me, target, path, 1.5f) && path.Corners.Count > 1) corners.AddRange(path.Corners);
+            else if (NavMesh.CalculatePath(me, target, path, 0.4f) && path.Corners.Count > 1) corners.AddRange(path.Corners);
+            else corners.Add(target);
+            int next = corners.Count > 1 ? 1 : 0;
+            float best = Flat(me, target), progressAt = Time.UnscaledTime, repathAt = Time.UnscaledTime + 4f;
+            bool stuck = false;
+            while (true)
+            {
+                me = car.Transform.Position;
+                float left = Flat(me, target);
+                if (left <= within) break;
+                if (Time.UnscaledTime > end) { d.ReleaseAll(); throw new AutopilotFailed($"drive: still {left:0} m from {what ?? "the goal"} after {timeout:0} s"); }
+                while (next < corners.Count - 1 && Flat(me, corners[next]) < 4f) next++;
+                var to = corners[next] - me;
+                var f = car.Transform.Forward;
+                float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
+                float speed = car.CurrentSpeed;
+                bool sharp = MathF.Abs(err) > 50f;
+                float cruise = left < 25f ? 20f : 45f;
+                if (speed < (sharp ? 12f : cruise)) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
+                else if (speed > (sharp ? 20f : cruise + 15f)) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
+                else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
+                if (err > 4f) { d.KeyDown(KeyboardKey.D); d.KeyUp(KeyboardKey.A); }
+                else if (err < -4f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                if (left < best - 1f) { best = left; progressAt = Time.UnscaledTime; }
+                if (Time.UnscaledTime - progressAt > 3f) { stuck = true; break; }
+                if (Time.UnscaledTime > repathAt) break;
+                yield return null;
+            }
+            if (stuck)
+            {
+                // Back off whatever holds the car, turning, then find the way again.
+                d.ReleaseAll();
+                d.KeyDown(KeyboardKey.S); d.KeyDown(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D);
+                yield return ap.Seconds(1.5f);
+                d.ReleaseAll();
+            }
+        }
+        d.ReleaseAll();
+        // Stop before getting out.
+        d.KeyDown(KeyboardKey.S);
+        yield return ap.Until(() => car.CurrentSpeed < 3f, 10f, "the car stopping");
+        d.ReleaseAll();
+        yield return ap.Seconds(0.5f);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
+    private static float Wrap(float deg) { deg %= 360f; if (deg > 180f) deg -= 360f; if (deg < -180f) deg += 360f; return deg; }
+
+    /// <summary>The pawn shop's zone.</summary>
+    public static PawnShop? Shop => EngineObject.FindFirstObjectByType<PawnShop>();
+
+    /// <summary>In the pawn shop: opens the sale list and sells every object of the bag, one at a time, through the sale view.</summary>
+    public static IEnumerable SellAll(Autopilot ap, float timeout = 120f)
+    {
+        var shop = Shop ?? throw new AutopilotFailed("there is no pawn shop");
+        var steal = StealManager.Instance ?? throw new AutopilotFailed("no inventory");
+        var r = Refs!;
+        yield return ap.WalkTo(shop.Transform.Position, 1.2f, what: "the pawn shop counter");
+        yield return ap.Until(() => shop.isPlayerReach, 5f, "being inside the pawn shop");
+        float end = Time.UnscaledTime + timeout;
+        while (steal.CurrentBagItems.Count > 0)
+        {
+            if (Time.UnscaledTime > end) throw new AutopilotFailed("sell all: goods still in the bag");
+            if (!(r.inventoryPanel is { ActiveInHierarchy: true }))
+                yield return PressButton(ap, r.BagItemsPawn!.Name, KeyboardKey.G, 5f);
+            yield return ap.Until(() => r.inventoryPanel is { ActiveInHierarchy: true }, 5f, "the sale list");
+            var parent = r.inventoryButtonParent!.Transform;
+            GameObject? FirstSell() => parent.ChildCount > 0 && parent.GetChild(0).ChildCount > 3 ? parent.GetChild(0).GetChild(3).GameObject : null;
+            int before = steal.CurrentBagItems.Count == 0 ? 0 : steal.CurrentBagItems.Sum(kv => kv.Value.quantity);
+            yield return ap.Click(FirstSell, "sell");
+            yield return ap.Click(() => r.saleButtonPawn, "sell in the sale view");
+            yield return ap.Until(() => steal.CurrentBagItems.Count == 0 || steal.CurrentBagItems.Sum(kv => kv.Value.quantity) < before, 5f, "the sale");
+            yield return ap.Frames(10);
+        }
+        // Close what is still open and stand free again.
+        for (int i = 0; i < 3 && !Autopilot.OnFoot; i++) { yield return ap.Tap(KeyboardKey.X); yield return ap.Frames(10); }
+        yield return ap.Until(() => Autopilot.OnFoot, 5f, "the on-foot view after selling");
+    }
+
+    /// <summary>Saves with F5 and waits for the save files.</summary>
+    public static IEnumerable Save(Autopilot ap)
+    {
+        yield return ap.Tap(KeyboardKey.F5);
+        yield return ap.Seconds(1.5f);
+    }
+
+    /// <summary>Goes home through the pause menu (Esc, then its Home button).</summary>
+    public static IEnumerable QuitToHome(Autopilot ap)
+    {
+        yield return ap.Tap(KeyboardKey.Escape);
+        yield return PressButton(ap, "HomeBtn", KeyboardKey.H, 5f);
+        yield return ap.Until(() => GameObject.Find("NewGame") is { ActiveInHierarchy: true }, 30f, "the home screen");
+    }
 }

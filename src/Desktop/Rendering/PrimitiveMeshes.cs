@@ -8,14 +8,17 @@ internal sealed class PrimitiveMeshes : IDisposable
 {
     private readonly Raylib_cs.Mesh[] _meshes = new Raylib_cs.Mesh[(int)PrimitiveShape.Custom];
 
+    // Round shapes carry most of the town's triangles: a budget each, enough for a smooth outline at the sizes they are drawn.
+    public const int SphereRings = 8, SphereSlices = 12, RoundSlices = 12;
+
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 16);
-        _meshes[(int)PrimitiveShape.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, 16));
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
+        _meshes[(int)PrimitiveShape.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, RoundSlices));
         _meshes[(int)PrimitiveShape.Capsule] = Capsule();
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, 16));
+        _meshes[(int)PrimitiveShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, RoundSlices));
     }
 
     public Raylib_cs.Mesh this[PrimitiveShape s] => _meshes[(int)s];
@@ -31,7 +34,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     // A capsule of radius 0.5 and height 2 along Y, built as a sphere stretched in its middle.
     private static unsafe Raylib_cs.Mesh Capsule()
     {
-        var m = Raylib.GenMeshSphere(0.5f, 12, 16);
+        var m = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
         for (int i = 0; i < m.VertexCount; i++)
         {
             float y = m.Vertices[i * 3 + 1];

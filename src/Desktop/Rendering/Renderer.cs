@@ -15,13 +15,17 @@ public sealed class Renderer : IDisposable
     private PrimitiveMeshes _meshes = null!;
     private TextureFactory _textures = null!;
     private readonly Dictionary<Latchkey.Engine.Mesh, Raylib_cs.Mesh> _custom = new();
-    private readonly List<(float dist, Light light)> _lightScratch = new();
-    private readonly List<MeshRenderer> _transparent = new();
-    private readonly Vector3[] _pointPos = new Vector3[Shaders.MaxPointLights];
-    private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
-    private readonly float[] _pointRange = new float[Shaders.MaxPointLights];
-    private readonly float[] _v3 = new float[3 * Shaders.MaxPointLights];
-    private int _locTiling, _locEmission, _locAmbient, _locMoonDir, _locMoonColor, _locViewPos, _locPointCount,
+    private readonly SceneIndex _index = new();
+    private readonly FrameLights _frameLights = new();
+    private readonly List<Cell> _visible = new();
+    private readonly List<float> _visibleDist = new();
+    private readonly int[] _chosen = new int[Shaders.MaxPointLights];
+    private readonly float[] _pos3 = new float[3 * Shaders.MaxPointLights];
+    private readonly float[] _col3 = new float[3 * Shaders.MaxPointLights];
+    private readonly float[] _range1 = new float[Shaders.MaxPointLights];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private int _lightsFrame = -1, _indexFrame = -1, _frame;
+    private int _locAmbient, _locMoonDir, _locMoonColor, _locViewPos, _locPointCount,
         _locPointPos, _locPointColor, _locPointRange, _locSpotOn, _locSpotPos, _locSpotDir, _locSpotColor,
         _locSpotRange, _locSpotCosOuter, _locSpotCosInner, _locFogColor, _locFogDensity;
 
@@ -38,11 +42,19 @@ public sealed class Renderer : IDisposable
     /// <summary>Sky colours top and horizon.</summary>
     public static EColor SkyTop = new(0.005f, 0.008f, 0.03f), SkyHorizon = new(0.03f, 0.04f, 0.08f);
 
+    private float _renderScale = 1f;
+    /// <summary>Fraction of the window's resolution the 3D picture is drawn at (0.25 to 1); the interface always draws at full resolution.</summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
+
     /// <summary>Draws the interface over the 3D picture (width, height in pixels).</summary>
     public Action<int, int>? DrawOverlay;
 
-    /// <summary>Objects drawn last frame (for diagnostics and tests).</summary>
-    public int DrawnLastFrame { get; private set; }
+    /// <summary>Draw calls submitted for the last frame, every camera included (for diagnostics and the benchmark).</summary>
+    public int DrawsLastFrame { get; private set; }
+    /// <summary>Triangles submitted for the last frame, every camera included.</summary>
+    public int TrianglesLastFrame { get; private set; }
+    /// <summary>Timestamp (Stopwatch ticks) at which the last frame was handed over to be presented.</summary>
+    public long PresentStartedAt { get; private set; }
 
     public void Load()
     {
@@ -50,10 +62,11 @@ public sealed class Renderer : IDisposable
         if (_shader.Id == 0) Log.Error("The lighting shader did not compile; drawing unlit.");
         unsafe
         {
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+            // Instanced drawing hands each instance's matrix to the attribute at the model-matrix location.
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         }
-        _locTiling = Loc("tiling"); _locEmission = Loc("emission"); _locAmbient = Loc("ambient");
+        _locAmbient = Loc("ambient");
         _locMoonDir = Loc("moonDir"); _locMoonColor = Loc("moonColor"); _locViewPos = Loc("viewPos");
         _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor");
         _locPointRange = Loc("pointRange"); _locSpotOn = Loc("spotOn"); _locSpotPos = Loc("spotPos");
@@ -72,7 +85,8 @@ public sealed class Renderer : IDisposable
     public void Draw()
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        DrawnLastFrame = 0;
+        DrawsLastFrame = 0; TrianglesLastFrame = 0;
+        _frame++;
         var cams = ECamera.AllCameras;
         // Off-screen cameras (minimap, inspection view) render into their textures before the window.
         for (int i = 0; i < cams.Count; i++)
@@ -80,12 +94,28 @@ public sealed class Renderer : IDisposable
             var cam = cams[i];
             if (cam.TargetTexture == null || !cam.IsActiveAndEnabled) continue;
             var rt = GetTarget(cam.TargetTexture);
+            if (MapFromPicture && IsMapCamera(cam)) { DrawMapCamera(cam, rt); continue; }
             Raylib.BeginTextureMode(rt);
             RenderCamera(cam, cam.TargetTexture.Width, cam.TargetTexture.Height, true);
             Raylib.EndTextureMode();
         }
 
-        Raylib.BeginDrawing();
+        // Below full scale the 3D picture is drawn into a smaller target and stretched over the window; the interface
+        // is drawn afterwards at the window's own resolution.
+        bool scaled = _renderScale < 0.999f;
+        int sw = w, sh = h;
+        if (scaled)
+        {
+            sw = Math.Max(1, (int)MathF.Round(w * _renderScale)); sh = Math.Max(1, (int)MathF.Round(h * _renderScale));
+            if (_scaledTarget.Id == 0 || _scaledTarget.Texture.Width != sw || _scaledTarget.Texture.Height != sh)
+            {
+                if (_scaledTarget.Id != 0) Raylib.UnloadRenderTexture(_scaledTarget);
+                _scaledTarget = Raylib.LoadRenderTexture(sw, sh);
+                Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(_scaledTarget);
+        }
+        else Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(SkyHorizon));
         bool any = false;
         for (int i = 0; i < cams.Count; i++)
@@ -95,19 +125,27 @@ public sealed class Renderer : IDisposable
             // A camera-space canvas draws its camera itself, inside the interface.
             if (Canvas.IsCameraUsedByCanvas(cam)) continue;
             any = true;
-            int vx = (int)(cam.Rect.X * w), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * h);
-            int vw = Math.Max(1, (int)(cam.Rect.Z * w)), vh = Math.Max(1, (int)(cam.Rect.W * h));
-            bool full = vx == 0 && vy == 0 && vw == w && vh == h;
-            if (!full) Rlgl.Viewport(vx, h - vy - vh, vw, vh);
+            int vx = (int)(cam.Rect.X * sw), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * sh);
+            int vw = Math.Max(1, (int)(cam.Rect.Z * sw)), vh = Math.Max(1, (int)(cam.Rect.W * sh));
+            bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
+            if (!full) Rlgl.Viewport(vx, sh - vy - vh, vw, vh);
             RenderCamera(cam, vw, vh, full);
-            if (!full) Rlgl.Viewport(0, 0, w, h);
+            if (!full) Rlgl.Viewport(0, 0, sw, sh);
         }
-        if (!any) DrawSky(w, h);
+        if (!any) DrawSky(sw, sh);
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.DrawTexturePro(_scaledTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        }
         DrawOverlay?.Invoke(w, h);
+        PresentStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
     private readonly Dictionary<ECamera, RenderTexture2D> _canvasTargets = new();
+    private RenderTexture2D _scaledTarget;
 
     /// <summary>Draws a camera into a transparent off-screen picture of the given size (camera-space canvases use it).</summary>
     public RenderTexture2D? RenderCameraToTexture(ECamera cam, int w, int h)
@@ -170,10 +208,172 @@ public sealed class Renderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         Raylib.BeginMode3D(rc);
-        Rlgl.DisableBackfaceCulling();
+        SyncScene();
+        ShowInteriors(pos);
         SetFrameUniforms(pos, cam);
-        DrawRenderers(cam, pos, fwd, h);
+        DrawRenderers(cam, pos, fwd, w, h);
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Finds the buildings' insides in the loaded scene (called after each scene load); null draws every inside.</summary>
+    public Action<List<InteriorBox>>? FindInteriors;
+    private bool _interiorsStale = true;
+    private bool[] _interiorShown = Array.Empty<bool>();
+
+    /// <summary>Asks for the buildings' insides again before the next picture (a scene was loaded).</summary>
+    public void InteriorsChanged() => _interiorsStale = true;
+
+    private void ShowInteriors(Vector3 viewer)
+    {
+        var list = _index.Interiors;
+        if (_interiorShown.Length < list.Count) _interiorShown = new bool[list.Count];
+        for (int i = 0; i < list.Count; i++) _interiorShown[i] = list[i].Contains(viewer, 1f) || list[i].IsOpen();
+    }
+
+    // Once a frame, however many cameras draw: the renderers into their cells, the lights gathered, the map picture's
+    // squares that no longer match the still town marked.
+    private void SyncScene()
+    {
+        if (_indexFrame == _frame) return;
+        _indexFrame = _frame;
+        if (_interiorsStale)
+        {
+            _interiorsStale = false;
+            _index.Interiors.Clear();
+            FindInteriors?.Invoke(_index.Interiors);
+            _index.ReassignInteriors();
+        }
+        _index.Sync(MeshRenderer.All);
+        _frameLights.Gather(Light.All);
+        if (_map.Baked)
+        {
+            foreach (var (c, r) in _index.StillChanges) _map.Touch(c, r);
+            foreach (var (c, r) in _frameLights.StillChanges) _map.Touch(c, r);
+        }
+        _index.StillChanges.Clear();
+        _frameLights.StillChanges.Clear();
+    }
+
+    /// <summary>Top-down map cameras show the baked picture of the still town instead of drawing it (true by default).</summary>
+    public bool MapFromPicture = true;
+    private readonly MapPicture _map = new();
+
+    private static bool IsMapCamera(ECamera cam) => cam.TargetTexture != null && cam.Orthographic && cam.Transform.Forward.Y < -0.999f;
+
+    private void DrawMapCamera(ECamera cam, RenderTexture2D rt)
+    {
+        SyncScene();
+        if (!_map.Baked || _map.Mask != cam.CullingMask)
+        {
+            // Until the town has settled nobody knows what stands still: draw it live.
+            if (_index.Frame < SceneIndex.StillFrames + 5)
+            {
+                Raylib.BeginTextureMode(rt);
+                RenderCamera(cam, cam.TargetTexture!.Width, cam.TargetTexture.Height, true);
+                Raylib.EndTextureMode();
+                return;
+            }
+            BakeMap(cam.CullingMask);
+        }
+        else
+        {
+            for (int k = 0; k < MapPicture.SquaresPerFrame && _map.NextDirty(out int i, out int j); k++) BakeSquare(i, j);
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rc = new Camera3D
+        {
+            Position = Mirror(pos), Target = Mirror(pos + t.Forward), Up = Mirror(t.Up),
+            FovY = cam.OrthographicSize * 2f, Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        Raylib.BeginMode3D(rc);
+        Rlgl.DisableBackfaceCulling();
+        float y = pos.Y - MathF.Min(cam.FarClipPlane * 0.5f, 50f);
+        float x0 = _map.X0, z0 = _map.Z0, x1 = x0 + _map.Side, z1 = z0 + _map.Side;
+        Rlgl.SetTexture(_map.Target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-x0, y, z0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-x0, y, z1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(-x1, y, z1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(-x1, y, z0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        DrawsLastFrame++;
+    }
+
+    private void BakeMap(int mask)
+    {
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var c in _index.Cells)
+        {
+            if (c.Members == 0) continue;
+            min = Vector2.Min(min, new Vector2(c.Min.X, c.Min.Z)); max = Vector2.Max(max, new Vector2(c.Max.X, c.Max.Z));
+        }
+        if (min.X > max.X) { min = new Vector2(-50f); max = new Vector2(50f); }
+        _map.Layout(min, max, mask);
+        for (int j = 0; j < _map.Squares; j++)
+            for (int i = 0; i < _map.Squares; i++) BakeSquare(i, j);
+    }
+
+    // Draws one square of the still town from straight above into its place in the map picture.
+    private void BakeSquare(int i, int j)
+    {
+        int p = _map.PixelsPerSquare;
+        float s = _map.Square;
+        float x0 = _map.X0 + i * s, z0 = _map.Z0 + j * s;
+        var centre = new Vector3(x0 + s * 0.5f, 0f, z0 + s * 0.5f);
+        // Above everything the town holds, looking down with +Z up the picture.
+        const float top = 400f;
+        var eye = new Vector3(centre.X, top, centre.Z);
+        var rc = new Camera3D
+        {
+            Position = Mirror(eye), Target = Mirror(eye - Vector3.UnitY), Up = Mirror(Vector3.UnitZ),
+            FovY = s, Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(_map.Target);
+        Rlgl.Viewport(i * p, j * p, p, p);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(i * p, j * p, p, p);
+        Raylib.ClearBackground(ToRl(MapBackground));
+        Rlgl.SetClipPlanes(1f, top + 200f);
+        Raylib.BeginMode3D(rc);
+        SetMapUniforms(eye);
+        _lightsFrame = -1;
+        var v = new View
+        {
+            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true,
+            RectMin = new Vector2(x0, z0), RectMax = new Vector2(x0 + s, z0 + s), LightsFrom = new Vector3(centre.X, 10f, centre.Z),
+            PixelsPerUnit = p / s,
+        };
+        DrawView(v);
+        _lightsFrame = -1;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Colour of the map picture where nothing stands.</summary>
+    public static EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
+
+    private unsafe void SetMapUniforms(Vector3 eye)
+    {
+        SetV3(_locAmbient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
+        SetV3(_locMoonDir, Mirror(MoonDirection));
+        SetV3(_locMoonColor, new Vector3(MoonColor.R, MoonColor.G, MoonColor.B));
+        SetV3(_locViewPos, Mirror(eye));
+        SetV3(_locFogColor, new Vector3(FogColor.R, FogColor.G, FogColor.B));
+        SetF(_locFogDensity, 0f);
+        int off = 0;
+        Raylib.SetShaderValue(_shader, _locSpotOn, &off, ShaderUniformDataType.Int);
     }
 
     private void SetFrameUniforms(Vector3 camPos, ECamera cam)
@@ -185,39 +385,14 @@ public sealed class Renderer : IDisposable
         SetV3(_locFogColor, new Vector3(FogColor.R, FogColor.G, FogColor.B));
         SetF(_locFogDensity, cam.Orthographic ? 0f : FogDensity);
 
-        // Nearest point lights first; the shader takes eight.
-        _lightScratch.Clear();
         Light? spot = null; float spotDist = float.MaxValue;
         var lights = Light.All;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0 || l.Type != LightType.Spot) continue;
             float d = Vector3.Distance(l.Transform.Position, camPos);
-            if (l.Type == LightType.Spot) { if (d < spotDist) { spot = l; spotDist = d; } continue; }
-            if (l.Type == LightType.Point && d - l.Range < cam.FarClipPlane) _lightScratch.Add((d - l.Range * 0.5f, l));
-        }
-        _lightScratch.Sort(static (a, b) => a.dist.CompareTo(b.dist));
-        int n = Math.Min(_lightScratch.Count, Shaders.MaxPointLights);
-        for (int i = 0; i < n; i++)
-        {
-            var l = _lightScratch[i].light;
-            _pointPos[i] = Mirror(l.Transform.Position);
-            _pointColor[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            _pointRange[i] = MathF.Max(l.Range, 0.01f);
-        }
-        unsafe
-        {
-            int count = n;
-            Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
-        }
-        if (n > 0)
-        {
-            Flatten(_pointPos, n);
-            Raylib.SetShaderValueV(_shader, _locPointPos, _v3, ShaderUniformDataType.Vec3, n);
-            Flatten(_pointColor, n);
-            Raylib.SetShaderValueV(_shader, _locPointColor, _v3, ShaderUniformDataType.Vec3, n);
-            Raylib.SetShaderValueV(_shader, _locPointRange, _pointRange, ShaderUniformDataType.Float, n);
+            if (d < spotDist) { spot = l; spotDist = d; }
         }
         unsafe
         {
@@ -233,99 +408,278 @@ public sealed class Renderer : IDisposable
             SetF(_locSpotCosOuter, MathF.Cos(spot.SpotAngle * 0.5f * MathX.Deg2Rad));
             SetF(_locSpotCosInner, MathF.Cos(MathF.Min(spot.InnerSpotAngle, spot.SpotAngle - 0.1f) * 0.5f * MathX.Deg2Rad));
         }
+        _lightsFrame = -1;
     }
 
-    private void Flatten(Vector3[] src, int n)
+    // Uploads the chosen point lights (indices into the frame's lights) for the draws that follow.
+    private unsafe void UploadLights(int[] chosen, int n)
     {
-        for (int i = 0; i < n; i++) { _v3[i * 3] = src[i].X; _v3[i * 3 + 1] = src[i].Y; _v3[i * 3 + 2] = src[i].Z; }
+        var fl = _frameLights;
+        for (int i = 0; i < n; i++)
+        {
+            var l = fl.Lights[chosen[i]];
+            var p = Mirror(fl.Positions[chosen[i]]);
+            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            _pos3[i * 3] = p.X; _pos3[i * 3 + 1] = p.Y; _pos3[i * 3 + 2] = p.Z;
+            _col3[i * 3] = c.X; _col3[i * 3 + 1] = c.Y; _col3[i * 3 + 2] = c.Z;
+            _range1[i] = fl.Ranges[chosen[i]];
+        }
+        int count = n;
+        Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(_shader, _locPointPos, _pos3, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(_shader, _locPointColor, _col3, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(_shader, _locPointRange, _range1, ShaderUniformDataType.Float, n);
+    }
+
+    // The lights of a cell, chosen once a frame from what reaches its bounds (never from where the camera is).
+    private void UseCellLights(Cell c, bool stillOnly)
+    {
+        if (stillOnly)
+        {
+            int n = _frameLights.Choose(c.Min, c.Max, _chosen, stillOnly: true);
+            UploadLights(_chosen, n);
+            return;
+        }
+        if (c.LightStamp != _frame)
+        {
+            c.LightStamp = _frame;
+            c.LightCount = _frameLights.Choose(c.Min, c.Max, c.Lights);
+        }
+        UploadLights(c.Lights, c.LightCount);
     }
 
     /// <summary>Objects smaller than this many pixels across on screen are not drawn.</summary>
     public static float MinPixelSize = 3f;
 
-    private void DrawRenderers(ECamera cam, Vector3 camPos, Vector3 fwd, int viewHeight)
+    private struct View
     {
-        // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
-        float pixelsPerUnit = cam.Orthographic
-            ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 1e-3f)
-            : viewHeight / MathF.Max(2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad), 1e-3f);
-        var all = MeshRenderer.All;
-        float far = cam.FarClipPlane;
-        float cosHalf = MathF.Cos(MathF.Min(89f, cam.FieldOfView * 0.5f * 1.9f) * MathX.Deg2Rad);
-        _transparent.Clear();
-        for (int i = 0; i < all.Count; i++)
+        public Vector3 Pos, Fwd;
+        public float Far, CosHalf, SinHalf, PixelsPerUnit;
+        public bool Ortho;
+        public int Mask;
+        // Drawing the map picture: only the still town, inside a rectangle of the ground, lit by still lights.
+        public bool ForMap;
+        public Vector2 RectMin, RectMax;
+        public Vector3 LightsFrom;
+    }
+
+    private void DrawRenderers(ECamera cam, Vector3 camPos, Vector3 fwd, int viewWidth, int viewHeight)
+    {
+        float aspect = viewWidth / (float)Math.Max(1, viewHeight);
+        // Half the angle of the cone round the view's corners, with a little to spare.
+        float halfV = cam.FieldOfView * 0.5f * MathX.Deg2Rad;
+        float half = MathF.Min(MathF.Atan(MathF.Tan(halfV) * MathF.Sqrt(1f + aspect * aspect)) + 0.05f, 89f * MathX.Deg2Rad);
+        var v = new View
         {
-            var r = all[i];
-            if (!r.IsActiveAndEnabled) continue;
-            if (!Layers.Contains(cam.CullingMask, r.GameObject.Layer)) continue;
-            var (c, rad) = r.Bounds;
-            var to = c - camPos;
-            float dist = to.Length();
-            if (dist - rad > far) continue;
-            if (!cam.Orthographic && dist > rad && Vector3.Dot(to, fwd) < cosHalf * dist - rad) continue;
-            // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
-            float across = 2f * rad * pixelsPerUnit / (cam.Orthographic ? 1f : MathF.Max(dist, 0.01f));
-            if (across < MinPixelSize) continue;
-            if (r.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawOne(r);
+            Pos = camPos, Fwd = fwd, Far = cam.FarClipPlane, Ortho = cam.Orthographic, Mask = cam.CullingMask, LightsFrom = camPos,
+            CosHalf = MathF.Cos(half), SinHalf = MathF.Sin(half),
+            // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
+            PixelsPerUnit = cam.Orthographic
+                ? viewHeight / MathF.Max(2f * cam.OrthographicSize, 1e-3f)
+                : viewHeight / MathF.Max(2f * MathF.Tan(halfV), 1e-3f),
+        };
+        DrawView(v);
+    }
+
+    private void DrawView(in View v)
+    {
+        // Whole cells first: out of the view, too far, or holding none of the camera's layers.
+        _visible.Clear(); _visibleDist.Clear();
+        var cells = _index.Cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            if (c.Members == 0 || (c.LayerMask & v.Mask) == 0) continue;
+            var centre = (c.Min + c.Max) * 0.5f;
+            float rad = (c.Max - c.Min).Length() * 0.5f;
+            if (!SphereVisible(v, centre, rad, out float dist)) continue;
+            int at = _visible.Count;
+            _visible.Add(c); _visibleDist.Add(dist);
+            // Nearest first, so near walls hide what is behind them before it is shaded.
+            while (at > 0 && _visibleDist[at - 1] > dist)
+            {
+                _visible[at] = _visible[at - 1]; _visibleDist[at] = _visibleDist[at - 1];
+                at--;
+            }
+            _visible[at] = c; _visibleDist[at] = dist;
         }
-        DrawParticles(cam, camPos);
-        if (_transparent.Count > 0)
+
+        for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
+        DrawBig(v, transparent: false);
+        if (!v.ForMap) DrawParticles(v);
+        Rlgl.DisableDepthMask();
+        DrawBig(v, transparent: true);
+        for (int i = _visible.Count - 1; i >= 0; i--) DrawCell(_visible[i], v, transparent: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool SphereVisible(in View v, Vector3 centre, float rad, out float dist)
+    {
+        var to = centre - v.Pos;
+        dist = to.Length();
+        if (v.ForMap)
+            return centre.X + rad >= v.RectMin.X && centre.X - rad <= v.RectMax.X && centre.Z + rad >= v.RectMin.Y && centre.Z - rad <= v.RectMax.Y;
+        if (dist - rad > v.Far) return false;
+        if (v.Ortho || dist <= rad) return true;
+        // Its distance outside the cone round the view (the cone's side, seen in the plane through the axis and the centre).
+        float along = Vector3.Dot(to, v.Fwd);
+        float side = MathF.Sqrt(MathF.Max(dist * dist - along * along, 0f));
+        return side * v.CosHalf - along * v.SinHalf <= rad;
+    }
+
+    private bool EntryVisible(in View v, DrawEntry e)
+    {
+        if (v.ForMap && !_index.IsStill(e)) return false;
+        // A building's inside shows only to a viewer in it or through an open door; from above, the roof hides it.
+        if (e.Interior >= 0 && (v.ForMap || !_interiorShown[e.Interior])) return false;
+        if (!SphereVisible(v, e.Centre, e.Radius, out float dist)) return false;
+        // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
+        float across = 2f * e.Radius * v.PixelsPerUnit / (v.Ortho ? 1f : MathF.Max(dist, 0.01f));
+        return across >= MinPixelSize;
+    }
+
+    private void DrawCell(Cell c, in View v, bool transparent)
+    {
+        bool lit = false;
+        var groups = c.Groups;
+        for (int gi = 0; gi < groups.Count; gi++)
         {
-            _transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, camPos).CompareTo(Vector3.DistanceSquared(a.Transform.Position, camPos)));
-            Rlgl.DisableDepthMask();
-            foreach (var r in _transparent) DrawOne(r);
-            Rlgl.EnableDepthMask();
+            var g = groups[gi];
+            if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer)) continue;
+            int n = Collect(g, v);
+            if (n == 0) continue;
+            if (!lit) { UseCellLights(c, v.ForMap); lit = true; }
+            Submit(g, n);
         }
     }
 
-    // Sparks, glass and dust: small glowing cubes, enough at night and cheap to draw.
-    private unsafe void DrawParticles(ECamera cam, Vector3 camPos)
+    private int Collect(DrawGroup g, in View v)
     {
+        var members = g.Members;
+        if (_instances.Length < members.Count) _instances = new Matrix4x4[Math.Max(members.Count, _instances.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var e = members[i];
+            if (!EntryVisible(v, e)) continue;
+            _instances[n++] = e.Instance;
+            if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
+        }
+        return n;
+    }
+
+    // Big things (the ground, long roads) take the lights nearest the camera, the last few faded out by rank so that
+    // one swapping in or out of the set comes and goes gradually.
+    private void DrawBig(in View v, bool transparent)
+    {
+        var big = _index.Big;
+        for (int i = 0; i < big.Count; i++)
+        {
+            var e = big[i];
+            var g = e.Group!;
+            if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer) || !EntryVisible(v, e)) continue;
+            if (_lightsFrame != _frame) { UploadNearestLights(v.LightsFrom, v.ForMap); _lightsFrame = _frame; }
+            _instances[0] = e.Instance;
+            if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
+            Submit(g, 1);
+        }
+    }
+
+    private readonly List<(float d, int i)> _nearest = new();
+    private unsafe void UploadNearestLights(Vector3 camPos, bool stillOnly = false)
+    {
+        var fl = _frameLights;
+        _nearest.Clear();
+        for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
+        _nearest.Sort(NearestOrder.Instance);
+        int n = Math.Min(_nearest.Count, Shaders.MaxPointLights);
+        int fadeFrom = Math.Max(0, n - 4);
+        float dEnd = n > 0 ? (_nearest.Count > n ? _nearest[n].d : _nearest[n - 1].d + 1f) : 0f;
+        float dStart = n > 0 ? _nearest[fadeFrom].d : 0f;
+        for (int k = 0; k < n; k++)
+        {
+            int i = _nearest[k].i;
+            var l = fl.Lights[i];
+            float f = 1f;
+            if (k >= fadeFrom && dEnd > dStart) f = Math.Clamp((dEnd - _nearest[k].d) / (dEnd - dStart), 0f, 1f);
+            var p = Mirror(fl.Positions[i]);
+            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * f);
+            _pos3[k * 3] = p.X; _pos3[k * 3 + 1] = p.Y; _pos3[k * 3 + 2] = p.Z;
+            _col3[k * 3] = c.X; _col3[k * 3 + 1] = c.Y; _col3[k * 3 + 2] = c.Z;
+            _range1[k] = fl.Ranges[i];
+        }
+        int count = n;
+        Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(_shader, _locPointPos, _pos3, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(_shader, _locPointColor, _col3, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(_shader, _locPointRange, _range1, ShaderUniformDataType.Float, n);
+    }
+
+    private sealed class NearestOrder : IComparer<(float d, int i)>
+    {
+        public static readonly NearestOrder Instance = new();
+        public int Compare((float d, int i) a, (float d, int i) b) => a.d != b.d ? a.d.CompareTo(b.d) : a.i.CompareTo(b.i);
+    }
+
+    private unsafe void Submit(DrawGroup g, int n)
+    {
+        Raylib_cs.Mesh mesh;
+        if (g.Shape == PrimitiveShape.Custom)
+        {
+            var src = g.Members[0].Renderer.Mesh;
+            if (src == null) return;
+            mesh = GetCustom(src);
+        }
+        else mesh = _meshes[g.Shape];
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(_index.TextureName(g.TextureId));
+        // Closed shapes show only their outer faces; the mirror turns every face round, a mirrored object back again.
+        if (g.Shape is PrimitiveShape.Plane or PrimitiveShape.Custom || g.Transparent) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(g.Flip ? 1 : 0);
+        }
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _material, p, n);
+        DrawsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount * n;
+    }
+
+    // Sparks, glass and dust: small glowing cubes, enough at night and cheap to draw.
+    private unsafe void DrawParticles(in View v)
+    {
+        var camPos = v.Pos;
         var systems = ParticleSystem.All;
         var mesh = _meshes[PrimitiveShape.Box];
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.White;
-        var tiling = Vector2.One;
-        Raylib.SetShaderValue(_shader, _locTiling, &tiling, ShaderUniformDataType.Vec2);
-        float em = 0.6f;
-        Raylib.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Float);
+        int n = 0;
+        float far2 = v.Far * v.Far;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (!ps.IsActiveAndEnabled || !Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) continue;
+            if (!ps.IsActiveAndEnabled || !Layers.Contains(v.Mask, ps.GameObject.Layer)) continue;
             var list = ps.Particles;
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                if (Vector3.DistanceSquared(p.Position, camPos) > cam.FarClipPlane * cam.FarClipPlane) continue;
+                if (Vector3.DistanceSquared(p.Position, camPos) > far2) continue;
                 var c = p.Color;
                 c.A = 1f;
-                _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(c);
                 float size = p.Size * (0.4f + 0.6f * p.Remaining);
-                var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * MirrorMatrix;
-                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(m));
+                var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position) * MirrorMatrix);
+                SceneIndex.Pack(ref m, c, 0.6f, Vector2.One);
+                if (n == _instances.Length) Array.Resize(ref _instances, n * 2);
+                _instances[n++] = m;
             }
         }
-    }
-
-    private unsafe void DrawOne(MeshRenderer r)
-    {
-        Raylib_cs.Mesh mesh;
-        if (r.Shape == PrimitiveShape.Custom)
-        {
-            if (r.Mesh == null) return;
-            mesh = GetCustom(r.Mesh);
-        }
-        else mesh = _meshes[r.Shape];
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(r.Color);
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(r.Texture);
-        var tiling = r.TextureTiling;
-        Raylib.SetShaderValue(_shader, _locTiling, &tiling, ShaderUniformDataType.Vec2);
-        float em = r.Emission;
-        Raylib.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Float);
-        var m = r.DrawMatrix * MirrorMatrix;
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(m));
-        DrawnLastFrame++;
+        if (n == 0) return;
+        if (_lightsFrame != _frame) { UploadNearestLights(camPos); _lightsFrame = _frame; }
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.White;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _material, p, n);
+        DrawsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount * n;
     }
 
     private unsafe Raylib_cs.Mesh GetCustom(Latchkey.Engine.Mesh src)
@@ -368,6 +722,8 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _canvasTargets.Values) Raylib.UnloadRenderTexture(rt);
+        if (_scaledTarget.Id != 0) Raylib.UnloadRenderTexture(_scaledTarget);
+        _map.Dispose();
         _canvasTargets.Clear();
         foreach (var m in _custom.Values) Raylib.UnloadMesh(m);
         _custom.Clear();

@@ -1,43 +1,53 @@
 namespace Latchkey.Desktop.Rendering;
 
-/// <summary>The night lighting shader: ambient and moonlight, up to eight point lights, one spot light, emission and distance fog.</summary>
+/// <summary>The night lighting shader: ambient and moonlight, up to sixteen point lights, one spot light, emission and distance fog.</summary>
 internal static class Shaders
 {
-    public const int MaxPointLights = 8;
+    public const int MaxPointLights = 16;
 
+    // One shader draws every object, instanced. Each instance's matrix carries, in its unused bottom row, the colour
+    // (24-bit RGB as a whole number), alpha and emission (alpha byte * 1024 + emission in 256ths) and the texture tiling.
     public const string LitVertex = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in mat4 instanceTransform;
 uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
+flat out vec4 fragColor;
+flat out float fragEmission;
 void main() {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    mat4 m = instanceTransform;
+    vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    uint rgb = uint(extra.x + 0.5);
+    uint ae = uint(extra.y + 0.5);
+    fragColor = vec4(float((rgb >> 16u) & 255u), float((rgb >> 8u) & 255u), float(rgb & 255u), float(ae >> 10u)) / 255.0;
+    fragEmission = float(ae & 1023u) / 256.0;
+    vec4 world = m * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
+    fragTexCoord = vertexTexCoord * extra.zw;
+    fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    gl_Position = mvp * world;
 }";
 
     public const string LitFragment = @"#version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+flat in vec4 fragColor;
+flat in float fragEmission;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-uniform vec2 tiling;
-uniform float emission;
 uniform vec3 ambient;
 uniform vec3 moonDir;
 uniform vec3 moonColor;
 uniform vec3 viewPos;
 uniform int pointCount;
-uniform vec3 pointPos[8];
-uniform vec3 pointColor[8];
-uniform float pointRange[8];
+uniform vec3 pointPos[16];
+uniform vec3 pointColor[16];
+uniform float pointRange[16];
 uniform int spotOn;
 uniform vec3 spotPos;
 uniform vec3 spotDir;
@@ -49,10 +59,10 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 out vec4 finalColor;
 void main() {
-    vec4 tex = texture(texture0, fragTexCoord * tiling) * colDiffuse;
+    vec4 tex = texture(texture0, fragTexCoord) * fragColor;
     vec3 n = normalize(fragNormal);
     vec3 light = ambient + moonColor * max(dot(n, -moonDir), 0.0);
-    for (int i = 0; i < 8; i++) {
+    for (int i = 0; i < 16; i++) {
         if (i >= pointCount) break;
         vec3 L = pointPos[i] - fragPosition;
         float d = length(L);
@@ -68,7 +78,7 @@ void main() {
         float att = clamp(1.0 - d / spotRange, 0.0, 1.0);
         light += spotColor * max(dot(n, l), 0.0) * cone * att;
     }
-    vec3 col = tex.rgb * light + tex.rgb * emission;
+    vec3 col = tex.rgb * light + tex.rgb * fragEmission;
     float dist = length(viewPos - fragPosition);
     float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));
     col = mix(col, fogColor, clamp(fog, 0.0, 1.0));

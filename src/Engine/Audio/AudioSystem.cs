@@ -18,6 +18,7 @@ public sealed class AudioSystem : IWorldSystem
 {
     private static readonly List<AudioVoice> _voices = new();
     private static readonly List<AudioVoice> _buffer = new();
+    private static readonly Stack<AudioVoice> _pool = new();
     private static IAudioBackend? _backend;
     private static int _nextId = 1;
 
@@ -60,7 +61,10 @@ public sealed class AudioSystem : IWorldSystem
     internal static AudioVoice StartVoice(AudioSource src, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
         EnsureRegistered();
-        var v = new AudioVoice { Id = _nextId++, Source = src, Clip = clip, Loop = loop, OneShot = oneShot, VolumeScale = volumeScale };
+        // Voices are reused once ended: a resident's footsteps starting and stopping must not make garbage.
+        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        v.Id = _nextId++; v.Source = src; v.Clip = clip; v.Loop = loop; v.OneShot = oneShot; v.VolumeScale = volumeScale;
+        v.Paused = false; v.Started = false; v.Time = 0f;
         src._voices.Add(v);
         _voices.Add(v);
         return v;
@@ -68,11 +72,17 @@ public sealed class AudioSystem : IWorldSystem
 
     internal static void EndVoice(AudioSource src, AudioVoice v)
     {
+        // Already ended (and perhaps reused by another source).
+        if (v.Source != src) return;
         if (v.Started) _backend?.StopVoice(v.Id);
         v.Started = false;
         src._voices.Remove(v);
-        _voices.Remove(v);
         if (src._main == v) src._main = null;
+        if (_voices.Remove(v))
+        {
+            v.Source = null!; v.Clip = null!;
+            _pool.Push(v);
+        }
     }
 
     internal static void EndAll(AudioSource src)
@@ -113,6 +123,8 @@ public sealed class AudioSystem : IWorldSystem
         foreach (var v in _buffer)
         {
             var src = v.Source;
+            // Ended earlier in this pass (a finished sound stopping another).
+            if (src == null) continue;
             if (src.IsDestroyed) { EndVoice(src, v); continue; }
             var mix = Mix(src, v, listener, deaf);
             if (!v.Started)

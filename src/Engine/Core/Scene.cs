@@ -117,6 +117,7 @@ public static class SceneManager
     {
         foreach (var s in _loaded.ToArray()) { World.TearDownScene(s); s.IsLoaded = false; }
         _loaded.Clear();
+        World.ScenesReplaced();
         var (name, build) = _builders[buildIndex];
         var scene = new Scene(buildIndex, name);
         _loaded.Add(scene);

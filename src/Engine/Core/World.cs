@@ -15,6 +15,8 @@ public interface IWorldSystem
     void PostLateUpdate(float dt) { }
     /// <summary>Runs when every scene object is being torn down (world reset).</summary>
     void Reset() { }
+    /// <summary>Runs when a scene load has torn the loaded scenes down, just before the new scene is built.</summary>
+    void ScenesReplaced() { }
     /// <summary>Runs when a game object changes layer.</summary>
     void LayerChanged(GameObject go) { }
     /// <summary>Runs when a game object becomes active or inactive in the hierarchy.</summary>
@@ -65,11 +67,18 @@ public static class World
         _updates.Clear(); _lates.Clear(); _fixeds.Clear(); _pendingStart.Clear();
         _destroyQueue.Clear(); _delayedDestroy.Clear();
         Scheduler.Clear(); Coroutines.Clear();
-        foreach (var s in _systems) s.Reset();
+        // A snapshot: a system's reset may first touch a module that registers another system.
+        foreach (var s in _systems.ToArray()) s.Reset();
         _fixedAccumulator = 0;
         Time.Reset();
         Input.Reset();
         SceneManager.CreateEmptyActiveScene();
+    }
+
+    // A scene load has torn the old scenes down; the new one is about to be built.
+    internal static void ScenesReplaced()
+    {
+        foreach (var s in _systems.ToArray()) s.ScenesReplaced();
     }
 
     /// <summary>Runs one frame of dt unscaled seconds: input latch, fixed steps, update, timers, late update, draw, destruction, scene loads.</summary>

@@ -7,7 +7,7 @@ public sealed class NavMeshAgent : Behaviour
 {
     private static int _budgetFrame = -1, _budgetUsed;
 
-    private readonly NavMeshPath _path = new();
+    private NavMeshPath _path = new();
     private Vector3 _destination;
     private bool _pending;
     private int _corner;
@@ -98,6 +98,15 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>Drops the path; the agent slows to a halt.</summary>
     public void ResetPath() { _path.Clear(); _pending = false; _corner = 0; }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned(Component original)
+    {
+        // A copy steers by its own path; sharing the original's would let one agent clear corners the other still walks.
+        var from = ((NavMeshAgent)original)._path;
+        _path = new NavMeshPath { Status = from.Status };
+        _path._corners.AddRange(from._corners);
+    }
 
     /// <summary>Same as ResetPath.</summary>
     public void ClearPath() => ResetPath();

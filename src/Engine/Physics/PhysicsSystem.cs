@@ -73,11 +73,12 @@ public sealed class PhysicsSystem : IWorldSystem
         public ContactPoint C0, C1, C2, C3;
     }
     // Sized for a busy level up front: growing at a new peak would allocate in the middle of play.
-    private readonly Dictionary<ulong, Pair> _pairs = new(256);
+    // Sized for the busiest town seen, so that a frame never grows them (and makes garbage).
+    private readonly Dictionary<ulong, Pair> _pairs = new(2048);
     private readonly List<ulong> _deadPairs = new(64);
-    private readonly List<Event> _events = new(256);
-    private readonly HashSet<(ulong, ulong)> _seenBegin = new(128), _seenEnd = new(128);
-    private readonly List<IDynamicTreeProxy> _candidates = new(128);
+    private readonly List<Event> _events = new(2048);
+    private readonly HashSet<(ulong, ulong)> _seenBegin = new(1024), _seenEnd = new(1024);
+    private readonly List<IDynamicTreeProxy> _candidates = new(512);
     private int _stamp, _tick, _lastTriggerTick;
 
     // Resting triggers sorted by the low X of their boxes: a moving collider only tests the few whose X range meets its own.

@@ -56,7 +56,10 @@ public static class AtomicFile
     public static bool WriteAllText(string path, string text) => WriteAllText(path, text, out _);
 
     /// <summary>Writes text to path atomically; on failure returns false with the reason (and logs), leaving any old file intact.</summary>
-    public static bool WriteAllText(string path, string text, out Exception? error)
+    public static bool WriteAllText(string path, string text, out Exception? error) => WriteAllText(path, text, out error, log: true);
+
+    /// <summary>Writes text to path atomically; on failure returns false with the reason, logging it only when asked to.</summary>
+    public static bool WriteAllText(string path, string text, out Exception? error, bool log)
     {
         error = null;
         string tmp = path + ".tmp";
@@ -76,7 +79,7 @@ public static class AtomicFile
         }
         catch (Exception e)
         {
-            Log.Error($"Could not write '{path}': {e.Message}");
+            if (log) Log.Error($"Could not write '{path}': {e.Message}");
             error = e;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { }
             return false;

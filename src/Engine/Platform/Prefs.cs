@@ -42,8 +42,15 @@ public static class Prefs
     public static void Save()
     {
         var json = JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true });
-        AtomicFile.WriteAllText(FilePath, json);
+        var path = FilePath;
+        if (AtomicFile.WriteAllText(path, json, out var error, log: false)) { _unwritable = null; return; }
+        // Written on every change; a folder that refuses it is said once, and the values live on in memory.
+        if (_unwritable == path) return;
+        _unwritable = path;
+        Log.Error($"Could not write the preferences to '{path}': {error?.Message} They are kept for this run only.");
     }
+
+    private static string? _unwritable;
 
     /// <summary>Forgets the in-memory copy so the next read loads the file again (tests, folder changes).</summary>
     public static void Reload() { _values = null; _loadedFrom = null; }

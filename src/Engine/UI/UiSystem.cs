@@ -177,15 +177,22 @@ public sealed class UiSystem : IWorldSystem
     {
         _newChain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) _newChain.Add(t.GameObject);
-        var data = Data(pos);
-        data.PointerEnter = hit;
+        // The event data is made only when someone is told: a pointer resting over the same thing makes no garbage.
+        PointerEventData? data = null;
         foreach (var old in _chain)
-            if (!_newChain.Contains(old) && old.IsAlive()) Execute<IPointerExitHandler>(old, data, static (h, d) => h.OnPointerExit(d));
+            if (!_newChain.Contains(old) && old.IsAlive()) Execute<IPointerExitHandler>(old, data ??= HoverData(pos, hit), static (h, d) => h.OnPointerExit(d));
         foreach (var now in _newChain)
-            if (!_chain.Contains(now)) Execute<IPointerEnterHandler>(now, data, static (h, d) => h.OnPointerEnter(d));
+            if (!_chain.Contains(now)) Execute<IPointerEnterHandler>(now, data ??= HoverData(pos, hit), static (h, d) => h.OnPointerEnter(d));
         _chain.Clear();
         _chain.AddRange(_newChain);
         _hovered = hit;
+    }
+
+    private static PointerEventData HoverData(Vector2 pos, GameObject? hit)
+    {
+        var d = Data(pos);
+        d.PointerEnter = hit;
+        return d;
     }
 
     private static PointerEventData Data(Vector2 pos) => new() { Position = pos, PressPosition = _pressPosition, PointerEnter = HoveredObject, PointerPress = _pressTarget };

@@ -1,8 +1,7 @@
 namespace Latchkey.Game;
 
 /// <summary>The way from the game's menus to the settings screen, which the front end owns (it knows the window, the
-/// devices and the key bindings). The home screen and the pause menu show their settings button only when a front end
-/// has subscribed.</summary>
+/// devices and the key bindings). Without one (headless runs) the request is only logged.</summary>
 public static class SettingsMenu
 {
     /// <summary>Raised when the player asks for the settings screen.</summary>
@@ -18,7 +17,7 @@ public static class SettingsMenu
     public static bool Open()
     {
         var h = OpenRequested;
-        if (h == null) return false;
+        if (h == null) { Latchkey.Engine.Log.Info("There is no settings screen without a window."); return false; }
         h();
         return true;
     }

@@ -20,18 +20,21 @@ public sealed partial class LevelManager
         if (i <= 0 || i > 30) return FunText;
         return i switch
         {
-            1 => "Steal Cars show on the map and Before you present yourself to Frankie, you must need to show him some skills of Auto Theft",
+            1 => "Cars to steal are shown on the map. Before you present yourself to Frankie, you need to show him some car theft skills.",
             2 => "Steal items and collect cash.",
-            5 => "Tap any where on screen to unlock the door.",
-            6 => "Take it to the franchie's garage",
-            9 => "Sell items in Pawn Shop marked as yellow $ on map.",
-            10 => "Someone has informed the police. Sooner or later the police will search this place, so don't stay here for long time",
-            13 => "pedestrian caught you red-handedly.",
-            16 => "Police is wandering around. Be careful and quite.",
+            5 => $"Hold {Key("LockPick", "Space")} or hold the mouse button anywhere on the screen to unlock the door.",
+            6 => "Take it to Frankie's garage.",
+            9 => "Sell items at the pawn shop, marked with a yellow $ on the map.",
+            10 => "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.",
+            13 => "A pedestrian caught you red-handed.",
+            16 => "The police are patrolling around. Be careful and quiet.",
             HandsFullInstruction => "Your hands are full: set down what you carry first.",
             _ => null,
         };
     }
+
+    // The key the player has bound to an action, for texts that name it.
+    private static string Key(string action, string fallback) => Input.ActionHint(action) ?? fallback;
 
     /// <summary>Shows or hides the pick-up button.</summary>
     public void TogglePickUpRecticle(bool value)
@@ -64,6 +67,28 @@ public sealed partial class LevelManager
         }
         Invoke(hileInstrucetionpanel, InstructionSeconds);
     }
+
+    /// <summary>A text line without a number, shown in the instruction panel for eight seconds like an instruction
+    /// (the one shown before it is replaced; <see cref="currentInstruction"/> stays).</summary>
+    public void ShowNote(string text)
+    {
+        Log.Info($"ShowNote {text}");
+        hileInstrucetionpanel();
+        if (IsGameOver) return;
+        CancelInvoke(nameof(hileInstrucetionpanel));
+        isInsutructionShowing = true;
+        var panel = R?.InstructionPannel;
+        if (panel.IsAlive())
+        {
+            var label = panel!.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GetComponent<Text>() : null;
+            if (label != null) label.Value = text;
+            panel.SetActive(true);
+        }
+        Invoke(hileInstrucetionpanel, InstructionSeconds);
+    }
+
+    /// <summary>Shown when the inventory is asked for with nothing in the bag.</summary>
+    public const string EmptyBagNote = "Your bag is empty.";
 
     /// <summary>Hides the instruction panel.</summary>
     public void hileInstrucetionpanel()

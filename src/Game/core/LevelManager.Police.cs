@@ -15,11 +15,8 @@ public sealed partial class LevelManager
     /// <summary>Total seconds of the shop alarm's countdown.</summary>
     public const int ShopAlarmSeconds = 180;
 
-    /// <summary>Analytics hook for the police (the analytics part fills it).</summary>
-    partial void PoliceAnalyticsEvent(int code);
-
-    /// <summary>Passes an analytics event number on to the analytics hook.</summary>
-    public void SendPoliceEvent(int code) => PoliceAnalyticsEvent(code);
+    /// <summary>Passes a police analytics event (10 the police car caught the player, 26 the supermarket light zone) on to the analytics hook.</summary>
+    public void SendPoliceEvent(int code) => SendEvent(code);
 
     private PoliceCar? PoliceCarComponent
     {
@@ -56,7 +53,8 @@ public sealed partial class LevelManager
         StartCoroutine(checkPlayerIsNear(pos));
     }
 
-    /// <summary>The dispatch routine: after the wait the police car races to the place and the policeman waits at the parking point.</summary>
+    /// <summary>The dispatch routine: after the wait the police car races to the place and the policeman, if he is not out
+    /// already, waits at the parking point.</summary>
     public IEnumerator startPolice(Vector3 pos, float wait)
     {
         TownNotice.DispatchScheduled(pos, wait);
@@ -67,7 +65,9 @@ public sealed partial class LevelManager
         var r = R;
         var man = r?.policeMan;
         var parking = r?.policeCarDestination;
-        if (man.IsAlive() && parking.IsAlive()) man!.Transform.Position = parking!.Transform.Position;
+        // The policeman waits, hidden, at the parking point until the car lets him out. Once he is out, later reports only
+        // tell him the newer place: pulling him back to the car in front of the player would undo every arrest under way.
+        if (man.IsAlive() && parking.IsAlive() && !man!.ActiveSelf) man.Transform.Position = parking!.Transform.Position;
         var cop = PoliceManComponent;
         if (cop != null) cop.lookUpPos = pos;
         var car = PoliceCarComponent;
@@ -151,7 +151,7 @@ public sealed partial class LevelManager
                 if (panel.IsAlive())
                 {
                     var label = panel!.Transform.ChildCount > 0 ? panel.Transform.GetChild(0).GetComponent<Text>() : null;
-                    if (label != null) label.Value = "Police will arive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
+                    if (label != null) label.Value = "Police will arrive in " + i.ToString(CultureInfo.InvariantCulture) + " sec.";
                     if (!panel.ActiveSelf) panel.SetActive(true);
                 }
             }

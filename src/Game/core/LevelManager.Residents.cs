@@ -10,9 +10,6 @@ public sealed partial class LevelManager
     /// <summary>Raised when a resident is killed, with its position.</summary>
     public event Action<Vector3>? ResidentKilled;
 
-    // Filled by the analytics hook: 8 a resident was killed, 9 a resident's blow landed.
-    partial void SendEventFromResidentHook(int code);
-
     /// <summary>A resident reports the player from a position.</summary>
     public void ResidentCallsPolice(Vector3 pos)
     {
@@ -29,10 +26,10 @@ public sealed partial class LevelManager
         CallTheCop(pos, true, false);
     }
 
-    /// <summary>Passes a resident's analytics event on.</summary>
+    /// <summary>Passes a resident's analytics event (8 a resident was killed, 9 a resident's blow landed) on to the analytics hook.</summary>
     public void SendEventFromResident(int code)
     {
         Log.Info($"Resident event {code}");
-        SendEventFromResidentHook(code);
+        SendEvent(code);
     }
 }

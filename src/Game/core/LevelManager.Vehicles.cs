@@ -76,7 +76,11 @@ public sealed partial class LevelManager
             parts.OpenFirstDoor();
         }
         var player = r?.FPSplayer;
-        if (player.IsAlive()) player!.Transform.SetParent(car.Transform.Parent, true);
+        if (player.IsAlive())
+        {
+            player!.Transform.SetParent(car.Transform.Parent, true);
+            StandOutside(player, car.Transform, player.Transform.Forward);
+        }
         SetMapIconAlpha(car.GameObject, 1f);
         OnFootViewBack(r, player);
     }
@@ -132,7 +136,12 @@ public sealed partial class LevelManager
         SetCrossHair(r, true);
         Shown(r?.CarOutButton, false);
         var player = r?.FPSplayer;
-        if (player.IsAlive() && bike.IsAlive()) player!.Transform.SetParent(bike!.Transform.Parent, true);
+        if (player.IsAlive() && bike.IsAlive())
+        {
+            player!.Transform.SetParent(bike!.Transform.Parent, true);
+            // Off the bike he faces the way it faced.
+            StandOutside(player, bike.Transform, bike.Transform.Forward);
+        }
         if (bike.IsAlive()) SetMapIconAlpha(bike!.GameObject, 1f);
         SetListener(r?.BikCam, false);
         OnFootViewBack(r, player);
@@ -196,6 +205,19 @@ public sealed partial class LevelManager
     }
 
     // ---- helpers ----
+
+    // The player comes out upright, facing level along the given way, where he rode along if that is free ground and
+    // otherwise on the nearest free spot beside the vehicle.
+    private static void StandOutside(GameObject player, Transform vehicle, Vector3 facing)
+    {
+        var walker = player.GetComponent<FirstPersonWalker>();
+        var feet = ExitSpot.Find(vehicle, player.Transform.Position, walker);
+        facing.Y = 0f;
+        float yaw = facing.LengthSquared() > 1e-6f ? MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg : 0f;
+        var level = MathX.Euler(0f, yaw, 0f);
+        if (walker != null) walker.Teleport(feet, level);
+        else player.Transform.SetPositionAndRotation(feet, level);
+    }
 
     private static void Shown(GameObject? go, bool on) { if (go.IsAlive()) go!.SetActive(on); }
 

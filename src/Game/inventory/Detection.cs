@@ -18,7 +18,9 @@ public sealed class Detection : Behaviour, ITriggerEnterHandler, ITriggerStayHan
     public void OnTriggerEnter(Collider other)
     {
         var item = other.GetComponent<StealableItem>() ?? other.AttachedRigidbody?.GetComponent<StealableItem>();
-        if (item == null) return;
+        // The counter takes the showable kinds; any other object's key would open the sale of the bag's goods of that
+        // kind instead of this object.
+        if (item == null || !StealManager.IsShowableKey(item.key) || item.isCash) return;
         var rm = Refs;
         var steal = rm?.stealManager ?? StealManager.Instance;
         var btn = rm?.buyBtnForTable;

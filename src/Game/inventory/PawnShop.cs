@@ -35,8 +35,10 @@ public sealed class PawnShop : Behaviour, ITriggerEnterHandler, ITriggerExitHand
         var rm = Refs;
         var steal = rm?.stealManager ?? StealManager.Instance;
         if (rm == null || steal == null) return;
-        bool goods = steal.ItemsInBage() != 0 || (steal.TotalItemsInCarBox() > 0 && steal.isPlayerHoldCarBox);
         bool holding = !steal.isShownItemPlaceEmpty;
+        // The held item counts as goods of the carried bag even when it is listed in a bag set down since.
+        bool goods = steal.ItemsInBage() != 0 || (steal.TotalItemsInCarBox() > 0 && steal.isPlayerHoldCarBox)
+                     || (holding && steal.isPlayerHaveBag && steal.TryGetHeldEntry(out _, out _));
         rm.BagItemsPawn?.SetActive(goods && !holding);
         rm.ShowableItemsDropPawn?.SetActive(goods && holding);
         rm.ShowableItemsDropPawn1?.SetActive(goods && holding);

@@ -36,6 +36,8 @@ public sealed partial class StealManager
             SetOnFootHud(true);
             Level?.CallTogglePause(false);
             Level?.ShowInstruction(25);
+            // Number 25 only clears the panel; a short line says why nothing opened.
+            Level?.ShowNote(LevelManager.EmptyBagNote);
         }
         else
         {

@@ -214,7 +214,7 @@ public sealed partial class StealManager : Singleton<StealManager>
         SetTrunkTargetUsable(false);
     }
 
-    // A showable item taken from a trunk leaves that trunk: found by its uniqueKey.
+    // A showable item taken from a trunk leaves that trunk.
     private void TakeBackOutOfTrunks(GameObject go)
     {
         var uk = go.GetComponent<StealableItem>()?.uniqueKey;
@@ -224,8 +224,10 @@ public sealed partial class StealManager : Singleton<StealManager>
             if (trunk == null || !trunk.TryGetValue(shownItemKey, out var entry)) continue;
             for (int i = 0; i < entry.items.Count; i++)
             {
+                // The object itself, or failing that one with its uniqueKey (an empty key tells nothing).
                 var si = entry.items[i].IsAlive() ? entry.items[i].GetComponent<StealableItem>() : null;
-                if (si == null || si.uniqueKey != uk) continue;
+                bool same = entry.items[i] == go || (si != null && !string.IsNullOrEmpty(uk) && si.uniqueKey == uk);
+                if (!same) continue;
                 if (entry.quantity > 1)
                 {
                     entry.quantity--;

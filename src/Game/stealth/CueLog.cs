@@ -11,6 +11,8 @@ public static class CueLog
     /// <summary>Raised with the kind and the text of every cue written.</summary>
     public static event Action<string, string>? Written;
 
+    internal static void ClearListeners() => Written = null;
+
     /// <summary>Writes one cue line.</summary>
     public static void Write(string kind, string text)
     {

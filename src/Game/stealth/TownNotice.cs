@@ -13,6 +13,10 @@ public static class TownNotice
     /// <summary>What made the noise announced last, and where (heard noises are named after it).</summary>
     public static (string what, Vector3 at, float time) LastNoise { get; private set; } = ("a noise", Vector3.Zero, float.NegativeInfinity);
 
+    // A new level has heard nothing yet; a world reset also drops every listener.
+    internal static void ForgetLastNoise() => LastNoise = ("a noise", Vector3.Zero, float.NegativeInfinity);
+    internal static void ClearListeners() => Raised = null;
+
     /// <summary>True while anything listens.</summary>
     public static bool HasListeners => Raised != null;
 

@@ -38,7 +38,8 @@ public sealed class CutSceneConversation : Behaviour
         "Am I part of your Gang now?",
         "Its not that easy. I need few cars for my project MI292-0. If you can bring me these cars, You can be my right hand.",
         "Sure! I am up for this.",
-        "Steal Silver Ghost, Blade Runner, Bentley, Skull Crusher. Don't bring me police with cars. ",
+        // The cars in the order the chain brings them out, the last one named last.
+        "Steal Bentley, Skull Crusher, Silver Ghost, Retopo and Blade Runner. Don't bring me police with cars. ",
         "I would do it with my life.",
     };
 

@@ -14,6 +14,11 @@ public sealed class MissionChain : Behaviour
     public GameObject? meetingVolume;
     /// <summary>The first mission car's get-in point, which starts the story on the first drive.</summary>
     public GetInTheCar? firstDrive;
+    /// <summary>Where the first mission car stands before anyone drives it; a saved car farther away than
+    /// <see cref="DrivenDistance"/> has been driven, so the story had started.</summary>
+    public System.Numerics.Vector3 firstCarStart;
+    /// <summary>How far the first car must have moved to count as driven.</summary>
+    public const float DrivenDistance = 3f;
 
     /// <summary>Creation: a level starts its chain from the beginning (a continue puts it forward when it is restored).</summary>
     protected override void Awake()
@@ -81,7 +86,10 @@ public sealed class MissionChain : Behaviour
         var c = conversation;
         if (c != null)
         {
-            bool firstDone = IsDelivered(c.blunderbus);
+            int first = Array.IndexOf(cars, c.blunderbus);
+            bool driven = first >= 0 && !SaveJson.IsUnrecorded(saved[first].rotation)
+                          && System.Numerics.Vector3.Distance(saved[first].position, firstCarStart) > DrivenDistance;
+            bool firstDone = IsDelivered(c.blunderbus) || driven;
             bool talk1 = Out(c.nextCar, cars, saved) || IsDelivered(c.nextCar);
             bool talk2 = Out(c.nextCar2, cars, saved) || IsDelivered(c.nextCar2);
             CutSceneConversation.counterRound = talk1 ? 1 : 0;

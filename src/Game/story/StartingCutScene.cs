@@ -26,6 +26,23 @@ public sealed class StartingCutScene : Behaviour
         Invoke(DisableGameObject, Seconds);
     }
 
+    /// <summary>Every frame: Space, Enter or a click skips the rest of the opening, ending it as its fifteen seconds would.
+    /// A paused game skips nothing.</summary>
+    protected override void Update()
+    {
+        if (Time.TimeScale == 0f || !IsInvoking(nameof(DisableGameObject))) return;
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetMouseButtonDown(0)) Skip();
+    }
+
+    /// <summary>Ends the opening now, as its fifteen seconds would.</summary>
+    public void Skip()
+    {
+        if (!IsInvoking(nameof(DisableGameObject))) return;
+        CancelInvoke(nameof(DisableGameObject));
+        Log.Info("Opening skipped.");
+        DisableGameObject();
+    }
+
     /// <summary>Fifteen seconds in: everything held back returns, an advertisement break follows and the opening goes.</summary>
     public void DisableGameObject()
     {

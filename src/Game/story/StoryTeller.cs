@@ -72,7 +72,8 @@ public sealed class StoryTeller : Behaviour
     {
         sc?.ButtonClickPlay();
         Tint(Color.White);
-        ToggleMap();
+        // The tutorial ends with the map back in its corner, however often it was toggled meanwhile.
+        SetMapLarge(false);
         StoryKit.SetShown(controls, true);
         StoryKit.SetShown(dialogue2, false);
         StoryKit.SetShown(arrow, false);
@@ -89,6 +90,13 @@ public sealed class StoryTeller : Behaviour
     private void Tint(Color c)
     {
         if (overlay != null) overlay.Color = c;
+    }
+
+    private static void SetMapLarge(bool large)
+    {
+        var holder = ReferanceManager.Instance?.mniMap;
+        var map = holder.IsAlive() ? holder!.GetComponent<Minimap>() : null;
+        map?.SetLarge(large);
     }
 
     private static void ToggleMap()

@@ -10,13 +10,27 @@ public sealed class showInstructionPHouse : Behaviour, ITriggerEnterHandler, ITr
     /// <summary>The instruction number (15 has no text, so by default the volume only clears the instruction).</summary>
     public int instruction = 15;
 
+    /// <summary>Seconds the player must have been gone before a new arrival tells him again (an edge crossed back and
+    /// forth is one visit, not many).</summary>
+    public float repeatAfterGone = 10f;
+
+    private readonly HashSet<Collider> _inside = new();
+    private float _leftAt = float.NegativeInfinity;
+    private bool _told;
+
     /// <summary>Physics step: the player arrived.</summary>
     public void OnTriggerEnter(Collider other)
     {
         if (!StoryKit.IsPlayer(other)) return;
+        // The player's body, his vehicle's colliders and the rest each report their own arrival: one visit counts once.
+        bool first = _inside.Count == 0;
+        _inside.Add(other);
         var parent = Transform.Parent?.GameObject;
         var hub = LevelManager.Instance;
         if (parent != null && parent.CompareTag("Wood") && hub != null && hub.isPlayerInCar) hub.ShowBuyHouseBtn(true);
+        if (!first) return;
+        if (_told && Time.GameTime - _leftAt < repeatAfterGone) return;
+        _told = true;
         hub?.ShowInstruction(instruction);
     }
 
@@ -24,6 +38,9 @@ public sealed class showInstructionPHouse : Behaviour, ITriggerEnterHandler, ITr
     public void OnTriggerExit(Collider other)
     {
         if (!StoryKit.IsPlayer(other)) return;
+        _inside.Remove(other);
+        _inside.RemoveWhere(c => !c.IsAlive() || !c.Enabled || !c.GameObject.ActiveInHierarchy);
+        if (_inside.Count == 0) _leftAt = Time.GameTime;
         var parent = Transform.Parent?.GameObject;
         if (parent == null) return;
         parent.GetComponent<PoliceCar>()?.PlayerNotInview();

@@ -246,6 +246,25 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         if (Knob.IsAlive()) Knob!.Transform.LocalRotation = KnobstartRotation;
     }
 
+    /// <summary>Brings the door to the given state: a door at rest swings there as with the use press; a door swinging the
+    /// other way turns back at once (getting out of a car just after getting in opens the door that was still closing).
+    /// A locked door is left alone.</summary>
+    public void SwingTo(bool open)
+    {
+        if (isLocked || parkInGarage) return;
+        if (!playDoorAnimation)
+        {
+            if (isOpen != open) PickUpItem();
+            return;
+        }
+        bool headingOpen = !isOpen;
+        if (headingOpen == open) return;
+        CancelInvoke(nameof(OffAnimation));
+        isOpen = !isOpen;
+        if (open && doorTyp == DoorType.CarDoor) PlaySound(Refs?.carDoorOpenSound);
+        Invoke(OffAnimation, SwingSeconds);
+    }
+
     /// <summary>Toggles the door open or shut for a resident or the inside handle: no lock, no sound.</summary>
     public void OpenDoor()
     {

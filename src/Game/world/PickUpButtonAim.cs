@@ -24,6 +24,8 @@ public sealed class PickUpButtonAim : Behaviour
 
     /// <summary>The icon chosen last.</summary>
     public Sprite? CurrentIcon { get; private set; }
+    /// <summary>The words shown beside the button last ("Open [E]").</summary>
+    public string? CurrentPrompt { get; private set; }
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -69,6 +71,7 @@ public sealed class PickUpButtonAim : Behaviour
         _icons.Sort(static (a, b) => a.IconOrder.CompareTo(b.IconOrder));
         foreach (var c in _icons) icon = c.ChooseIcon(refs, hub) ?? icon;
         SetIcon(refs, icon);
+        SetPrompt(refs, UsePrompt.For(target));
 
         var item = target.GetComponent<StealableItem>();
         if (item != null) Outline(target);
@@ -96,6 +99,21 @@ public sealed class PickUpButtonAim : Behaviour
         outline.Enabled = true;
         outline.Highlighted = true;
         _outlined = outline;
+    }
+
+    // The pick-up button's prompt is the text element named "Prompt" under it, when the HUD has one.
+    private void SetPrompt(ReferanceManager refs, string prompt)
+    {
+        CurrentPrompt = prompt;
+        var btn = refs.PickUpBtn;
+        if (!btn.IsAlive()) return;
+        for (int i = 0; i < btn!.Transform.ChildCount; i++)
+        {
+            var child = btn.Transform.GetChild(i);
+            if (child.GameObject.Name != "Prompt") continue;
+            var text = child.GetComponentInChildren<Text>(true);
+            if (text != null) text.Value = prompt;
+        }
     }
 
     private void SetIcon(ReferanceManager refs, Sprite? icon)

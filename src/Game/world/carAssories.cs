@@ -24,24 +24,31 @@ public sealed class carAssories : Behaviour
     public void MakeObjectsOn()
     {
         foreach (var d in carDoors) if (d.IsAlive()) d.SetActive(true);
-        if (getInCar.IsAlive()) getInCar!.SetActive(true);
+        // A locked door keeps its get-in point hidden until its lock is picked (the door shows it then).
+        bool locked = false;
+        foreach (var d in carDoors)
+        {
+            var door = d.IsAlive() ? d.GetComponent<Door>() : null;
+            if (door != null && door.isLocked && door.AutoGetInCar == getInCar) locked = true;
+        }
+        if (getInCar.IsAlive() && !locked) getInCar!.SetActive(true);
     }
 
-    /// <summary>Shuts every open door.</summary>
+    /// <summary>Shuts every door that is open or still opening.</summary>
     public void MakeTheDoorClose()
     {
         foreach (var d in carDoors)
         {
             var door = d.IsAlive() ? d.GetComponent<Door>() : null;
-            if (door != null && door.isOpen) door.PickUpItem();
+            door?.SwingTo(false);
         }
     }
 
-    /// <summary>Opens the driver's door (it shuts it when it stands open).</summary>
+    /// <summary>Opens the driver's door, turning it back if it is still closing; an open one stays open.</summary>
     public void OpenFirstDoor()
     {
         var door = carDoors.Length > 0 && carDoors[0].IsAlive() ? carDoors[0].GetComponent<Door>() : null;
-        door?.PickUpItem();
+        door?.SwingTo(true);
     }
 
     /// <summary>Whether goods are being moved in the car; nothing moves them while getting in.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Packages;
@@ -17,6 +18,10 @@ public sealed class AimAndUse : Behaviour
     public bool InputEnabled = true;
     /// <summary>The player object passed with the use message; the nearest walker above when unset.</summary>
     public GameObject? Player;
+
+    /// <summary>Asked for a usable object when the ray finds none (a vehicle close by and roughly looked at), with the
+    /// ray's hit when it hit anything; a collider of the returned object is then aimed at as if the ray had hit it.</summary>
+    public Func<RaycastHit?, Collider?>? UsableNearby;
 
     private GameObject? _aimed;
     private GameObject? _aimedCollider;
@@ -52,25 +57,38 @@ public sealed class AimAndUse : Behaviour
     /// <summary>Casts the reach ray now and updates the aim and its events.</summary>
     public void Aim()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, Reach, LayerMask, QueryTriggerInteraction.Ignore)
-            || IsPlayers(hit.Collider))
+        if (!FirstHitPastPlayer(out var hit))
         {
             HasHit = false;
-            ClearAim();
+            if (!AimNearby(null)) ClearAim();
             return;
         }
         HasHit = true;
         LastHit = hit;
         RayHit?.Invoke(hit);
         var usable = UsableOf(hit);
-        if (usable == null) { ClearAim(); return; }
+        if (usable == null) { if (!AimNearby(hit)) ClearAim(); return; }
         var receiver = hit.Collider.GameObject;
         ResolveHolders(ref usable, ref receiver, ref hit);
+        AimAt(usable, receiver, hit);
+    }
+
+    private void AimAt(GameObject usable, GameObject receiver, RaycastHit hit)
+    {
         bool changed = usable != _aimed;
         _aimed = usable;
         _aimedCollider = receiver;
         if (changed) AimChanged?.Invoke(usable);
         AimedAtUsable?.Invoke(hit);
+    }
+
+    private bool AimNearby(RaycastHit? rayHit)
+    {
+        var near = UsableNearby?.Invoke(rayHit);
+        if (near == null || !near.GameObject.CompareTag(UsableTag)) return false;
+        var p = near.ClosestPoint(Transform.Position);
+        AimAt(near.GameObject, near.GameObject, new RaycastHit { Collider = near, Point = p, Distance = Vector3.Distance(p, Transform.Position) });
+        return true;
     }
 
     /// <summary>The use press (the on-screen pick-up button calls this): sends the use message to the aimed object; returns whether one was aimed at.</summary>
@@ -150,6 +168,24 @@ public sealed class AimAndUse : Behaviour
         var body = hit.Rigidbody;
         if (body != null && body.GameObject.CompareTag(UsableTag)) return body.GameObject;
         return null;
+    }
+
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
+
+    // What the ray meets first beyond the player's own colliders: a carried box, a held item or a bag in front of
+    // the eyes must not hide the door behind it.
+    private bool FirstHitPastPlayer(out RaycastHit hit)
+    {
+        hit = default;
+        int n = Physics.RaycastAll(Transform.Position, Transform.Forward, _hits, Reach, LayerMask, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _hits[i];
+            if (IsPlayers(h.Collider)) continue;
+            if (!found || h.Distance < hit.Distance) { hit = h; found = true; }
+        }
+        return found;
     }
 
     private bool IsPlayers(Collider c)

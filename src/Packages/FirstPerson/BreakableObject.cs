@@ -55,6 +55,9 @@ public sealed class BreakableObject : Behaviour, IDamageable
         foreach (var c in cars) if (c.IsAlive()) _policeCars.Add(c);
     }
 
+    // The list belongs to the level it was made for.
+    internal static void ForgetPoliceCars() => _policeCars.Clear();
+
     /// <inheritdoc/>
     protected override void Start()
     {

@@ -133,6 +133,20 @@ public sealed class FirstPersonWalker : Behaviour
         _lastPosition = pos;
     }
 
+    /// <summary>After every update (late update phase): steps out of anything that moved into the body this frame, such
+    /// as a swinging car door, before the physics step would meet it there and shove the car away.</summary>
+    protected override void LateUpdate()
+    {
+        if (Time.DeltaTime <= 0f) return;
+        var pos = Transform.Position;
+        var after = Depenetrate(pos, pos);
+        if (after != pos)
+        {
+            Transform.Position = after;
+            _lastPosition += after - pos;
+        }
+    }
+
     private void ReadLook()
     {
         // The look axes carry this frame's turn in degrees (mouse and stick, mapped by the front end); a raw captured

@@ -20,6 +20,8 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Labels of shown objects, in the order they were enabled.</summary>
     public static IReadOnlyList<WorldLabel> All => _all;
 
+    internal static void ResetAll() => _all.Clear();
+
     /// <summary>Turns the label so that its front (forward) points at a world point, upright.</summary>
     public void FacePoint(Vector3 point)
     {

@@ -20,6 +20,8 @@ public sealed class Minimap : Behaviour
     /// <summary>The minimap that new map items attach to (the last one enabled).</summary>
     public static Minimap? Current { get; private set; }
 
+    internal static void ForgetCurrent() => Current = null;
+
     /// <summary>What the map is centred on.</summary>
     public Transform? Target;
     /// <summary>The top-down camera; made in creation when not set.</summary>

@@ -22,4 +22,10 @@ public sealed class DriveButtons
     public static DriveButtons Bike { get; } = new();
 
     internal static bool Held(TouchButton? b) => b.IsAlive() && b!.IsHeld;
+
+    // The shared panels' buttons belong to the level that built them.
+    internal static void ForgetShared()
+    {
+        foreach (var d in new[] { Car, Bike }) d.Throttle = d.Brake = d.Left = d.Right = d.Handbrake = null;
+    }
 }

@@ -97,4 +97,32 @@ public class SourceTests
             .ToList();
         Assert.True(found.Count == 0, "Showcase types belong in src/Showcase:\n" + string.Join("\n", found));
     }
+
+    // Folders of src that hold files (directly or below), build output left out; as "src/A/B/".
+    internal static List<string> SourceFolders()
+    {
+        var root = RepoRoot();
+        var sep = Path.DirectorySeparatorChar;
+        bool Build(string p) => p.Contains($"{sep}bin{sep}") || p.Contains($"{sep}obj{sep}") || p.EndsWith($"{sep}bin") || p.EndsWith($"{sep}obj");
+        return Directory.GetDirectories(Path.Combine(root, "src"), "*", SearchOption.AllDirectories)
+            .Where(d => !Build(d) && Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories).Any(f => !Build(f)))
+            .Select(d => Path.GetRelativePath(root, d).Replace('\\', '/') + "/")
+            .OrderBy(d => d, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private static readonly Regex FolderLine = new(@"^- `(?<folder>src/[^`]*/)`", RegexOptions.Multiline | RegexOptions.Compiled);
+
+    [Fact]
+    public void The_architecture_map_has_a_line_for_every_folder_of_src_and_none_for_a_folder_that_is_gone()
+    {
+        var text = File.ReadAllText(Path.Combine(RepoRoot(), "ARCHITECTURE.md"));
+        var listed = FolderLine.Matches(text).Select(m => m.Groups["folder"].Value).ToHashSet();
+        var folders = SourceFolders();
+        var missing = folders.Where(f => !listed.Contains(f)).ToList();
+        var gone = listed.Where(f => !folders.Contains(f)).OrderBy(f => f, StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0,
+            "ARCHITECTURE.md has no line for these folders; add one each under \"Folders\", as \"- `src/<folder>/`: what it holds.\":\n" + string.Join("\n", missing));
+        Assert.True(gone.Count == 0, "ARCHITECTURE.md lists folders that no longer exist; remove or rename their lines:\n" + string.Join("\n", gone));
+    }
 }

@@ -93,4 +93,40 @@ public class LifecycleTests
         Assert.Equal(new[] { "x.OnDisable", "x.OnDestroy" }, Recorder.Calls);
         Assert.Null(GameObject.Find("x"));
     }
+
+    // Systems stay registered for the whole run, so this one only records while a test has armed it.
+    private sealed class SystemRecorder : IWorldSystem
+    {
+        public static readonly SystemRecorder Instance = new();
+        public List<string>? Calls;
+        public IWorldSystem? AddOnReset;
+        public void Reset()
+        {
+            Calls?.Add("reset");
+            if (AddOnReset != null) { World.AddSystem(AddOnReset); AddOnReset = null; }
+        }
+        public void ScenesReplaced() => Calls?.Add($"replaced; old scene gone: {GameObject.Find("old") == null}; new built: {GameObject.Find("new") != null}");
+    }
+
+    private sealed class LateSystem : IWorldSystem { }
+
+    [Fact]
+    public void Systems_hear_of_a_scene_load_between_the_old_scene_and_the_new_and_may_register_others_in_a_reset()
+    {
+        using var host = new GameHost();
+        var rec = SystemRecorder.Instance;
+        World.AddSystem(rec);
+        rec.Calls = new List<string>();
+        try
+        {
+            SceneManager.Register(900, "Old", _ => new GameObject("old"));
+            SceneManager.Register(901, "New", _ => new GameObject("new"));
+            host.LoadScene(900);
+            host.LoadScene(901);
+            rec.AddOnReset = new LateSystem();
+            World.Reset();
+            Assert.Equal(new[] { "replaced; old scene gone: True; new built: False", "replaced; old scene gone: True; new built: False", "reset" }, rec.Calls);
+        }
+        finally { rec.Calls = null; rec.AddOnReset = null; }
+    }
 }

@@ -69,6 +69,8 @@ public class PlatformTests
             using var host = new GameHost(dataDir: Path.Combine(blocker, "Latchkey"));
             for (int i = 0; i < 9; i++) { _ = Paths.PersistentDataPath; Prefs.SetInt("stage", i); }
             Assert.Equal(1, Log.Lines.Count(l => l.Contains("Cannot create folder") && l.Contains(blocker)));
+            Assert.Equal(1, Log.Lines.Count(l => l.Contains("Could not write") && l.Contains(blocker)));
+            Assert.Equal(8, Prefs.GetInt("stage"));
         }
         finally { File.Delete(blocker); }
     }

@@ -16,6 +16,20 @@ public class AnalyticsEventTests
         Assert.Contains($"[info] SendEvent {s}", Log.Lines);
     }
 
+    // The police and the residents report through the same hook as everything else.
+    [Theory]
+    [InlineData("police", 10)]
+    [InlineData("police", 26)]
+    [InlineData("resident", 8)]
+    [InlineData("resident", 9)]
+    public void The_police_and_resident_events_reach_the_analytics_hook(string from, int s)
+    {
+        using var f = new HubFixture(0);
+        Log.Clear();
+        if (from == "police") f.Level.SendPoliceEvent(s); else f.Level.SendEventFromResident(s);
+        Assert.Contains($"[info] SendEvent {s}", Log.Lines);
+    }
+
     [Theory]
     [InlineData(6, "Player", true)]
     [InlineData(7, "Player", false)]

@@ -8,18 +8,33 @@ public class HudTests
 {
     private const string Fun = "Let's do fun stuff!";
 
+    [Fact]
+    public void Every_instruction_speaks_of_keys_and_clicks_and_names_the_key_the_player_bound()
+    {
+        var bad = new[] { "Tap", "tap ", "any where", "franchie", "quite", "arive", "must need", "red-handedly" };
+        for (int i = -1; i <= 31; i++)
+        {
+            var text = LevelManager.InstructionText(i);
+            if (text == null) continue;
+            foreach (var b in bad) Assert.DoesNotContain(b, text);
+        }
+        Input.ActionHintSource = a => a == "LockPick" ? "K" : null;
+        try { Assert.StartsWith("Hold K or hold the mouse button", LevelManager.InstructionText(5)); }
+        finally { Input.ActionHintSource = null; }
+    }
+
     [Theory]
     [InlineData(0, Fun)]
     [InlineData(-4, Fun)]
     [InlineData(31, Fun)]
-    [InlineData(1, "Steal Cars show on the map and Before you present yourself to Frankie, you must need to show him some skills of Auto Theft")]
+    [InlineData(1, "Cars to steal are shown on the map. Before you present yourself to Frankie, you need to show him some car theft skills.")]
     [InlineData(2, "Steal items and collect cash.")]
-    [InlineData(5, "Tap any where on screen to unlock the door.")]
-    [InlineData(6, "Take it to the franchie's garage")]
-    [InlineData(9, "Sell items in Pawn Shop marked as yellow $ on map.")]
-    [InlineData(10, "Someone has informed the police. Sooner or later the police will search this place, so don't stay here for long time")]
-    [InlineData(13, "pedestrian caught you red-handedly.")]
-    [InlineData(16, "Police is wandering around. Be careful and quite.")]
+    [InlineData(5, "Hold Space or hold the mouse button anywhere on the screen to unlock the door.")]
+    [InlineData(6, "Take it to Frankie's garage.")]
+    [InlineData(9, "Sell items at the pawn shop, marked with a yellow $ on the map.")]
+    [InlineData(10, "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.")]
+    [InlineData(13, "A pedestrian caught you red-handed.")]
+    [InlineData(16, "The police are patrolling around. Be careful and quiet.")]
     [InlineData(3, null)]
     [InlineData(30, null)]
     public void ShowInstruction_shows_the_numbers_text_for_8_seconds_and_a_number_without_text_only_clears(int i, string? text)
@@ -46,11 +61,11 @@ public class HudTests
         f.Host.StepSeconds(5f);
         f.Level.ShowInstruction(5);
         f.Host.StepSeconds(7.8f);
-        Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
         f.Host.StepSeconds(0.3f);
         Assert.Null(f.ShownInstruction);
         f.Level.showLocalInc();
-        Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
     }
 
     [Fact]

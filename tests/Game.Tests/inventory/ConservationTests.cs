@@ -244,6 +244,16 @@ public class ConservationTests
             if (s.isPlayerHoldCarBox) return "the box and a showable item held together";
         }
 
+        // Each bag is carried or lies in one place, and so does the box.
+        for (int b = 0; b < 3; b++)
+        {
+            int at = f.Places.Count(p => p.Model(0)!.ActiveSelf && p.bagNumber == b) + (s.isPlayerHaveBag && s.currentBag == b ? 1 : 0);
+            if (at != 1) return $"bag {b} is in {at} places";
+        }
+        int boxes = f.Places.Count(p => p.Model(1)!.ActiveSelf) + (s.isPlayerHoldCarBox ? 1 : 0);
+        if (boxes != 1) return $"the box is in {boxes} places";
+        if (f.Places.Any(p => p.Model(0)!.ActiveSelf && p.Model(1)!.ActiveSelf)) return "a place shows a bag and the box";
+
         var sold = new HashSet<string>();
         foreach (var k in s.allSold) if (!sold.Add(k)) return $"{k} sold twice";
         long money = 0;

@@ -36,7 +36,14 @@ public class HandsTests
             case "drop button": f.Steal.DropItemWithCrowbarbtn(); break;
             case "weapon": f.Level.SelectWeapon(1); break;
             case "trunk": f.Steal.DropAndPlaceItemInCar(trunk0, 0); break;
-            default: f.Steal.PlaceShowAbleItemInPawnShop(); break;
+            default:
+                // The shop's zone offers the counter although the carried bag lists nothing.
+                f.Shop.Zone.isPlayerReach = true;
+                f.Host.Step();
+                Assert.True(f.Refs.ShowableItemsDropPawn!.ActiveSelf);
+                Assert.False(f.Refs.BagItemsPawn!.ActiveSelf);
+                f.Shop.PutOnCounter.OnClick.Invoke();
+                break;
         }
 
         Assert.True(f.Steal.isShownItemPlaceEmpty);

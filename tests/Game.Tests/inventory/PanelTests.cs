@@ -113,6 +113,14 @@ public class PanelTests
         Assert.False(f.Refs.inventoryPanel!.ActiveSelf);
         Assert.False(f.Level.isPaused);
         Assert.Equal(25, f.LastInstruction);
+        // The player is told why nothing opened.
+        var panel = f.Refs.InstructionPannel;
+        if (panel != null)
+        {
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(LevelManager.EmptyBagNote, panel.Transform.GetChild(0).GetComponent<Text>()!.Value);
+        }
+        else Assert.Contains(Log.Lines, l => l.Contains("ShowNote " + LevelManager.EmptyBagNote));
     }
 
     [Fact]

@@ -209,4 +209,16 @@ public class PawnShopTests
         Assert.False(f.Level.isPaused);
         Assert.True(f.Refs.playerControles.ActiveSelf);
     }
+
+    [Fact]
+    public void An_ordinary_object_landing_on_the_counter_does_not_open_a_sale_of_the_bags_goods()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        f.Take(5, 2);
+        var loose = f.F.Make(5);
+        f.Shop.Counter.OnTriggerEnter(loose.GetComponent<BoxCollider>()!);
+        Assert.False(f.Refs.InfoPanel!.ActiveSelf);
+        Assert.Null(f.Steal.showableItemInPawn);
+        Assert.False(f.Refs.buyBtnForTable!.ActiveSelf);
+    }
 }

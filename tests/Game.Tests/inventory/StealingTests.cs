@@ -144,11 +144,14 @@ public class StealingTests
         Assert.True(f.Refs.InventoryBtnFromUi!.ActiveSelf);
     }
 
-    [Fact]
-    public void Taking_a_showable_back_out_of_trunk_1_removes_exactly_that_object()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // objects the level never registered carry no uniqueKey; the object itself still tells
+    public void Taking_a_showable_back_out_of_trunk_1_removes_exactly_that_object(bool unregistered)
     {
         using var f = new InventoryFixture(10, 10, 10);
         var a = f.Make(11); var b = f.Make(11);
+        if (unregistered) a.uniqueKey = b.uniqueKey = "";
         var entry = new Item(a.GameObject, 1, null, 600, "Laptop");
         entry.items.Add(b.GameObject); entry.quantity = 2;
         f.Steal.itemsCarTrunk[1].Add(11, entry);

@@ -32,7 +32,7 @@ public class SupermarketTests
         Assert.NotEmpty(f.Audio.Started(SoundBank.GlassBreak));
         Assert.True(f.Level.isalarmRunning);
         Assert.True(f.Level.isPlayerSuspectForSuperMarkeet);
-        Assert.StartsWith("Police will arive in 1", f.ShownInstruction);
+        Assert.StartsWith("Police will arrive in 1", f.ShownInstruction);
         Assert.EndsWith(" sec.", f.ShownInstruction);
 
         // The door is gone once its splinters have settled; through the lobby the sliding doors open and the player is in the shop.

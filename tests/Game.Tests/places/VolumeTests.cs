@@ -62,6 +62,35 @@ public class VolumeTests
     }
 
     [Fact]
+    public void The_police_warning_comes_once_per_sighting_not_again_at_every_crossing_of_its_edge()
+    {
+        using var f = new PlacesFixture();
+        var car = f.Refs.PoliceCar!.GetComponent<PoliceCar>()!;
+        var volume = car.GetComponentInChildren<showInstructionPHouse>()!;
+        car.GetComponent<FieldOfView>()!.Enabled = false;
+        car.GetComponent<NavMeshAgent>()!.Enabled = false;
+        var reach = volume.GetComponent<SphereCollider>()!.Radius;
+        var inside = car.Transform.Position + car.Transform.Forward * (reach - 6f);
+        var outside = car.Transform.Position + car.Transform.Forward * (reach + 20f);
+        string warning = LevelManager.InstructionText(TownPlan.PoliceCarInstruction)!;
+
+        f.PutPlayer(inside, 0f, 0.5f);
+        Assert.Equal(warning, f.ShownInstruction);
+        f.Level.hileInstrucetionpanel();
+        // Back and forth over the edge: the same sighting.
+        for (int i = 0; i < 3; i++)
+        {
+            f.PutPlayer(outside, 0f, 0.5f);
+            f.PutPlayer(inside, 0f, 0.5f);
+        }
+        Assert.Null(f.ShownInstruction);
+        // Gone for a while, then seen again: a new sighting.
+        f.PutPlayer(outside, 0f, volume.repeatAfterGone + 1f);
+        f.PutPlayer(inside, 0f, 0.5f);
+        Assert.Equal(warning, f.ShownInstruction);
+    }
+
+    [Fact]
     public void Each_instruction_volume_asks_for_its_instruction_when_the_player_walks_in()
     {
         using var f = new PlacesFixture();

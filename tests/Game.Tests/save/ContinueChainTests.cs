@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game.Content;
 
@@ -66,7 +67,8 @@ public class ContinueChainTests
             bool waiting = deliveredBeforeSave <= 2 && !met;
             var running = g.Car(order[deliveredBeforeSave]);
             Assert.Equal(!waiting, running.Car.ActiveSelf);
-            if (!waiting) Assert.True(running.Accessories.getInCar!.ActiveSelf);
+            // Its seat is offered once its lock is picked (a locked car has none).
+            if (!waiting) Assert.Equal(!running.DriverDoor.isLocked, running.Accessories.getInCar!.ActiveSelf);
             Assert.All(order.Skip(deliveredBeforeSave + 1), n => Assert.False(g.Car(n).Car.ActiveSelf, n));
             // The garage still opens for the next delivery.
             Assert.True(g.Story.Garage.ShutterVolume.GetComponent<GarageDoor>()!.Enabled);
@@ -81,6 +83,39 @@ public class ContinueChainTests
                 Assert.Equal(typeWiter.MissionText(TownPlan.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
                 Assert.False(Chain.Visit(g));
             }
+        }
+        finally
+        {
+            foreach (var d in new[] { dir, again }) try { Directory.Delete(d, true); } catch { }
+        }
+    }
+
+    [Fact]
+    public void A_game_saved_after_the_first_drive_but_before_the_delivery_does_not_start_the_story_again()
+    {
+        string dir = TempDir(), again = TempDir();
+        try
+        {
+            using (var f = new StoryFixture(loadGame: 0, dataDir: dir))
+            {
+                f.Host.StepSeconds(1.2f);
+                var car = f.Car("Blunderbus");
+                car.GetInPoint.PickUpItem();
+                Assert.True(f.Story.FirstDriveText.GameObject.ActiveSelf);
+                car.Car.Transform.Position += new Vector3(0f, 0f, 12f);
+                f.Host.StepSeconds(0.5f);
+                Save(f);
+            }
+            Chain.CopySaves(dir, again);
+            using var g = new StoryFixture(loadGame: 1, dataDir: again);
+            g.Host.StepSeconds(1.2f);
+            var gate = g.Story.Garage.ShutterVolume.GetComponent<GarageDoor>()!;
+            Assert.True(gate.Enabled);
+            Assert.True(g.Story.BossHouse.Girl.ActiveSelf);
+            Assert.True(g.Story.Garage.HomePoint.ActiveSelf);
+            g.Car("Blunderbus").GetInPoint.PickUpItem();
+            Assert.True(g.Level.isPlayerInCar);
+            Assert.False(g.Story.FirstDriveText.GameObject.ActiveSelf);
         }
         finally
         {
@@ -131,5 +166,29 @@ public class ContinueChainTests
             SceneManager.ClearBuilders();
             foreach (var d in new[] { dir, again }) try { Directory.Delete(d, true); } catch { }
         }
+    }
+}
+
+public class ContinueWithoutMarksTests
+{
+    [Fact]
+    public void A_whole_save_is_continued_when_the_preferences_that_mark_it_were_lost()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-nomarks-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new HubFixture(dataDir: dir))
+            {
+                f.Level.totalMoney = 321;
+                Assert.True(f.Refs.stealManager!.SaveGame());
+            }
+            // A damaged preferences file is set aside, and with it go the marks.
+            File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\"isGameSave\":1,");
+            Prefs.Reload();
+            using var g = new HubFixture(loadGame: 1, dataDir: dir);
+            Assert.Equal(0, Prefs.GetInt("version_1"));
+            Assert.Equal(321, g.Level.totalMoney);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
     }
 }

@@ -195,4 +195,23 @@ public class SaveRobustnessTests
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
+
+    [Fact]
+    public void Saving_twice_leaves_only_the_second_save_and_no_backup()
+    {
+        using var f = new HubFixture();
+        var steal = f.Refs.stealManager!;
+        // A save of an earlier version lies loose in the data folder; the first save takes it over.
+        File.WriteAllText(Path.Combine(Paths.PersistentDataPath, "CarSteal" + SaveAndLoadData.Extension), "{}");
+        f.Level.totalMoney = 1;
+        Assert.True(steal.SaveGame());
+        f.Level.totalMoney = 2;
+        Assert.True(steal.SaveGame());
+        var saves = Path.Combine(Paths.PersistentDataPath, SaveAndLoadData.SavesFolder);
+        var unit = Assert.Single(Directory.GetDirectories(saves));
+        Assert.Equal(SaveAndLoadData.SaveFiles.Select(n => n + SaveAndLoadData.Extension).OrderBy(n => n),
+            Directory.GetFiles(unit).Select(Path.GetFileName).OrderBy(n => n));
+        Assert.Empty(Directory.GetFiles(Paths.PersistentDataPath, "*" + SaveAndLoadData.Extension));
+        Assert.Equal(2, f.Refs.saveAndLoad!.GetComponent<SaveAndLoadData>()!.LoadData_1("firstSave")!.cash);
+    }
 }

@@ -62,7 +62,6 @@ public sealed class StealthFixture : IDisposable
     public void Dispose()
     {
         CueLog.Written -= OnCue;
-        Who.PlaceNamer = null;
         Res.Dispose();
     }
 }

@@ -141,6 +141,11 @@ public class MissionTextOrderTests
             foreach (var other in Spoken.Where(kv => kv.Key != next)) Assert.DoesNotContain(other.Value, text);
             Assert.Equal(i == order.Count - 2, text.Contains("Final", StringComparison.OrdinalIgnoreCase));
         }
+        // The boss lists the cars after the second talk in the order they come, the last one last.
+        var list = CutSceneConversation.Conversation2[5];
+        var positions = order.Skip(2).Select(n => list.IndexOf(Spoken[n], StringComparison.Ordinal)).ToList();
+        Assert.All(positions, at => Assert.True(at >= 0, list));
+        Assert.Equal(positions.OrderBy(x => x), positions);
         // The Lone Ranger's own delivery sends the player back to the boss instead of congratulating him on the end.
         var lone = typeWiter.MissionText(TownPlan.MissionCars.First(p => p.Name == "LoneRanger").MissionText);
         Assert.NotEqual(typeWiter.DoneText, lone);

@@ -98,6 +98,9 @@ public class FirstDriveTests
         var gate = garage.ShutterVolume.GetComponent<GarageDoor>()!;
         Assert.False(gate.Enabled);
         f.Host.StepSeconds(1.2f);
+        // Its lock is picked first: a locked car offers no seat.
+        car.DriverDoor.StartOpenDoor();
+        f.Host.StepSeconds(car.DriverDoor.UnLockTime + 0.1f);
 
         car.GetInPoint.PickUpItem();
         Assert.True(f.Level.isPlayerInCar);

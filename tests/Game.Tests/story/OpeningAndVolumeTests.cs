@@ -39,10 +39,41 @@ public class OpeningAndVolumeTests
         Assert.False(map.IsLarge);
         Assert.True(tutorial.dialogue2!.ActiveSelf);
         tutorial.dialogue2.GetComponentInChildren<Button>()!.Press();
-        Assert.True(map.IsLarge);
+        // The tutorial ends with the map back in its corner, not open over the view.
+        Assert.False(map.IsLarge);
         Assert.Equal(Color.White, tutorial.overlay.Color);
         Assert.True(f.Refs.playerControles.ActiveSelf);
         Assert.False(tutorial.arrow!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Enter")]
+    [InlineData("click")]
+    public void A_key_or_click_skips_the_opening_and_ends_it_as_its_15_seconds_would_but_not_while_paused(string how)
+    {
+        using var f = new StoryFixture(opening: true);
+        var opening = f.Story.Opening!;
+        void Press(bool down)
+        {
+            if (how == "click") Input.SetMouseButton(0, down);
+            else Input.SetKey(how == "Space" ? Key.Space : Key.Enter, down);
+        }
+        void Tap() { Press(true); f.Host.Step(); Press(false); f.Host.Step(); }
+
+        f.Host.StepSeconds(2f);
+        f.Level.PauseBtnClick();
+        Tap();
+        Assert.True(opening.IsAlive());
+        Assert.True(opening.panel!.ActiveSelf);
+        f.Level.ResumeBtnClick();
+
+        Tap();
+        Assert.False(opening.IsAlive());
+        Assert.True(f.Refs.FPSplayer!.ActiveSelf);
+        Assert.True(f.Refs.minimapParent!.ActiveSelf);
+        Assert.True(f.Story.Panels.Tutorial.GameObject.ActiveSelf);
+        Assert.True(f.Refs.mniMap!.GetComponent<Minimap>()!.IsLarge);
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public sealed class StoryFixture : IDisposable
 
     public StoryFixture(bool opening = false, int loadGame = 1, string? dataDir = null)
     {
-        CutSceneConversation.counterRound = 0;
         StoryBuilder.Built? story = null;
         Hub = new HubFixture(loadGame, f => story = StoryBuilder.Build(f.Ctx), options: opening ? LevelOptions.Game : LevelOptions.NoOpening, dataDir: dataDir);
         Story = story!;
@@ -28,7 +27,6 @@ public sealed class StoryFixture : IDisposable
 
     public void Dispose()
     {
-        CutSceneConversation.counterRound = 0;
         Hub.Dispose();
     }
 }

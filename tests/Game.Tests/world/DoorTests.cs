@@ -28,7 +28,7 @@ public class DoorTests
 
         door.PickUpItem();
         Assert.Empty(f.Audio.Started(SoundBank.HomeDoorOpen));
-        Assert.Equal("Tap any where on screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
         Assert.True(lockCam.Enabled);
         Assert.Equal(CameraClearFlags.Nothing, lockCam.ClearFlags);
         Assert.Equal(0.47f, r.WeaponCamera!.GetComponent<Camera>()!.FarClipPlane);

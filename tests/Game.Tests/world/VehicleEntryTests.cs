@@ -209,4 +209,208 @@ public class VehicleEntryTests
         Assert.False(r.crossHair!.GetComponent<Image>()!.Enabled);
         Assert.True(r.gameOverPannel!.ActiveSelf);
     }
+    // Getting out while the driver's door is still closing behind the player, or in while it is still opening.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    public void The_drivers_door_ends_open_after_getting_out_and_shut_after_getting_in_however_quick(float secondsInside)
+    {
+        var (f, built, v) = Level();
+        using var __ = f;
+        var door = built.CarDoor;
+        Assert.True(door.isOpen);
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(secondsInside);
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(2.2f);
+        Assert.True(door.isOpen);
+        Assert.False(door.IsSwinging);
+
+        f.Level.PlayerGetOutFromCar(); // a second press on foot does not shut it again
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(0.3f);
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(0.3f);
+        GetIn(v.StartCar).PickUpItem();
+        f.Host.StepSeconds(2.2f);
+        Assert.False(door.isOpen);
+        Assert.False(door.IsSwinging);
+    }
+    // Stands the walker at a place in the vehicle's own frame, turned from the way to its seat by a number of degrees.
+    private static void StandBy(HubFixture f, Component vehicle, Vector3 local, float turn = 0f, float pitch = 0f)
+    {
+        var t = vehicle.Transform;
+        var feet = t.TransformPoint(local);
+        feet.Y = TownPlan.GroundY;
+        var seat = vehicle.GetComponentInChildren<GetInTheCar>(true)!.Transform.Position;
+        var way = seat - feet;
+        var walker = f.Refs.FPSplayer!.GetComponent<FirstPersonWalker>()!;
+        walker.Teleport(feet, MathX.Euler(0f, MathF.Atan2(way.X, way.Z) * MathX.Rad2Deg + turn, 0f));
+        walker.Look(0f, pitch);
+        f.Host.StepSeconds(0.2f);
+    }
+
+    private static void Press(HubFixture f, string key)
+    {
+        if (key == "F") Input.TapButton("Vehicle");
+        else Input.SetKey(Key.E, true);
+        f.Host.Step();
+        Input.SetKey(Key.E, false);
+        f.Host.Step();
+    }
+
+    // Near the driver's door (within reach, looking roughly at the car) F gets in, and so does E on the seat prompt;
+    // from the far side, too far off, looking away or through a wall neither does.
+    [Theory]
+    [InlineData("F", -1.4f, 0.0f, 0f, false, true)]     // beside the door, looking over the roof
+    [InlineData("E", -1.4f, 0.0f, 0f, false, true)]
+    [InlineData("F", -2.4f, -0.3f, 35f, false, true)]   // behind the open door, looking half past it
+    [InlineData("E", -1.5f, 0.9f, -40f, false, true)]   // by the front wheel
+    [InlineData("F", -1.4f, 0.0f, 180f, false, false)]  // looking away
+    [InlineData("E", -1.4f, 0.0f, 180f, false, false)]
+    [InlineData("F", 1.5f, 0.0f, 0f, false, false)]     // the passenger's side
+    [InlineData("F", -4.5f, 0.0f, 0f, false, false)]    // too far
+    [InlineData("F", -2.4f, 0.0f, 0f, true, false)]     // a wall between
+    public void Getting_into_the_car_by_its_door(string key, float x, float z, float turn, bool wall, bool entersCar)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        if (wall)
+        {
+            var w = new GameObject("Wall");
+            w.Transform.SetPositionAndRotation(car.Transform.TransformPoint(new Vector3(-1.65f, 0.8f, 0f)), car.Transform.Rotation);
+            w.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 3f, 6f);
+        }
+        StandBy(f, car, new Vector3(x, 0f, z), turn);
+        var prompt = f.Refs.PickUpBtn!;
+        Assert.Equal(entersCar, prompt.ActiveSelf && f.Ctx.Rig.Aim.Aimed?.GetComponent<GetInTheCar>() != null);
+        Press(f, key);
+        Assert.Equal(entersCar, f.Level.isPlayerInCar);
+        Assert.Equal(entersCar, !f.Refs.FPSplayer!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("F", -1.0f, 0.0f)]
+    [InlineData("E", 1.0f, 0.3f)]
+    [InlineData("F", 0.0f, -1.5f)]
+    public void Getting_on_the_bike_from_either_side_by_F_or_by_E_on_its_prompt(string key, float x, float z)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        StandBy(f, v.Bike, new Vector3(x, 0f, z));
+        Press(f, key);
+        Assert.True(f.Level.isPlayerOnBike);
+    }
+
+    [Fact]
+    public void A_locked_car_offers_no_seat_until_its_lock_is_picked_then_F_gets_in()
+    {
+        MissionCarBuilder.Built m = null!;
+        var f = new HubFixture(1, fx =>
+        {
+            var label = new GameObject("Distance").AddComponent<Text>();
+            m = MissionCarBuilder.Build(new MissionCarPlan("Bentley", new Vector2(30f, 20f), 0f, Color.White, true, 0, null, "x"), label, null);
+            var keys = new GameObject("VehicleKeys").AddComponent<VehicleKeys>();
+            keys.Level = fx.Level;
+            keys.Aim = fx.Ctx.Rig.Aim;
+        });
+        using var __ = f;
+        f.Host.StepSeconds(2.5f);
+        var car = m.Controller;
+        Assert.False(m.GetInPoint.GameObject.ActiveInHierarchy);
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        Press(f, "F");
+        Assert.False(f.Level.isPlayerInCar);
+        m.GetInPoint.PickUpItem(); // even a press sent straight to the seat does nothing while the door is locked
+        Assert.False(f.Level.isPlayerInCar);
+
+        f.Level.CurrentDoor = m.DriverDoor.GameObject;
+        m.DriverDoor.PickUpItem();
+        f.Host.Step();
+        f.Level.OnPointerDownForLOckOpen();
+        f.Host.StepSeconds(m.DriverDoor.UnLockTime + 0.2f);
+        Assert.False(m.DriverDoor.isLocked);
+        Assert.True(m.GetInPoint.GameObject.ActiveInHierarchy);
+        f.Host.StepSeconds(2.2f); // the door swings open
+        StandBy(f, car, new Vector3(-1.6f, 0f, -0.6f), 20f);
+        Assert.NotNull(f.Ctx.Rig.Aim.Aimed?.GetComponent<GetInTheCar>());
+        Press(f, "F");
+        Assert.True(f.Level.isPlayerInCar);
+        Assert.Same(car, f.Level.CurrentDrivenCar);
+    }
+    // Where he stands after getting out: free, level ground beside the vehicle, upright.
+    private static void AssertStandsFree(HubFixture f, Component vehicle)
+    {
+        var player = f.Refs.FPSplayer!;
+        var walker = player.GetComponent<FirstPersonWalker>()!;
+        var feet = player.Transform.Position;
+        Assert.InRange(feet.Y, TownPlan.GroundY - 0.05f, TownPlan.GroundY + 0.1f);
+        Assert.True(player.Transform.Up.Y > 0.999f, $"he stands tilted: up {player.Transform.Up}");
+        var buffer = new Collider[16];
+        for (float y = walker.Radius + 0.05f; y <= walker.Height - walker.Radius; y += walker.Radius)
+        {
+            int n = Physics.OverlapSphere(feet + Vector3.UnitY * y, walker.Radius - 0.02f, buffer, walker.CollisionMask, QueryTriggerInteraction.Ignore);
+            for (int k = 0; k < n; k++)
+                Assert.True(buffer[k].Transform.IsChildOf(player.Transform), $"he stands inside {buffer[k].Name}");
+        }
+    }
+
+    [Fact]
+    public void Getting_out_of_a_car_parked_with_its_drivers_side_against_a_wall_puts_the_player_on_the_free_side()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        var at = new Vector3(40f, TownPlan.GroundY + 0.35f, 30f);
+        car.Teleport(at, Quaternion.Identity);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = at + new Vector3(-0.9f - 0.25f, 1f, 0f); // touching the driver's side (-x)
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 4f, 12f);
+        f.Host.StepSeconds(0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        var feet = f.Refs.FPSplayer!.Transform.Position;
+        Assert.True(feet.X > wall.Transform.Position.X + 0.25f, $"he came out beyond the wall, at {feet}");
+        Assert.True(Vector3.Distance(feet, car.Transform.Position) < 4f, $"feet {feet} car {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void Getting_out_of_a_car_lying_on_its_roof_puts_him_upright_on_the_ground_beside_it()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        car.Teleport(new Vector3(40f, TownPlan.GroundY + 1.4f, 30f), MathX.Euler(0f, 30f, 180f));
+        f.Host.StepSeconds(1f);
+        Assert.True(car.Transform.Up.Y < -0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        Assert.True(Vector3.Distance(f.Refs.FPSplayer!.Transform.Position, car.Transform.Position) < 4f, $"feet {f.Refs.FPSplayer!.Transform.Position} car {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void Getting_off_the_bike_he_faces_the_way_the_bike_faced()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var bike = v.Bike;
+        StandBy(f, bike, new Vector3(-1.0f, 0f, 0.2f));
+        GetIn(bike).PickUpItem();
+        bike.Teleport(new Vector3(30f, bike.Transform.Position.Y, 20f), MathX.Euler(0f, 200f, 0f));
+        f.Host.StepSeconds(0.5f);
+        f.Level.PlayerRideBikeEnd();
+        var facing = f.Refs.FPSplayer!.Transform.Forward;
+        var way = bike.Transform.Forward;
+        way.Y = 0f;
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(way)) > 0.99f, $"facing {facing}, the bike {way}");
+        AssertStandsFree(f, bike);
+    }
 }

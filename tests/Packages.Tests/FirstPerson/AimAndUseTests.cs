@@ -30,6 +30,8 @@ public class AimAndUseTests
     [InlineData("trigger in front of usable", true)]
     [InlineData("wall in front of usable", false)]
     [InlineData("usable body, plain collider child", true)]
+    [InlineData("held box in front of the eyes, usable beyond", true)]
+    [InlineData("usable at 2.9", true)]
     public void The_aim_reports_only_usable_objects_in_reach_that_nothing_solid_hides(string setup, bool aimed)
     {
         using var host = new GameHost();
@@ -44,6 +46,13 @@ public class AimAndUseTests
                 Target("Zone", 0.5f, trigger: true);
                 expected = Target("Box", 2f, "Usable");
                 break;
+            case "held box in front of the eyes, usable beyond":
+                // Something the player carries, a child of the player, right in front of the camera.
+                var held = Primitive.Create(PrimitiveShape.Box, "Held", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), parent: rig.Player.Transform);
+                held.Transform.LocalPosition = new Vector3(0, Eye, 0.5f);
+                expected = Target("Door", 2.5f, "Usable");
+                break;
+            case "usable at 2.9": expected = Target("Door", 2.9f, "Usable"); break;
             case "wall in front of usable":
                 Target("Wall", 0.5f);
                 expected = Target("Box", 2f, "Usable");

@@ -60,7 +60,6 @@ public class BreakableObjectTests
         b.Break();
         Assert.True(host.WaitUntil(() => go.IsDestroyed, 3f));
         Assert.Equal(new[] { "noise", "alarm", "police 1" }, calls);
-        BreakableObject.SetPoliceCars(Array.Empty<GameObject>());
     }
 
     [Fact]

@@ -9,7 +9,6 @@ public class OutlineHighlightTests
     public void Switching_brightens_and_restores_the_renderers_and_reports_each_change_once()
     {
         using var host = new GameHost();
-        OutlineHighlight.ClearListeners();
         var item = new GameObject("Vase");
         var body = item.AddComponent<MeshRenderer>();
         body.Emission = 0.1f;
@@ -40,6 +39,5 @@ public class OutlineHighlightTests
         var expected = new[] { ("Vase", true), ("Vase", false), ("Vase", true), ("Vase", false) };
         Assert.Equal(expected, seen);
         Assert.Equal(expected, seenAny);
-        OutlineHighlight.ClearListeners();
     }
 }

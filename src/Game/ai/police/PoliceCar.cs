@@ -45,6 +45,14 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     public bool isPadistarianKilled;
     private ShowDistance? ds;
 
+    /// <summary>The roads the car keeps to on its way; without them it drives straight to where it goes.</summary>
+    public RoadNetwork? roads;
+    /// <summary>Within this distance of where it goes the car leaves the road and drives straight there.</summary>
+    public const float StraightReach = 25f;
+    // The corners of the way by road and the one the car is heading for.
+    private readonly List<Vector3> _route = new();
+    private int _routeAt;
+
     private LevelManager? _subscribed;
     // One contact reaches the car through each of its colliders; an entry is counted once per other collider.
     private Collider? _lastEntry;
@@ -197,9 +205,53 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         else Drive(CrimePos);
     }
 
+    /// <summary>The corners of the car's way by road, the last being where it goes (empty when it drives straight there).</summary>
+    public IReadOnlyList<Vector3> Route => _route;
+
+    // Drives to a place: along the roads where they lead there, straight for the last stretch or when it is near.
     private void Drive(Vector3 to)
     {
-        if (NavReady) nav!.SetDestination(to);
+        if (!NavReady) return;
+        var here = Transform.Position;
+        if (roads == null || FlatDistance(here, to) <= StraightReach || !roads.Route(here, to, _route))
+        {
+            _route.Clear();
+            nav!.SetDestination(to);
+            return;
+        }
+        _routeAt = 0;
+        while (_routeAt < _route.Count - 1 && FlatDistance(here, _route[_routeAt]) <= CornerReach()) _routeAt++;
+        nav!.SetDestination(_route[_routeAt]);
+    }
+
+    // A corner of the way counts as passed this near, so that the car turns onto the next leg without stopping.
+    private float CornerReach() => MathF.Max(6f, (nav?.Speed ?? 0f) * 0.5f);
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Half the car's width: where a body this wide does not fit, the car has driven into a wall or a house.</summary>
+    public float BodyRadius = 1f;
+    private Vector3 _lastClear;
+    private bool _hasClear;
+
+    /// <summary>After the moves of the frame: a car that turns in circles round a place it cannot reach (the player inside a
+    /// house) would swing through the walls; it stays where it last fitted, and turns on until it can drive on.</summary>
+    protected override void LateUpdate()
+    {
+        if (!NavMesh.IsBaked) return;
+        var p = Transform.Position;
+        // Within a cell of where it fits (a point on a cell corner is half a diagonal from every centre).
+        if (NavMesh.SamplePosition(p, out _, 0.5f, BodyRadius)) { _lastClear = p; _hasClear = true; }
+        else if (_hasClear) Transform.Position = _lastClear;
+    }
+
+    /// <summary>Every frame: on a way by road, the next corner once the car is near the one it heads for.</summary>
+    protected override void Update()
+    {
+        if (_route.Count == 0 || _routeAt >= _route.Count - 1 || !NavReady) return;
+        if (FlatDistance(Transform.Position, _route[_routeAt]) > CornerReach()) return;
+        _routeAt++;
+        nav!.SetDestination(_route[_routeAt]);
     }
 
     private Transform? PatrolPoint(int i)

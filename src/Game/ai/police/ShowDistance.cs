@@ -33,6 +33,15 @@ public sealed class ShowDistance : Behaviour
         var player = ReferanceManager.Instance?.FPSplayer;
         if (!player.IsAlive()) return;
         distance = (int)Vector3.Distance(player!.Transform.Position, car.Position);
-        if (t != null) t.Value = distance + " M";
+        if (t != null) t.Value = Label(distance);
+    }
+
+    // The label is rewritten every frame: keep one string per distance so that no frame makes garbage.
+    private static readonly string?[] Labels = new string?[4096];
+
+    private static string Label(int metres)
+    {
+        if (metres < 0 || metres >= Labels.Length) return metres + " M";
+        return Labels[metres] ??= metres + " M";
     }
 }

@@ -94,11 +94,14 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         _subscribed = null;
     }
 
+    private Action? _setDestinationCall;
+
     /// <summary>Every frame: asks for a new destination when one is due, and walks or hurries.</summary>
     protected override void Update()
     {
         if (isPause || isDie) return;
-        if (timeToSetDestination <= Time.GameTime) Invoke(setDestination, Rng.Range(0.01f, 2f));
+        // One delegate for all the repeats: scheduling every frame must not make garbage.
+        if (timeToSetDestination <= Time.GameTime) Invoke(_setDestinationCall ??= setDestination, Rng.Range(0.01f, 2f));
         var level = LevelManager.Instance;
         bool hurry = isPlayerInVew && level != null && level.isPlayerHaveCrowbar;
         if (anim != null)

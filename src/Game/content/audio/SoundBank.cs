@@ -63,6 +63,8 @@ public static class SoundBank
 
     private static Dictionary<string, AudioClip>? _clips;
     private static readonly HashSet<string> _warned = new();
+    // The samples as synthesised: a reset hands out fresh copies of them instead of synthesising again.
+    private static readonly Dictionary<string, float[]> _made = new();
 
     /// <summary>Every clip name.</summary>
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
@@ -75,9 +77,22 @@ public static class SoundBank
     {
         if (_clips != null) return;
         var clips = new Dictionary<string, AudioClip>();
-        foreach (var (name, make) in Recipes) clips[name] = Clip(name, make());
+        int made = 0;
+        foreach (var (name, make) in Recipes)
+        {
+            if (!_made.TryGetValue(name, out var samples)) { _made[name] = samples = make(); made++; }
+            clips[name] = Clip(name, (float[])samples.Clone());
+        }
         _clips = clips;
-        Log.Info($"Sound bank ready: {clips.Count} clips, {clips.Values.Sum(c => c.Length):0.0} s of sound.");
+        // Said once, when the sounds are synthesised; after a reset the bank only hands out fresh copies.
+        if (made > 0) Log.Info($"Sound bank ready: {clips.Count} clips, {clips.Values.Sum(c => c.Length):0.0} s of sound.");
+    }
+
+    // A world reset drops the clips handed out so far, with whatever was done to them; the next use gets fresh ones.
+    internal static void Reset()
+    {
+        _clips = null;
+        _warned.Clear();
     }
 
     /// <summary>Synthesises one clip afresh (the bank's copy is untouched), or null for an unknown name.</summary>

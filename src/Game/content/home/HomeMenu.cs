@@ -25,7 +25,7 @@ public static class HomeMenu
         public required HomeScreen Screen;
         /// <summary>The buttons.</summary>
         public required Button NewGame, Continue, Sound, Music, Quit, NetworkOk;
-        /// <summary>The settings button, when a front end offers the settings screen.</summary>
+        /// <summary>The settings button (the front end shows the screen).</summary>
         public Button? Settings;
         /// <summary>The rating prompt and its buttons.</summary>
         public required RateUs Rate;
@@ -70,12 +70,8 @@ public static class HomeMenu
         var row = Ui.CreateElement("Settings", stack.Transform);
         var sound = SmallButton("Sound", row.Transform, -82f, "S");
         var music = SmallButton("Music", row.Transform, 82f, "M");
-        Button? settings = null;
-        if (SettingsMenu.Available)
-        {
-            settings = MenuButton("Settings", stack.Transform, "Settings", Color.White, "O");
-            settings.OnClick.AddListener(() => { SoundController.instance_?.ButtonClickPlay(); SettingsMenu.Open(); });
-        }
+        var settings = MenuButton("Settings", stack.Transform, "Settings", Color.White, "O");
+        settings.OnClick.AddListener(() => { SoundController.instance_?.ButtonClickPlay(); SettingsMenu.Open(); });
         var quit = MenuButton("Quit", stack.Transform, "Quit", new Color(0.62f, 0.2f, 0.2f), "Esc", light: true);
 
         // The network is needed only by the advertising stand-in.

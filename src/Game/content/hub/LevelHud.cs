@@ -10,6 +10,11 @@ public static class LevelHud
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>Canvas units kept clear left of the instruction panel (the money panel).</summary>
+    public const float InstructionLeft = 222f;
+    /// <summary>Canvas units kept clear right of the instruction panel (the pause and map buttons, the minimap beyond).</summary>
+    public const float InstructionRight = 336f;
+
     /// <summary>The parts other builders need.</summary>
     public sealed record Parts(Canvas Canvas, Transform Ui, Minimap Minimap, GameObject PauseMenu)
     {
@@ -40,7 +45,12 @@ public static class LevelHud
         refs.crossHair = cross.GameObject;
 
         // Instruction panel: child 0 carries the text.
-        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(780, 104));
+        // It spans the gap between the money panel and the pause and map buttons, so at any window shape its text
+        // never runs under them.
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel"));
+        instr.Rect().Place(new Vector2(0f, 1f), new Vector2(InstructionLeft, -18), new Vector2(0, 104), new Vector2(0f, 1f));
+        instr.Rect().AnchorMax = new Vector2(1f, 1f);
+        instr.Rect().SizeDelta = new Vector2(-(InstructionLeft + InstructionRight), 104);
         instr.Type = ImageType.Sliced;
         instr.RaycastTarget = false;
         Ui.CreateText("Text", instr.Transform, "", 24, TextAnchor.MiddleCenter).Rect().Stretch(22, 10, 22, 10);
@@ -56,6 +66,7 @@ public static class LevelHud
         var group = map.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 0f;
         MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+        MapLegend.Build(ui.Transform, map);
 
         // On-foot controls.
         var controls = Ui.CreateElement("playerControles", ui.Transform);
@@ -76,6 +87,13 @@ public static class LevelHud
         pickIcon.KeyHint = "E";
         pickIcon.KeyAction = "Use";
         pickIcon.OnClick.AddListener(() => aim.PressUse());
+        // The words beside it say what the press does and with which key.
+        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
+        prompt.Type = ImageType.Sliced;
+        prompt.RaycastTarget = false;
+        prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
+        var promptText = Ui.CreateText("Text", prompt.Transform, "", 22, TextAnchor.MiddleRight, Color.White);
+        promptText.Rect().Stretch(14, 2, 14, 2);
         refs.PickUpBtn = pick.GameObject;
 
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
@@ -102,12 +120,9 @@ public static class LevelHud
         // Below the save button: the settings screen and the way out of the game.
         var box = pause.Transform.GetChild(0);
         box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
-        if (SettingsMenu.Available)
-        {
-            var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
-            settings.OnClick.AddListener(() => SettingsMenu.Open());
-        }
-        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(SettingsMenu.Available ? 112 : 0, 190), "QuitToDesktop");
+        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
+        settings.OnClick.AddListener(() => SettingsMenu.Open());
+        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), "QuitToDesktop");
         quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
         quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);

@@ -42,6 +42,7 @@ public static class CarInventoryBuilder
             if (plan.Vehicle == TownPlan.BikeVehicle) SetLayer(place.GameObject, StealManager.TrunkItemLayer);
             places[plan.Slot - 1] = place;
         }
+        if (refs.bike.IsAlive()) PannierRack(refs.bike!.Transform);
         refs.bag1 = places[0]?.GameObject; refs.bag2 = places[1]?.GameObject; refs.bag3 = places[2]?.GameObject;
         refs.bag4 = places[3]?.GameObject; refs.bag5 = places[4]?.GameObject; refs.bag6 = places[5]?.GameObject;
 
@@ -134,6 +135,19 @@ public static class CarInventoryBuilder
             SceneKit.Shape("RoofRail", PrimitiveShape.Box, new Vector3(x, 1.23f, -0.3f), new Vector3(0.05f, 0.06f, 1.9f), Rail, car).Layer = car.GameObject.Layer;
         foreach (float z in new[] { -1.15f, 0.55f })
             SceneKit.Shape("RoofBar", PrimitiveShape.Box, new Vector3(0f, 1.24f, z), new Vector3(1.5f, 0.04f, 0.05f), Rail, car).Layer = car.GameObject.Layer;
+    }
+
+    // A frame either side of the bike's rear wheel shows where its two bags hang, even while none does.
+    private static void PannierRack(Transform bike)
+    {
+        foreach (var plan in TownPlan.BagPlaces.Where(p => p.Vehicle == TownPlan.BikeVehicle))
+        {
+            var at = plan.At;
+            float side = MathF.Sign(at.X);
+            SceneKit.Shape("PannierRail", PrimitiveShape.Box, new Vector3(at.X, at.Y - 0.015f, at.Z), new Vector3(0.05f, 0.03f, 0.62f), Rail, bike).Layer = bike.GameObject.Layer;
+            SceneKit.Shape("PannierStay", PrimitiveShape.Box, new Vector3((at.X + side * 0.12f) * 0.5f, at.Y + 0.2f, at.Z + 0.28f), new Vector3(Math.Abs(at.X) - 0.1f, 0.03f, 0.03f), Rail, bike).Layer = bike.GameObject.Layer;
+            SceneKit.Shape("PannierStrut", PrimitiveShape.Box, new Vector3(at.X, at.Y + 0.1f, at.Z + 0.28f), new Vector3(0.03f, 0.22f, 0.03f), Rail, bike).Layer = bike.GameObject.Layer;
+        }
     }
 
     // A dark mat over the boot lid, under what is laid in the trunks.

@@ -28,8 +28,8 @@ public static partial class TownPlan
         new(2, StartCarVehicle, new(0.42f, 1.2f, -0.8f), BagPlaceStart.Bag, 2),
         new(3, StartCarVehicle, new(-0.42f, 1.2f, 0.2f), BagPlaceStart.CarBox),
         new(4, StartCarVehicle, new(0.42f, 1.2f, 0.2f), BagPlaceStart.Empty),
-        new(5, BikeVehicle, new(-0.42f, 0.02f, -0.55f), BagPlaceStart.Empty, Scale: 0.72f),
-        new(6, BikeVehicle, new(0.42f, 0.02f, -0.55f), BagPlaceStart.Empty, Scale: 0.72f),
+        new(5, BikeVehicle, new(-0.48f, 0.06f, -0.55f), BagPlaceStart.Empty, Scale: 0.72f),
+        new(6, BikeVehicle, new(0.48f, 0.06f, -0.55f), BagPlaceStart.Empty, Scale: 0.72f),
     };
 
     /// <summary>Generated textures of the three bags, by bag number.</summary>
@@ -63,4 +63,7 @@ public static partial class TownPlan
         Array.Empty<LootPlan>(), Array.Empty<CashPlan>());
 
     private static HousePlan? _playerHome;
+
+    // The plan is made again for the next level, so nothing done to this one carries over.
+    internal static void ForgetPlayerHome() => _playerHome = null;
 }

@@ -12,6 +12,9 @@ public static class PoliceBuilder
     /// <summary>Radius of the policeman's navigation body; the houses' doorways let it through.</summary>
     public const float PolicemanRadius = 0.4f;
 
+    /// <summary>Radius of the policeman's range volume: about a house's half.</summary>
+    public const float PolicemanRangeRadius = 8f;
+
     /// <summary>What was built, for tests and checks.</summary>
     public sealed record Built(PoliceCarBuilder.Built Car, PoliceMan Man, GameObject Destination, GameObject HomePoint, GameObject PatrolPoints,
         GameObject TheifForCarHit, GameObject TheifForPoliceMan, policemanCam ArrestCam, GameObject Station);
@@ -23,7 +26,15 @@ public static class PoliceBuilder
     public static FigureLook ThiefLook => FigureLook.Man with { Shirt = ThiefShirt, Trousers = ThiefTrousers, Cap = new Color(0.08f, 0.08f, 0.09f) };
 
     /// <summary>Builds the town's police under the context's town root.</summary>
-    public static Built Build(LevelContext ctx) => Build(ctx.Refs, ctx.TownRoot, TownPlan.Police);
+    public static Built Build(LevelContext ctx)
+    {
+        var built = Build(ctx.Refs, ctx.TownRoot, TownPlan.Police);
+        built.Car.Car.roads = TownRoads();
+        return built;
+    }
+
+    /// <summary>The town's roads as the police car drives them.</summary>
+    public static RoadNetwork TownRoads() => new(TownPlan.Roads.Select(r => (r.From, r.To)), laneOffset: 2.5f);
 
     /// <summary>Builds the police from a plan under a root and wires the registry.</summary>
     public static Built Build(ReferanceManager refs, Transform root, PolicePlan plan)
@@ -133,6 +144,19 @@ public static class PoliceBuilder
         agent.Speed = 2.5f;
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.5f;
+
+        // The range he notices a player in, walls or not: he goes for him and arrests him at the touch.
+        var range = new GameObject("PoliceManRange") { Layer = ResidentsBuilder.ResidentRangeLayer };
+        range.Transform.SetParent(go.Transform, false);
+        var sphere = range.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = PolicemanRangeRadius;
+        sphere.Center = new Vector3(0f, 0.9f, 0f);
+        range.AddComponent<PoliceManRange>();
+        // A body of its own, so that its contacts are not his touch.
+        var rangeBody = range.AddComponent<Rigidbody>();
+        rangeBody.IsKinematic = true;
+        rangeBody.UseGravity = false;
 
         var sight = go.AddComponent<FieldOfView>();
         sight.viewRadius = 18f;

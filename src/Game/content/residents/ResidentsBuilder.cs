@@ -117,6 +117,8 @@ public static class ResidentsBuilder
     /// <summary>The animator controller of the residents: the person's states and parameters, deaths on "Die1".."Die3".</summary>
     public static AnimatorController Controller() => _controller ??= FigureControllers.Person("Die");
 
+    internal static void ForgetController() => _controller = null;
+
     /// <summary>Builds a grandmother in a house from her plan (inactive parts first, then switched on).</summary>
     public static Grany Grandmother(Transform house, ResidentPlan plan)
     {

@@ -93,6 +93,7 @@ public static partial class StoryBuilder
         chain.conversation = conv;
         chain.meetingVolume = boss.Trigger.GameObject;
         chain.firstDrive = first;
+        chain.firstCarStart = Car("Blunderbus").Car.Transform.Position;
         boss.Trigger.GameObject.SetActive(false);
         // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
         var bentley = Car("Bentley").Car;
@@ -157,6 +158,8 @@ public static partial class StoryBuilder
         Ui.CreateText("Story", canvas.Transform,
             "Frankie runs every stolen car in this town. Bring him the cars he wants, park them in his garage, and he may count you in his gang.",
             26, TextAnchor.MiddleCenter).Rect().StretchBetween(new Vector2(0, 0), new Vector2(1, 0), 80, 8, 80, -142);
+        Ui.CreateText("Skip", canvas.Transform, "Space, Enter or click: skip", 18, TextAnchor.MiddleRight, new Color(0.75f, 0.78f, 0.85f))
+            .Rect().StretchBetween(new Vector2(0, 1), new Vector2(1, 1), 20, -92, 28, 4);
 
         var opening = go.AddComponent<StartingCutScene>();
         var refs = ctx.Refs;

@@ -38,11 +38,14 @@ public static class StoryPanels
         root.Stretch();
 
         // Distance read-out under the instruction panel; shown by the mission cars' distance labels.
-        var dist = Ui.CreateImage("UIDistancetext", ctx.Ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -132), new Vector2(220, 46));
+        var dist = Ui.CreateImage("UIDistancetext", ctx.Ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -132), new Vector2(330, 46));
         dist.Type = ImageType.Sliced;
         dist.RaycastTarget = false;
-        var label = Ui.CreateText("Text", dist.Transform, "", 26, TextAnchor.MiddleCenter, Gold);
-        label.Rect().Stretch(10, 4, 10, 4);
+        // Says what the metres lead to: the mission car marked on the map.
+        var caption = Ui.CreateText("Caption", dist.Transform, "Car to steal", 19, TextAnchor.MiddleLeft, new Color(0.82f, 0.85f, 0.92f));
+        caption.Rect().Stretch(16, 4, 150, 4);
+        var label = Ui.CreateText("Text", dist.Transform, "", 26, TextAnchor.MiddleRight, Gold);
+        label.Rect().Stretch(150, 4, 16, 4);
         dist.GameObject.SetActive(false);
         ctx.Level.UIDistancetext = dist.GameObject;
 
@@ -146,7 +149,7 @@ public static class StoryPanels
             "Cars to steal and Frankie's garage are marked on the map. Drive each car into the garage.");
         var b1 = OkButton(d1.Transform, "OK");
         var d2 = Dialogue("dialogue2", root.Transform, "Your map",
-            "Open or close the map with M or the map button whenever you need to find your way.");
+            $"Open or close the map with {Input.ActionHint("Map") ?? "M"} or the map button whenever you need to find your way.");
         var b2 = OkButton(d2.Transform, "OK");
         d2.SetActive(false);
         circle.GameObject.SetActive(false);

@@ -30,6 +30,8 @@ public static class StreetLifeBuilder
     /// <summary>The passers-by's animator controller: the person's states, deaths on "death1".."death3".</summary>
     public static AnimatorController Controller() => _controller ??= FigureControllers.Person("death");
 
+    internal static void ForgetController() => _controller = null;
+
     /// <summary>Builds the street life under the town root and wires the registry's street references.</summary>
     public static Built Build(LevelContext ctx)
     {

@@ -22,7 +22,8 @@ public static class StartCarBuilder
         frame.Transform.SetParent(car, false);
         frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
         frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        var doorGo = new GameObject("DriverDoor") { Tag = "Usable" };
+        VehicleLayers.SetUp();
+        var doorGo = new GameObject("DriverDoor") { Tag = "Usable", Layer = VehicleLayers.CarDoor };
         doorGo.Transform.SetParent(frame.Transform, false);
         var leaf = doorGo.AddComponent<MeshRenderer>();
         leaf.Shape = PrimitiveShape.Box;

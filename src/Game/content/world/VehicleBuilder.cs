@@ -167,7 +167,8 @@ public static partial class VehicleBuilder
         frame.Transform.SetParent(car, false);
         frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
         frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        var go = new GameObject("DriverDoor") { Tag = "Usable", Layer = car.GameObject.Layer };
+        VehicleLayers.SetUp();
+        var go = new GameObject("DriverDoor") { Tag = "Usable", Layer = VehicleLayers.CarDoor };
         go.Transform.SetParent(frame.Transform, false);
         var leaf = go.AddComponent<MeshRenderer>();
         leaf.Shape = PrimitiveShape.Box;

@@ -12,16 +12,40 @@ public sealed class VehicleKeys : Behaviour
     /// <summary>The player's aim.</summary>
     public AimAndUse? Aim;
 
+    /// <inheritdoc/>
+    protected override void OnDisable() { if (Aim != null && Aim.UsableNearby == SeatNearby) Aim.UsableNearby = null; }
+
+    // Near a vehicle's door and looking roughly at it, the use prompt offers its seat even where the aim ray finds
+    // nothing to use (the car's body, the gap of the open door, the bike's frame).
+    private Collider? SeatNearby(RaycastHit? hit)
+    {
+        var seat = Reachable(hit?.Collider);
+        return seat != null ? seat.GetComponent<Collider>() : null;
+    }
+
+    /// <summary>The vehicle F would get the walking player into now, or null.</summary>
+    public GetInTheCar? Reachable(Collider? aimedAt)
+    {
+        var level = Level;
+        if (level == null || level.IsGameOver || level.isPlayerInCar || level.isPlayerOnBike || Aim == null || !Aim.InputEnabled) return null;
+        var player = Aim.Player;
+        if (!player.IsAlive() || !player!.ActiveInHierarchy) return null;
+        var eye = Aim.Transform;
+        return GetInTheCar.FindWithinReach(player.Transform.Position, eye.Position, eye.Forward, aimedAt);
+    }
+
     /// <summary>Every frame: reads F and R unless the game is paused or over.</summary>
     protected override void Update()
     {
         var level = Level;
+        if (Aim != null && Aim.UsableNearby == null) Aim.UsableNearby = SeatNearby;
         if (level == null || Time.TimeScale <= 0f || level.IsGameOver) return;
         if (Input.GetButtonDown("Vehicle"))
         {
             if (level.isPlayerInCar) level.PlayerGetOutFromCar();
             else if (level.isPlayerOnBike) level.PlayerRideBikeEnd();
             else if (Aim != null && Aim.Aimed?.GetComponent<GetInTheCar>() != null) Aim.PressUse();
+            else Reachable(Aim != null && Aim.HasHit ? Aim.LastHit.Collider : null)?.PickUpItem();
         }
         if (level.isPlayerInCar)
         {

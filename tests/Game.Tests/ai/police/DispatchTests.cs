@@ -41,6 +41,26 @@ public class DispatchTests
         Assert.Equal(PlaceA, f.Car.CrimePos);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dispatch_waits_the_hidden_policeman_at_the_parking_point_and_only_tells_one_who_is_out_the_newer_place(bool isOut)
+    {
+        using var f = new PoliceFixture();
+        var man = f.Refs.policeMan!;
+        var parking = f.Refs.policeCarDestination!.Transform.Position;
+        var walking = parking + new Vector3(-6f, 0f, 4f);
+        man.Transform.Position = walking;
+        f.Man.lookUpPos = PlaceA;
+        if (isOut) man.SetActive(true);
+        f.Level.StartCoroutine(f.Level.startPolice(PlaceB, 0f));
+        f.Host.Step();
+        Assert.Equal(PlaceB, f.Man.lookUpPos);
+        var at = man.Transform.Position with { Y = parking.Y };
+        Assert.True(Vector3.Distance(isOut ? walking : parking, at) < 0.3f, $"he is at {at}");
+        Assert.Equal(isOut, man.ActiveSelf);
+    }
+
     [Fact]
     public void The_proximity_watch_holds_the_flag_while_the_player_stays_within_175_and_ends_for_good_when_he_leaves()
     {
@@ -77,28 +97,28 @@ public class DispatchTests
         f.Level.SendPoliceCallForMarkeet(shop, LevelManager.ShopAlarmSeconds);
         var first = f.Level.coroutine;
         Assert.True(f.Level.isalarmRunning);
-        Assert.Equal("Police will arive in 180 sec.", Text());
+        Assert.Equal("Police will arrive in 180 sec.", Text());
         Assert.True(panel.ActiveSelf);
         // The first tick hides the siren that has just started; 15 ticks later it is back. (Each tick waits a second
         // from the frame it ran in, so the ticks are followed by their text rather than by the clock.)
         Assert.False(alarm.GameObject.ActiveSelf);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 165 sec.", 20f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 165 sec.", 20f));
         Assert.True(alarm.GameObject.ActiveSelf);
 
         // The same alarm again changes nothing.
         f.Level.SendPoliceCallForMarkeet(shop, LevelManager.ShopAlarmSeconds);
         Assert.Same(first, f.Level.coroutine);
-        Assert.Equal("Police will arive in 165 sec.", Text());
+        Assert.Equal("Police will arrive in 165 sec.", Text());
 
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 61 sec.", 120f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 61 sec.", 120f));
         Assert.False(f.Level.isPoliceFollowing);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 60 sec.", 2f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 60 sec.", 2f));
         Assert.True(f.Host.WaitUntil(() => f.Level.isPoliceFollowing, 0.5f));
         Assert.Equal(shop, f.Car.CrimePos);
 
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 31 sec.", 40f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 31 sec.", 40f));
         Assert.False(f.Refs.camLigt!.ActiveSelf);
-        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arive in 30 sec.", 2f));
+        Assert.True(f.Host.WaitUntil(() => Text() == "Police will arrive in 30 sec.", 2f));
         Assert.True(f.Refs.camLigt.ActiveSelf);
         Assert.True(f.Level.canPlayLightanimation);
 

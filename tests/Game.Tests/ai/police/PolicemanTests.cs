@@ -13,7 +13,7 @@ public class PolicemanTests
     {
         var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.StepSeconds(0.5f);
         return (host, ctx);
     }
@@ -51,6 +51,28 @@ public class PolicemanTests
         var lot = TownPlan.FindLot(house)!;
         var local = Vector3.Transform(man.Transform.Position - lot.Origin, MathX.Euler(0, -lot.Yaw, 0));
         Assert.True(MathF.Abs(local.X) < 7f && MathF.Abs(local.Z) < 6f, $"{house}: he arrested from {local} in the house frame, outside the house");
+    }
+
+    [Fact]
+    public void A_burglar_hiding_out_of_sight_near_the_reported_place_is_found_and_arrested_at_the_touch()
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        // Reported from the living room; the burglar stands in the kitchen, behind the wall between them.
+        var hiding = InHouse("MapleHouse", new Vector2(4.5f, -4.2f));
+        ctx.Rig.Walker.Teleport(hiding + new Vector3(0, 0.05f, 0), MathX.Euler(0, 90f, 0));
+        host.StepSeconds(0.2f);
+        var man = ctx.Refs.policeMan!;
+        var cop = man.GetComponent<PoliceMan>()!;
+        man.Transform.Position = InHouse("MapleHouse", new Vector2(-3f, -4.5f));
+        cop.lookUpPos = InHouse("MapleHouse", new Vector2(-4f, -3.5f));
+        man.SetActive(true);
+        // Too far for a touch at first: the range is no touch.
+        host.StepSeconds(0.3f);
+        Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
+        Assert.True(cop.isPlayerInRange);
+        Assert.True(host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 20f), $"the policeman stands at {man.Transform.Position} in {cop.currentState}");
+        Assert.True(Vector3.Distance(man.Transform.Position, ctx.Refs.FPSplayer!.Transform.Position) < 3f || cop.isPlayerInViewRange);
     }
 
     // Each row: where he stands in the Maple house's frame and whether that is arriving at the living room's wander point (-5.6, -4.4).

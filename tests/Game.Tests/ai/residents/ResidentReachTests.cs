@@ -74,8 +74,11 @@ public class ResidentReachTests
         Assert.True(f.Level.isplayerInHouse);
         f.Enter(CharactorStates.Attacking);
         Assert.True(f.Animator.GetBool("isAttack"));
+        Log.Clear();
         f.Host.StepSeconds(1.3f);
         Assert.Equal(CharactorStates.Attacking, g.charactorStates);
         Assert.Equal(health, f.PlayerHealth.Health);
+        // A blow that lands is an analytics event.
+        Assert.Equal(health < 100f, Log.Contains("SendEvent 9"));
     }
 }

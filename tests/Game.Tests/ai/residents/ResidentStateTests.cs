@@ -150,7 +150,7 @@ public class ResidentStateTests
         Assert.False(g.isAttaking);
         Assert.True(f.Animator.GetBool("isTarifying"));
         Assert.Equal(3, f.PoliceCalls.Count);
-        Assert.Equal("Someone has informed the police. Sooner or later the police will search this place, so don't stay here for long time", f.Hub.ShownInstruction);
+        Assert.Equal(LevelManager.InstructionText(10), f.Hub.ShownInstruction);
 
         f.Enter(CharactorStates.Wondering);
         Assert.Equal(4, f.PoliceCalls.Count);

@@ -11,8 +11,7 @@ public class WanderingTests
     {
         using var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
-        LevelContext ctx;
-        ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
         host.Step();
         ctx.Rig.Walker.Teleport(new Vector3(200, TownPlan.GroundY, 150), Quaternion.Identity);
         var calls = 0;

@@ -45,7 +45,7 @@ public class PedestrianTests
         Assert.Equal(expected, f.Plays(f.Refs.hySound));
         if (!policeFollowing)
         {
-            Assert.Equal("pedestrian caught you red-handedly.", f.Hub.ShownInstruction);
+            Assert.Equal("A pedestrian caught you red-handed.", f.Hub.ShownInstruction);
             // The report starts the proximity watch on the pedestrian's place.
             Assert.True(f.Level.isPlayerNearThedeadBody);
             Assert.True(Vector3.Distance(f.Refs.hySound!.Transform.Position, p.Transform.Position) < 6f);

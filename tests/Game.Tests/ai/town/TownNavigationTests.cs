@@ -13,9 +13,8 @@ public class TownNavigationTests
     private static LevelContext BuildTown(GameHost host)
     {
         Prefs.SetInt("isloadGame", 0);
-        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
-        host.Step();
-        return ctx;
+        try { return LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx; }
+        finally { host.Step(); }
     }
 
     private static Vector3 World(Lot lot, Vector2 local) =>

@@ -1,0 +1,19 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>The layer of the cars' swinging doors. A door swings by turning a collider of the car's body; meeting the
+/// walking player's body there would shove the whole car away, so the two never touch in the physics step. The walker
+/// still keeps out of the door by itself, the aim still finds it and volumes still see it.</summary>
+public static class VehicleLayers
+{
+    /// <summary>Layer of the car doors.</summary>
+    public const int CarDoor = 19;
+
+    /// <summary>Names the layer and keeps it from touching the player's body (done for every car built; cheap).</summary>
+    public static void SetUp()
+    {
+        Layers.SetName(CarDoor, "CarDoor");
+        Physics.IgnoreLayerCollision(CarDoor, Layers.Player);
+    }
+}
