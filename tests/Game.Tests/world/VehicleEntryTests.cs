@@ -253,10 +253,9 @@ public class VehicleEntryTests
 
     private static void Press(HubFixture f, string key)
     {
-        if (key == "F") Input.TapButton("Vehicle");
-        else Input.SetKey(Key.E, true);
+        // The keys reach the game as their actions (E is bound to Use, F to Vehicle), as the input mapper sends them.
+        Input.TapButton(key == "F" ? "Vehicle" : "Use");
         f.Host.Step();
-        Input.SetKey(Key.E, false);
         f.Host.Step();
     }
 
