@@ -48,7 +48,13 @@ public sealed class AwarenessCues : Behaviour
 
     private void OnNotice(Notice n)
     {
-        if (n.Kind == NoticeKind.Reported && n.Subject.IsAlive()) _reported[n.Subject!] = Time.GameTime;
+        if (!n.Subject.IsAlive()) return;
+        if (n.Kind == NoticeKind.Reported) _reported[n.Subject!] = Time.GameTime;
+        // Someone who notices the player between two searches is taken in at once.
+        var resident = n.Subject!.GetComponent<Charactor>();
+        if (resident != null && !_residents.Contains(resident)) _residents.Add(resident);
+        var walker = n.Subject.GetComponent<pedestrians>();
+        if (walker != null && !_walkers.Contains(walker)) _walkers.Add(walker);
     }
 
     /// <summary>After the characters have moved: finds who is aware and places their icons.</summary>

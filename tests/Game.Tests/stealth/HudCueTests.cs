@@ -96,6 +96,23 @@ public class HudCueTests
     }
 
     [Fact]
+    public void A_pedestrian_who_catches_the_lock_picker_is_recorded_announced_captioned_and_shown_phoning()
+    {
+        using var f = new Latchkey.Game.Tests.Street.StreetFixture();
+        f.Level.isplayerOppningLock = true;
+        var p = f.Pedestrian(true, new Vector2(14, 0), new Vector2(22, 0), new Vector2(30, 0));
+        f.Host.StepSeconds(1.5f);
+        var report = Assert.Single(TownRecord.Current!.Of(NoticeKind.Reported));
+        Assert.Same(p.GameObject, report.Subject);
+        Assert.Equal("a pedestrian", report.Who);
+        Assert.Equal("A pedestrian saw you picking a lock and is calling the police", Find<PoliceLines>().AnnouncementShown);
+        Assert.Equal("[A cry: a pedestrian]", Find<CaptionLine>().Shown);
+        Assert.Contains(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject && m.Kind == Awareness.Phoning);
+        f.Host.StepSeconds(Find<AwarenessCues>().ReportSeconds + Find<AwarenessCues>().LingerSeconds);
+        Assert.DoesNotContain(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject);
+    }
+
+    [Fact]
     public void A_called_off_chase_is_announced()
     {
         using var f = new StealthFixture();
