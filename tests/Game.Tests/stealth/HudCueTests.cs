@@ -112,6 +112,24 @@ public class HudCueTests
         Assert.DoesNotContain(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject);
     }
 
+    [Theory]
+    [InlineData(true, "[Shout: the grandmother at Test House]")]
+    [InlineData(false, "[Phone call: the grandmother at Test House]")]
+    public void A_grandmother_who_finds_the_player_is_captioned_shouting_or_on_the_phone_once_however_often_she_repeats_herself(bool armed, string caption)
+    {
+        using var f = new StealthFixture(armed);
+        Corner(f);
+        f.Grany.PlayerInRange();
+        f.Host.Step();
+        Assert.Equal(caption, Find<CaptionLine>().Shown);
+        // She finds him again and reports again at every change of mind; the same caption does not repeat.
+        f.Res.Enter(CharactorStates.Wondering);
+        f.Grany.PlayerInRange();
+        f.Res.Enter(CharactorStates.Wondering);
+        f.Host.Step();
+        Assert.Single(f.CuesOf(CueLog.Caption), c => c == caption);
+    }
+
     [Fact]
     public void A_called_off_chase_is_announced()
     {
