@@ -131,6 +131,19 @@ public class HudCueTests
     }
 
     [Fact]
+    public void A_shop_alarm_rings_on_the_map_as_far_as_its_count_reaches_and_is_captioned()
+    {
+        using var f = new StealthFixture();
+        var map = Find<MinimapCues>();
+        f.Level.SendPoliceCallForMarkeet(f.Walker.Transform.Position + new Vector3(30f, 0f, 0f), LevelManager.ShopAlarmSeconds);
+        f.Host.Step();
+        Assert.Equal(map.AlarmRange, Assert.Single(map.Rings).Range);
+        Assert.Single(f.Record.Of(NoticeKind.AlarmStarted));
+        Assert.Equal("[Alarm ringing]", Find<CaptionLine>().Shown);
+        Assert.Contains("the shop alarm, heard within 110 m, ring on the map", f.CuesOf(CueLog.Noise));
+    }
+
+    [Fact]
     public void A_called_off_chase_is_announced()
     {
         using var f = new StealthFixture();
