@@ -246,10 +246,12 @@ public static class Plans
                 while (next < corners.Count - 1 && Flat(me, corners[next]) < 4f) next++;
                 var to = corners[next] - me;
                 var f = car.Transform.Forward;
+                // The police car is passed wide: every touch wears their patience.
+                float wary = AvoidPolice(car.Transform, ref to);
                 float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
                 float speed = car.CurrentSpeed;
                 bool sharp = MathF.Abs(err) > 50f;
-                float cruise = left < 25f ? 20f : cruiseKmh;
+                float cruise = MathF.Min(left < 25f ? 20f : cruiseKmh, wary);
                 if (speed < (sharp ? 12f : cruise)) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
                 else if (speed > (sharp ? 20f : cruise + 15f)) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
                 else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
@@ -294,6 +296,32 @@ public static class Plans
         yield return ap.Until(() => car.CurrentSpeed < 3f, 10f, "the car stopping");
         d.ReleaseAll();
         yield return ap.Seconds(0.5f);
+    }
+
+    /// <summary>The police cars of the town.</summary>
+    public static IEnumerable<PoliceCar> PoliceCars() => EngineObject.FindObjectsByType<PoliceCar>().Where(p => p.GameObject.ActiveInHierarchy);
+
+    /// <summary>When a police car stands in the way ahead, bends the way to pass it with room to spare and gives the
+    /// speed (km/h) to pass it at; far from any, the speed is unlimited.</summary>
+    public static float AvoidPolice(Latchkey.Engine.Transform car, ref Vector3 way)
+    {
+        float limit = float.MaxValue;
+        var f = car.Forward; f.Y = 0;
+        if (f.LengthSquared() < 1e-6f) return limit;
+        f = Vector3.Normalize(f);
+        var right = new Vector3(f.Z, 0, -f.X);
+        foreach (var pc in PoliceCars())
+        {
+            var rel = pc.Transform.Position - car.Position; rel.Y = 0;
+            float ahead = Vector3.Dot(rel, f), across = Vector3.Dot(rel, right);
+            if (ahead < -2f || ahead > 28f || MathF.Abs(across) > 4.5f) continue;
+            // Aim beside it, on the side the car already leans to.
+            float sideOf = across >= 0 ? -1f : 1f;
+            var beside = rel + right * (sideOf * 5.5f);
+            if (way.Length() > rel.Length() - 1f) way = beside;
+            limit = MathF.Min(limit, ahead < 10f ? 10f : 22f);
+        }
+        return limit;
     }
 
     private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
