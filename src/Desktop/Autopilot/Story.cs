@@ -147,6 +147,8 @@ public static class Story
         float x = bay.X + 0.45f;
         float mouthX = Math.Clamp(x, MouthX0 + 1.6f, MouthX1 - 1.6f);
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
+        foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
+            yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", driven: car, cruiseKmh: 40f);
         yield return Plans.DriveTo(ap, front, within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
         var d = ap.Devices;
         bool Done() => door.parkInGarage;
@@ -317,12 +319,14 @@ public static class Story
             r.Legs.Add($"own car to {what}");
             Log.Info($"Autopilot: to {what} by the own car ({byCar:0} s against {walk:0} s running).");
             yield return Plans.GetInCar(ap, car);
+            foreach (var w in Waterways.Around(car.Transform.Position, target, 1.5f))
+                yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", cruiseKmh: 40f);
             yield return Plans.DriveTo(ap, target, within: 10f, timeout: 240f, what: what, cruiseKmh: 60f);
             yield return Plans.GetOut(ap);
         }
         else r.Legs.Add($"walk to {what}");
-        { var np = new NavMeshPath(); NavMesh.CalculatePath(Autopilot.Player!.Transform.Position, target, np, 0.3f);
-          Log.Info($"DEBUG path to {what} {target:0.0}: {string.Join(" ", np.Corners.Select(c => c.ToString("0", null)))}"); }
+        foreach (var w in Waterways.Around(Autopilot.Player!.Transform.Position, target, 0.3f))
+            yield return ap.WalkTo(w, 2f, timeout: 120f, run: true, what: "round the water", stopWhen: stopWhen);
         yield return ap.WalkTo(target, within, timeout: 240f, run: true, what: what, stopWhen: stopWhen);
     }
 
