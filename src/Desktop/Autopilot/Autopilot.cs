@@ -287,8 +287,6 @@ public sealed class Autopilot
                 // Step back and sidestep a little before trying again: a door leaf or a corner may hold the body.
                 Devices.KeyUp(KeyboardKey.W);
                 Log.Info($"Autopilot: held up at {Player!.Transform.Position:0.0} on the way to {target:0.0}.");
-                { var cols = new Collider[32]; var fw = Eye!.Forward; fw.Y = 0; int n = Physics.OverlapSphere(Player!.Transform.Position + Vector3.Normalize(fw) * 0.7f + new Vector3(0, 0.5f, 0), 0.5f, cols, Layers.Everything, QueryTriggerInteraction.Ignore);
-                  Log.Info("DEBUG blockers: " + string.Join(", ", cols.Take(n).Select(c => $"{c.GameObject.Name}/{c.Transform.Parent?.GameObject.Name} {c.Bounds.Center:0.0} {c.Bounds.Size:0.0}"))); }
                 yield return Hold(KeyboardKey.S, 0.3f);
                 if (!careful) yield return Hold(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D, 0.4f);
             }

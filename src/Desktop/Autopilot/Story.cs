@@ -113,8 +113,8 @@ public static class Story
         yield return Plans.GetInCar(ap, car);
         yield return ap.Until(() => LevelManager.Instance?.CurrentDrivenCar?.GameObject == car, 3f, $"driving the {name}");
         var bay = door.PrePoint ?? throw new AutopilotFailed($"{name} has no bay");
-        yield return Park(ap, car, door, bay.Transform.Position, name);
         r.OutBeforeDelivery.Add(Running());
+        yield return Park(ap, car, door, bay.Transform.Position, name);
         r.Delivered.Add(name);
         yield return ReadTheDelivery(ap, door, name, r, last: name == Order[^1]);
     }
