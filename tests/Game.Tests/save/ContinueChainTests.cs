@@ -100,9 +100,7 @@ public class ContinueChainTests
             {
                 f.Host.StepSeconds(1.2f);
                 var car = f.Car("Blunderbus");
-                // Its lock is picked first: a locked car offers no seat.
-                car.DriverDoor.StartOpenDoor();
-                f.Host.StepSeconds(car.DriverDoor.UnLockTime + 0.1f);
+                Chain.Unlock(f, car);
                 car.GetInPoint.PickUpItem();
                 Assert.True(f.Story.FirstDriveText.GameObject.ActiveSelf);
                 car.Car.Transform.Position += new Vector3(0f, 0f, 12f);
@@ -116,9 +114,8 @@ public class ContinueChainTests
             Assert.True(gate.Enabled);
             Assert.True(g.Story.BossHouse.Girl.ActiveSelf);
             Assert.True(g.Story.Garage.HomePoint.ActiveSelf);
-            // Door locks are not saved: the continued game has the car locked again, so it is picked again.
-            g.Car("Blunderbus").DriverDoor.StartOpenDoor();
-            g.Host.StepSeconds(g.Car("Blunderbus").DriverDoor.UnLockTime + 0.1f);
+            // The car he had picked and driven is still open to him.
+            Assert.True(g.Car("Blunderbus").GetInPoint.CanEnter);
             g.Car("Blunderbus").GetInPoint.PickUpItem();
             Assert.True(g.Level.isPlayerInCar);
             Assert.False(g.Story.FirstDriveText.GameObject.ActiveSelf);
