@@ -28,8 +28,6 @@ public static class FirstPersonRig
 {
     /// <summary>Depth of the main camera; the weapon camera draws just above it.</summary>
     public const float HeadCameraDepth = 0f;
-    /// <summary>How much thinner the physical body is than the walker's reach.</summary>
-    public const float BodyClearance = 0.06f;
 
     /// <summary>Makes the player at a position (its feet): walker, health, drop point (child 0), body collider tagged
     /// "NPCDetection", a head with the main camera and the aim, and a weapon camera that draws the hands, the crowbar
@@ -54,9 +52,7 @@ public static class FirstPersonRig
         var health = player.AddComponent<PlayerHealth>();
 
         var capsule = body.AddComponent<CapsuleCollider>();
-        // A little inside the walker's own reach: the walker keeps its radius clear of everything it walks beside, so
-        // this body never presses on a parked car (a kinematic body would shove it away); what moves into him still meets it.
-        capsule.Radius = walker.Radius - BodyClearance;
+        capsule.Radius = walker.Radius;
         capsule.Height = walker.Height;
         capsule.Center = new Vector3(0f, walker.Height * 0.5f, 0f);
         var rb = body.AddComponent<Rigidbody>();
