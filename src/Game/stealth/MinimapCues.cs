@@ -72,7 +72,8 @@ public sealed class MinimapCues : Behaviour
     protected override void LateUpdate()
     {
         Hook();
-        _rings.RemoveAll(r => Time.GameTime - r.Since >= RingSeconds);
+        for (int i = _rings.Count - 1; i >= 0; i--)
+            if (Time.GameTime - _rings[i].Since >= RingSeconds) _rings.RemoveAt(i);
         BuildRoute();
         if (Map == null || Map.IconLayer == null) return;
         float span = 2f * Map.Zoom;

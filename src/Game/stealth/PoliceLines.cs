@@ -26,6 +26,7 @@ public sealed class PoliceLines : Behaviour
     private readonly Dictionary<string, float> _announced = new();
     private float _announceUntil = float.NegativeInfinity;
     private string _arrivalMode = "";
+    private int _shownSeconds = -1;
 
     /// <summary>The announcement on screen, or null.</summary>
     public string? AnnouncementShown => Announcement.IsAlive() && Announcement!.GameObject.ActiveSelf ? Announcement.Value : null;
@@ -92,8 +93,14 @@ public sealed class PoliceLines : Behaviour
             _arrivalMode = "";
             return;
         }
-        var text = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
-        Arrival!.Value = text;
+        // The text changes once a second; it is made only then.
+        int whole = (int)MathF.Floor(seconds + 1e-3f);
+        if (whole != _shownSeconds || mode != _arrivalMode)
+        {
+            _shownSeconds = whole;
+            Arrival!.Value = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
+        }
+        var text = Arrival!.Value;
         if (!Arrival.GameObject.ActiveSelf) Arrival.GameObject.SetActive(true);
         if (mode != _arrivalMode)
         {
@@ -126,8 +133,9 @@ public sealed class PoliceLines : Behaviour
         if (level.isPoliceFollowing) return null;
         float now = record.Now;
         Notice? soonest = null;
-        foreach (var e in record.PendingDispatches)
-            if (soonest == null || e.Due < soonest.Due) soonest = e;
+        var pending = record.PendingDispatches;
+        for (int i = 0; i < pending.Count; i++)
+            if (soonest == null || pending[i].Due < soonest.Due) soonest = pending[i];
         if (soonest == null) return null;
         mode = "waiting";
         float drive = car.IsAlive() ? RoadFactor * Flat(car!.Transform.Position, soonest.Position) / PoliceCar.ChaseSpeed : 0f;

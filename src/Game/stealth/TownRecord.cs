@@ -161,7 +161,8 @@ public sealed class TownRecord : Behaviour
         get
         {
             float now = Now;
-            _pending.RemoveAll(e => e.Due <= now);
+            for (int i = _pending.Count - 1; i >= 0; i--)
+                if (_pending[i].Due <= now) _pending.RemoveAt(i);
             return _pending;
         }
     }
