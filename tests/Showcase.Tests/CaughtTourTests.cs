@@ -21,11 +21,11 @@ public class CaughtTourTests
             var level = LevelManager.Instance!;
             Assert.True(host.WaitUntil(() => level.IsGameOver, 120f), $"the tour stopped at: {tour.Stage}");
             var record = TownRecord.Current!;
-            Assert.Equal("Arrested by the policeman in Maple House", record.Card!.Reason);
+            Assert.Equal("Arrested by the policeman in the living room of Maple House", record.Card!.Reason);
             Assert.Contains(record.Card.Timeline, l => l.Contains("the grandmother at Maple House heard a vase smashing"));
             foreach (var kind in new[] { CueLog.Heard, CueLog.Seen, CueLog.Phoning, CueLog.Police, CueLog.Caption, CueLog.Noise })
                 Assert.Contains(cues, c => c.kind == kind);
-            Assert.Contains(Log.Lines, l => l.Contains("Caught: Arrested by the policeman in Maple House."));
+            Assert.Contains(Log.Lines, l => l.Contains("Caught: Arrested by the policeman in the living room of Maple House."));
         }
         finally
         {

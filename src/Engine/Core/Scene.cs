@@ -123,6 +123,7 @@ public static class SceneManager
         _loaded.Clear();
         World.ScenesReplaced();
         var (name, build) = _builders[buildIndex];
+        Log.Info($"Scene {buildIndex} ({name}) loading.");
         var scene = new Scene(buildIndex, name);
         _loaded.Add(scene);
         ActiveScene = scene;

@@ -18,10 +18,11 @@ public sealed class GameReset : IWorldSystem
     internal static void Register() => World.AddSystem(_instance);
 #pragma warning restore CA2255
 
-    /// <summary>Clears what belongs to the level that was left: the names of its places and the last noise heard in it.</summary>
+    /// <summary>Clears what belongs to the level that was left: the names of its places and rooms and the last noise heard in it.</summary>
     public static void ClearLevel()
     {
         Who.PlaceNamer = null;
+        Who.RoomNamer = null;
         TownNotice.ForgetLastNoise();
     }
 

@@ -14,6 +14,8 @@ public sealed class AwarenessCues : Behaviour
     public float WorldSize = 0.55f;
     /// <summary>Smallest and largest icon size in canvas units.</summary>
     public float MinSize = 26f, MaxSize = 64f;
+    /// <summary>People farther than this from the view, in units, get no icon.</summary>
+    public float MaxDistance = 80f;
     /// <summary>Seconds a pedestrian shows the phoning icon after reporting the player.</summary>
     public float ReportSeconds = 6f;
     /// <summary>Seconds between searches for the town's people (a walk over the whole scene, so not every frame).</summary>
@@ -46,7 +48,13 @@ public sealed class AwarenessCues : Behaviour
 
     private void OnNotice(Notice n)
     {
-        if (n.Kind == NoticeKind.Reported && n.Subject.IsAlive()) _reported[n.Subject!] = Time.GameTime;
+        if (!n.Subject.IsAlive()) return;
+        if (n.Kind == NoticeKind.Reported) _reported[n.Subject!] = Time.GameTime;
+        // Someone who notices the player between two searches is taken in at once.
+        var resident = n.Subject!.GetComponent<Charactor>();
+        if (resident != null && !_residents.Contains(resident)) _residents.Add(resident);
+        var walker = n.Subject.GetComponent<pedestrians>();
+        if (walker != null && !_walkers.Contains(walker)) _walkers.Add(walker);
     }
 
     /// <summary>After the characters have moved: finds who is aware and places their icons.</summary>
@@ -84,6 +92,8 @@ public sealed class AwarenessCues : Behaviour
     private void Consider(GameObject? who, Awareness kind, Camera cam)
     {
         if (who == null) return;
+        // Someone aware at the far end of the town is no threat yet; pointers to them would only clutter the view.
+        if (kind != Awareness.None && Vector3.DistanceSquared(who.Transform.Position, cam.Transform.Position) > MaxDistance * MaxDistance) kind = Awareness.None;
         bool known = _last.TryGetValue(who, out var last);
         if (kind == Awareness.None)
         {

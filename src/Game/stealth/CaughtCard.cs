@@ -122,7 +122,7 @@ public sealed class CaughtCard
             NoticeKind.Heard => $"{Or(who, "someone")} heard {Or(e.What, "a noise")} {m} m away",
             NoticeKind.Saw => $"{Or(who, "someone")} saw you" + (e.Where.Length > 0 ? " " + e.Where : ""),
             NoticeKind.Phoned => $"{Or(who, "someone")} phoned the police",
-            NoticeKind.Reported => $"{Or(who, "someone")} saw you picking a lock and called the police",
+            NoticeKind.Reported => $"{Or(who, "someone")} saw you picking a lock" + (e.Where.Length > 0 ? " " + e.Where : "") + " and called the police",
             NoticeKind.AlarmStarted => "the shop alarm went off",
             NoticeKind.PoliceLeft => $"{Or(who, "the police car")} left",
             NoticeKind.PoliceArrived => $"{Or(who, "the police car")} arrived",
@@ -144,8 +144,6 @@ public sealed class CaughtCard
         {
             case NoticeKind.Heard:
                 return $"Residents hear breaking within {Charactor.HearingDistance.ToString(CultureInfo.InvariantCulture)} m; break things far from them, or not at all.";
-            case NoticeKind.Saw when first.Who == "the policeman":
-                return "The policeman arrests you the moment he sees you; leave the house before the police car parks.";
             case NoticeKind.Saw:
                 return "A grandmother notices you when you come within a few steps, walls or not; keep your distance and watch where she walks.";
             case NoticeKind.Phoned:

@@ -22,6 +22,7 @@ public sealed class HitFlash : Behaviour
 
     private PlayerHealth? _health;
     private float _hitAt = float.NegativeInfinity;
+    private int _shownHealth = -1;
 
     /// <summary>The flash's alpha in the last frame (0 when none shows).</summary>
     public float Alpha { get; private set; }
@@ -73,6 +74,11 @@ public sealed class HitFlash : Behaviour
             HealthFill.FillAmount = frac;
             HealthFill.Color = frac > 0.5f ? new Color(0.3f, 0.8f, 0.4f) : frac > 0.25f ? new Color(0.95f, 0.7f, 0.2f) : new Color(0.9f, 0.2f, 0.15f);
         }
-        if (HealthText != null) HealthText.Value = "Health " + MathF.Max(0f, _health.Health).ToString("0", CultureInfo.InvariantCulture);
+        int shown = (int)MathF.Round(MathF.Max(0f, _health.Health));
+        if (HealthText != null && shown != _shownHealth)
+        {
+            _shownHealth = shown;
+            HealthText.Value = "Health " + shown.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -72,8 +72,8 @@ public sealed class MinimapCues : Behaviour
     protected override void LateUpdate()
     {
         Hook();
-        // By hand rather than with a predicate: a lambda over this component would be made anew every frame.
-        for (int i = _rings.Count - 1; i >= 0; i--) if (Time.GameTime - _rings[i].Since >= RingSeconds) _rings.RemoveAt(i);
+        for (int i = _rings.Count - 1; i >= 0; i--)
+            if (Time.GameTime - _rings[i].Since >= RingSeconds) _rings.RemoveAt(i);
         BuildRoute();
         if (Map == null || Map.IconLayer == null) return;
         float span = 2f * Map.Zoom;

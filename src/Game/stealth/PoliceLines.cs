@@ -26,6 +26,7 @@ public sealed class PoliceLines : Behaviour
     private readonly Dictionary<string, float> _announced = new();
     private float _announceUntil = float.NegativeInfinity;
     private string _arrivalMode = "";
+    private int _shownSeconds = -1;
 
     /// <summary>The announcement on screen, or null.</summary>
     public string? AnnouncementShown => Announcement.IsAlive() && Announcement!.GameObject.ActiveSelf ? Announcement.Value : null;
@@ -76,10 +77,6 @@ public sealed class PoliceLines : Behaviour
     }
 
     /// <summary>Every frame: the announcement's time runs out, and the arrival line follows the dispatches and the car.</summary>
-    private string? _arrivalText;
-    private string _arrivalTextMode = "";
-    private int _arrivalShown = -1;
-
     protected override void Update()
     {
         Hook();
@@ -96,15 +93,14 @@ public sealed class PoliceLines : Behaviour
             _arrivalMode = "";
             return;
         }
-        // The line is rebuilt only when the whole seconds shown change, so a waiting frame makes no garbage.
-        int shown = Math.Max(0, (int)MathF.Floor(seconds + 1e-3f));
-        if (_arrivalText == null || shown != _arrivalShown || mode != _arrivalTextMode)
+        // The text changes once a second; it is made only then.
+        int whole = (int)MathF.Floor(seconds + 1e-3f);
+        if (whole != _shownSeconds || mode != _arrivalMode)
         {
-            _arrivalText = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
-            _arrivalShown = shown; _arrivalTextMode = mode;
+            _shownSeconds = whole;
+            Arrival!.Value = (mode == "driving" ? "Police car on its way: about " : "Police arrive in about ") + Notice.FormatClock(seconds);
         }
-        var text = _arrivalText;
-        Arrival!.Value = text;
+        var text = Arrival!.Value;
         if (!Arrival.GameObject.ActiveSelf) Arrival.GameObject.SetActive(true);
         if (mode != _arrivalMode)
         {

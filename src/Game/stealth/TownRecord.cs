@@ -161,8 +161,8 @@ public sealed class TownRecord : Behaviour
         get
         {
             float now = Now;
-            // By hand: a predicate capturing the time would be made anew on every frame that asks.
-            for (int i = _pending.Count - 1; i >= 0; i--) if (_pending[i].Due <= now) _pending.RemoveAt(i);
+            for (int i = _pending.Count - 1; i >= 0; i--)
+                if (_pending[i].Due <= now) _pending.RemoveAt(i);
             return _pending;
         }
     }

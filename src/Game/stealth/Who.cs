@@ -10,12 +10,19 @@ public static class Who
     /// filled by the level's builder from its layout.</summary>
     public static Func<Vector3, string?>? PlaceNamer;
 
+    /// <summary>Names the room of a house a point lies in ("the kitchen of Maple House"), or null outside every room;
+    /// filled by the level's builder from its layout.</summary>
+    public static Func<Vector3, string?>? RoomNamer;
+
     /// <summary>The place a point lies in, or null.</summary>
     public static string? PlaceOf(Vector3 at) => PlaceNamer?.Invoke(at);
 
-    /// <summary>Where the player is, as a phrase after "saw you" ("in Maple House", "in the street"); empty when nothing names places.</summary>
+    /// <summary>Where the player is, as a phrase after "saw you" ("in the kitchen of Maple House", "in Maple House", "in the street");
+    /// empty when nothing names places.</summary>
     public static string WherePlayer(Vector3 at)
     {
+        var room = RoomNamer?.Invoke(at);
+        if (room != null) return "in " + room;
         if (PlaceNamer == null) return "";
         var place = PlaceNamer(at);
         return place != null ? "in " + place : "in the street";

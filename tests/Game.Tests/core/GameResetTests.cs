@@ -47,6 +47,7 @@ public class GameResetTests
         SceneManager.Register(900, "Somewhere", _ => new GameObject("Nothing"));
         CutSceneConversation.counterRound = 1;
         Who.PlaceNamer = _ => "Maple House";
+        Who.RoomNamer = _ => "the kitchen of Maple House";
         TownNotice.Raised += Ignore;
         try
         {
@@ -57,6 +58,7 @@ public class GameResetTests
         finally { TownNotice.Raised -= Ignore; }
         Assert.Equal(1, CutSceneConversation.counterRound);
         Assert.Null(Who.PlaceNamer);
+        Assert.Null(Who.RoomNamer);
         Assert.Equal("a noise", TownNotice.LastNoise.what);
     }
 

@@ -46,13 +46,22 @@ public class AwarenessCueTests
         f.Host.Step();
         Assert.True(Cues.Marks.Single().Size < near);
 
+        // Far across the town she is no threat yet: no icon, no pointer.
+        f.PutPlayer(f.Grany.Transform.Position + new Vector3(0f, 0f, -Cues.MaxDistance - 20f));
+        f.Host.StepSeconds(Cues.LingerSeconds + 0.1f);
+        Assert.Empty(Cues.Marks);
+        f.PutPlayer(f.Grany.Transform.Position + new Vector3(0f, 0f, -40f));
+        f.Host.Step();
+        Assert.Equal(Awareness.Heard, Cues.Marks.Single().Kind);
+
         // A moment's change of mind keeps the icon and writes nothing new; calmed down for good, she loses it.
+        int written = f.CuesOf(CueLog.Heard).Count;
         f.Res.Enter(CharactorStates.Idel);
         f.Host.Step();
         Assert.Equal(Awareness.Heard, Cues.Marks.Single().Kind);
         f.Res.Enter(CharactorStates.LookUp);
         f.Host.Step();
-        Assert.Single(f.CuesOf(CueLog.Heard), t => t.StartsWith("the grandmother"));
+        Assert.Equal(written, f.CuesOf(CueLog.Heard).Count);
         f.Res.Enter(CharactorStates.Idel);
         f.Host.StepSeconds(Cues.LingerSeconds + 0.1f);
         Assert.Empty(Cues.Marks);

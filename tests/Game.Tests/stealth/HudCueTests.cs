@@ -96,6 +96,54 @@ public class HudCueTests
     }
 
     [Fact]
+    public void A_pedestrian_who_catches_the_lock_picker_is_recorded_announced_captioned_and_shown_phoning()
+    {
+        using var f = new Latchkey.Game.Tests.Street.StreetFixture();
+        f.Level.isplayerOppningLock = true;
+        var p = f.Pedestrian(true, new Vector2(14, 0), new Vector2(22, 0), new Vector2(30, 0));
+        f.Host.StepSeconds(1.5f);
+        var report = Assert.Single(TownRecord.Current!.Of(NoticeKind.Reported));
+        Assert.Same(p.GameObject, report.Subject);
+        Assert.Equal("a pedestrian", report.Who);
+        Assert.Equal("A pedestrian saw you picking a lock and is calling the police", Find<PoliceLines>().AnnouncementShown);
+        Assert.Equal("[A cry: a pedestrian]", Find<CaptionLine>().Shown);
+        Assert.Contains(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject && m.Kind == Awareness.Phoning);
+        f.Host.StepSeconds(Find<AwarenessCues>().ReportSeconds + Find<AwarenessCues>().LingerSeconds);
+        Assert.DoesNotContain(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject);
+    }
+
+    [Theory]
+    [InlineData(true, "[Shout: the grandmother at Test House]")]
+    [InlineData(false, "[Phone call: the grandmother at Test House]")]
+    public void A_grandmother_who_finds_the_player_is_captioned_shouting_or_on_the_phone_once_however_often_she_repeats_herself(bool armed, string caption)
+    {
+        using var f = new StealthFixture(armed);
+        Corner(f);
+        f.Grany.PlayerInRange();
+        f.Host.Step();
+        Assert.Equal(caption, Find<CaptionLine>().Shown);
+        // She finds him again and reports again at every change of mind; the same caption does not repeat.
+        f.Res.Enter(CharactorStates.Wondering);
+        f.Grany.PlayerInRange();
+        f.Res.Enter(CharactorStates.Wondering);
+        f.Host.Step();
+        Assert.Single(f.CuesOf(CueLog.Caption), c => c == caption);
+    }
+
+    [Fact]
+    public void A_shop_alarm_rings_on_the_map_as_far_as_its_count_reaches_and_is_captioned()
+    {
+        using var f = new StealthFixture();
+        var map = Find<MinimapCues>();
+        f.Level.SendPoliceCallForMarkeet(f.Walker.Transform.Position + new Vector3(30f, 0f, 0f), LevelManager.ShopAlarmSeconds);
+        f.Host.Step();
+        Assert.Equal(map.AlarmRange, Assert.Single(map.Rings).Range);
+        Assert.Single(f.Record.Of(NoticeKind.AlarmStarted));
+        Assert.Equal("[Alarm ringing]", Find<CaptionLine>().Shown);
+        Assert.Contains("the shop alarm, heard within 110 m, ring on the map", f.CuesOf(CueLog.Noise));
+    }
+
+    [Fact]
     public void A_called_off_chase_is_announced()
     {
         using var f = new StealthFixture();

@@ -31,6 +31,7 @@ public sealed class StealthFixture : IDisposable
         CueLog.Written += OnCue;
         Host.FrameTime = 1f / 30f;
         Host.Step();
+        Who.RoomNamer = null;
         Who.PlaceNamer = p => MathF.Abs(p.X - ResidentFixture.HouseAt.X) <= 10f && MathF.Abs(p.Z - ResidentFixture.HouseAt.Z) <= 10f ? "Test House" : null;
         // Play begins 0.3 s in.
         Host.StepSeconds(0.4f);

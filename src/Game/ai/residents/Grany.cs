@@ -138,6 +138,7 @@ public sealed class Grany : Charactor, ITriggerEnterHandler, ITriggerStayHandler
             playerStaytime = now + 1f;
             if (other.CompareTag("NPCDetection") && isPlayerInView)
             {
+                if (charactorStates != CharactorStates.Attacking) TownNotice.Saw(GameObject, other.Transform.Position);
                 charactorStates = CharactorStates.Attacking;
                 ChangeState();
             }
@@ -155,6 +156,7 @@ public sealed class Grany : Charactor, ITriggerEnterHandler, ITriggerStayHandler
     {
         if (other.CompareTag("NPCDetection") && isPlayerInView)
         {
+            if (charactorStates is not (CharactorStates.Chaseing or CharactorStates.Attacking)) TownNotice.Saw(GameObject, other.Transform.Position);
             charactorStates = CharactorStates.Chaseing;
             target = player;
             ChangeState();

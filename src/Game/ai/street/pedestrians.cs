@@ -154,7 +154,9 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         var level = LevelManager.Instance;
         if (level != null && level.isplayerOppningLock && !level.isPoliceFollowing)
         {
-            TownNotice.Raise(NoticeKind.Reported, GameObject, Transform.Position);
+            var thief = ReferanceManager.Instance?.FPSplayer;
+            var seenAt = thief.IsAlive() ? thief!.Transform.Position : Transform.Position;
+            TownNotice.Raise(NoticeKind.Reported, GameObject, Transform.Position, n => n with { Where = Who.WherePlayer(seenAt) });
             level.CallTheCop(Transform.Position, true, level.isPlayerNearThedeadBody);
             var cry = ReferanceManager.Instance?.hySound;
             if (cry.IsAlive())

@@ -16,6 +16,7 @@ public static class StealthHudBuilder
     public static Built Build(LevelContext ctx)
     {
         Who.PlaceNamer = PlaceOf;
+        Who.RoomNamer = RoomOf;
         var record = ctx.Level.GameObject.GetComponent<TownRecord>() ?? ctx.Level.GameObject.AddComponent<TownRecord>();
 
         var root = Ui.CreateElement("StealthCues", ctx.Ui);
@@ -136,6 +137,20 @@ public static class StealthHudBuilder
                 LotKind.Park => "the park",
                 _ => Spaced(lot.Name),
             };
+        }
+        return null;
+    }
+
+    /// <summary>The room of a house a point lies in, as "the kitchen of Maple House", or null.</summary>
+    public static string? RoomOf(Vector3 at)
+    {
+        foreach (var lot in TownPlan.Lots)
+        {
+            if (lot.House == null) continue;
+            var local = Vector3.Transform(at - lot.Origin, Quaternion.Inverse(MathX.Euler(0f, lot.Yaw, 0f)));
+            foreach (var room in lot.House.Rooms)
+                if (local.X >= room.Min.X && local.X <= room.Max.X && local.Z >= room.Min.Y && local.Z <= room.Max.Y)
+                    return "the " + Spaced(room.Name).ToLowerInvariant() + " of " + Spaced(lot.Name);
         }
         return null;
     }
