@@ -108,6 +108,7 @@ internal sealed class GameWindow
         // A render scale given on the command line wins over the saved one.
         SettingsHost.RenderScaleSink = scale => { if (_opts.RenderScale == null) _renderer.RenderScale = scale; };
         _settings.Apply();
+        _settings.LogSettings();
         Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         BenchPath? path = null;

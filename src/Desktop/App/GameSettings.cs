@@ -35,7 +35,7 @@ public sealed class GameSettings
     public bool TouchControls;
 
     /// <summary>Usable ranges.</summary>
-    public const float MinFov = 50f, MaxFov = 100f, MinHud = 0.6f, MaxHud = 1.6f, MinRender = 0.4f, MaxRender = 1f;
+    public const float MinFov = 50f, MaxFov = 100f, MinHud = 0.6f, MaxHud = 1.6f, MinRender = 0.25f, MaxRender = 1f;
 
     /// <summary>Reads the settings object; a missing entry leaves <paramref name="complete"/> false, a bad one is logged and defaulted.</summary>
     public static GameSettings Read(JsonObject? obj, string path, ref bool complete)

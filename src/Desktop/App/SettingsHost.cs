@@ -23,9 +23,9 @@ public sealed class SettingsHost
     /// <summary>Whether the window may be changed (false in scripted runs, which keep their size).</summary>
     public bool ControlsWindow { get; set; } = true;
 
-    /// <summary>Called when the captions switch changes (wired to the captions display when there is one).</summary>
+    /// <summary>Called when the captions switch changes (wired to the captions line).</summary>
     public static Action<bool>? CaptionsSink { get; set; }
-    /// <summary>Called when the render scale changes (wired to the renderer when it can draw at a lower scale).</summary>
+    /// <summary>Called when the render scale changes (wired to the renderer).</summary>
     public static Action<float>? RenderScaleSink { get; set; }
 
     /// <summary>The bindings and settings in use.</summary>
@@ -41,6 +41,14 @@ public sealed class SettingsHost
         _path = path;
         Mapper = mapper;
         _seenWrite = LastWrite();
+    }
+
+    /// <summary>One log line with the settings in use.</summary>
+    public void LogSettings()
+    {
+        var s = Settings;
+        var b = Bindings;
+        Log.Info(FormattableString.Invariant($"Settings: master {s.MasterVolume:0.00}, music {s.MusicVolume:0.00}, effects {s.EffectsVolume:0.00}, mouse {b.MouseSensitivity:0.000}, invert {b.InvertLookY}, fov {s.FieldOfView:0}, display {s.Display}, window {s.WindowWidth}x{s.WindowHeight}, interface {s.HudScale:0.00}, captions {s.Captions}, render {s.RenderScale:0.00}, touch {s.TouchControls}, advertising {s.AdvertisingStandIn}; map key {b.HintFor("Map")}."));
     }
 
     /// <summary>Puts every setting into effect.</summary>
@@ -110,6 +118,7 @@ public sealed class SettingsHost
         Mapper.Bindings = KeyBindings.Load(_path);
         _seenWrite = LastWrite();
         Apply();
+        LogSettings();
         Bindings.NotifyChanged();
     }
 

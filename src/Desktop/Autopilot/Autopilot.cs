@@ -255,7 +255,7 @@ public sealed class Autopilot
                 float left = Flat(me, target);
                 if (left <= within) break;
                 if (Time.UnscaledTime > end) { Devices.KeyUp(KeyboardKey.W); throw new AutopilotFailed($"{Doing}: still {left:0.0} m away after {timeout:0} s (at {me:0.0})"); }
-                while (next < corners.Count - 1 && Flat(me, corners[next]) < 0.6f) next++;
+                while (next < corners.Count - 1 && Flat(me, corners[next]) < 1.0f) next++;
                 var aim = corners[next];
                 aim.Y = me.Y + 1.5f;
                 var (yawErr, _) = SteerLook(aim + new Vector3(0, 0, 0));
@@ -263,10 +263,10 @@ public sealed class Autopilot
                 if (go) Devices.KeyDown(KeyboardKey.W); else Devices.KeyUp(KeyboardKey.W);
                 if (run && go) Devices.KeyDown(KeyboardKey.LeftShift); else Devices.KeyUp(KeyboardKey.LeftShift);
                 if (left < best - 0.3f) { best = left; lastProgressAt = Time.UnscaledTime; }
-                if (Time.UnscaledTime - lastProgressAt > 2.5f || Time.UnscaledTime > repathAt) break; // stuck or stale: find the way again
+                if (Time.UnscaledTime - lastProgressAt > 1.5f || Time.UnscaledTime > repathAt) break; // stuck or stale: find the way again
                 yield return null;
             }
-            if (Time.UnscaledTime - lastProgressAt > 2.5f)
+            if (Time.UnscaledTime - lastProgressAt > 1.5f)
             {
                 // Sidestep a little before trying again: a door leaf or a corner may hold the body.
                 Devices.KeyUp(KeyboardKey.W);

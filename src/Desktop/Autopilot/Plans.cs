@@ -102,13 +102,13 @@ public static class Plans
     }
 
     /// <summary>Goods of a lot that lie about to be taken (not cash, not showable, not yet taken), nearest first.</summary>
-    public static List<StealableItem> LootIn(string lotName, bool showable = false)
+    public static List<StealableItem> LootIn(string lotName, bool showable = false, bool cash = false)
     {
         var lot = TownPlan.FindLot(lotName) ?? throw new AutopilotFailed($"there is no lot {lotName}");
         var list = new List<StealableItem>();
         foreach (var s in EngineObject.FindObjectsByType<StealableItem>())
         {
-            if (s.isPicked || s.isCash || s.isShowable != showable || !s.GameObject.ActiveInHierarchy) continue;
+            if (s.isPicked || (s.isCash && !cash) || s.isShowable != showable || !s.GameObject.ActiveInHierarchy) continue;
             var p = s.Transform.Position;
             var local = Vector3.Transform(p - lot.Origin, Quaternion.Inverse(MathX.Euler(0, lot.Yaw, 0)));
             if (MathF.Abs(local.X) <= lot.Size.X / 2 && MathF.Abs(local.Z) <= lot.Size.Y / 2) list.Add(s);
@@ -116,24 +116,6 @@ public static class Plans
         var me = Autopilot.Player?.Transform.Position ?? Vector3.Zero;
         list.Sort((a, b) => Vector3.Distance(a.Transform.Position, me).CompareTo(Vector3.Distance(b.Transform.Position, me)));
         return list;
-    }
-
-    /// <summary>Takes up to n goods lying about in a house, one after another; returns through <paramref name="taken"/> how many it took.</summary>
-    public static IEnumerable TakeGoods(Autopilot ap, string lotName, int n, List<string> taken)
-    {
-        var tried = new HashSet<StealableItem>();
-        while (taken.Count < n)
-        {
-            var next = LootIn(lotName).FirstOrDefault(s => !tried.Contains(s) && s.GetComponent<Collider>() is { Enabled: true });
-            if (next == null) yield break;
-            tried.Add(next);
-            var name = next.ItemName;
-            // One out-of-reach item must not end the night: leave it and go on with the next.
-            yield return ap.Try(ap.Use(() => next.IsAlive() ? next.GameObject : null, name, timeout: 40f),
-                f => Log.Info($"Autopilot: left the {name}: {f.Message}"));
-            yield return ap.Frames(10);
-            if (next.isPicked || !next.IsAlive()) taken.Add(name);
-        }
     }
 
     /// <summary>The residents (grandmothers) of a lot.</summary>
@@ -155,22 +137,52 @@ public static class Plans
         => ResidentsOf(lotName).Any(c => c.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking);
 
     /// <summary>A quick burglary: takes up to n goods that lie away from the residents, and stops the moment one of them is after the player.</summary>
-    public static IEnumerable QuietTake(Autopilot ap, string lotName, int n, List<string> taken, float keepAway = 7f)
+    public static IEnumerable QuietTake(Autopilot ap, string lotName, int n, List<string> taken, float keepAway = 5f, Action? onTaken = null, float patience = 20f)
     {
         var tried = new HashSet<StealableItem>();
+        float waited = 0;
+        Log.Info($"Autopilot: residents of {lotName}: {string.Join(", ", ResidentsOf(lotName).Select(c => $"{c.Name} {c.charactorStates} at {c.Transform.Position:0.0}"))}; goods {LootIn(lotName).Count}.");
         while (taken.Count < n && !Alarmed(lotName))
         {
             var residents = ResidentsOf(lotName);
-            var next = LootIn(lotName).FirstOrDefault(s => !tried.Contains(s) && s.GetComponent<Collider>() is { Enabled: true }
-                && residents.All(r => Vector3.Distance(r.Transform.Position, s.Transform.Position) > keepAway));
-            if (next == null) yield break;
+            var me = Autopilot.Player!.Transform.Position;
+            // The dearest first (cash counts at its amount), the nearer of two alike.
+            var next = LootIn(lotName, cash: true).OrderByDescending(s => s.price / (8f + Vector3.Distance(me, s.Transform.Position)))
+                .FirstOrDefault(s => !tried.Contains(s) && s.GetComponent<Collider>() is { Enabled: true }
+                && residents.All(r => Vector3.Distance(r.Transform.Position, s.Transform.Position) > keepAway && !PathPasses(me, s.Transform.Position, r.Transform.Position, keepAway * 0.8f)));
+            if (next == null)
+            {
+                // Someone stands between the player and the goods: wait where he is for her to walk on, a while.
+                if (waited >= patience || LootIn(lotName, cash: true).All(tried.Contains)) yield break;
+                waited += 0.5f;
+                if (waited % 5f < 0.5f) Log.Info($"Autopilot: waiting for {string.Join(", ", residents.Select(c => $"{c.Name} {c.charactorStates} at {c.Transform.Position:0.0}"))}; me at {me:0.0}.");
+                yield return ap.Seconds(0.5f);
+                continue;
+            }
             tried.Add(next);
             var name = next.ItemName;
             yield return ap.Try(ap.Use(() => next.IsAlive() && !Alarmed(lotName) ? next.GameObject : null, name, timeout: 20f),
                 f => Log.Info($"Autopilot: left the {name}: {f.Message}"));
             yield return ap.Frames(10);
-            if (next.isPicked || !next.IsAlive()) taken.Add(name);
+            if (next.isPicked || !next.IsAlive() || !next.GameObject.ActiveInHierarchy) { taken.Add(name); onTaken?.Invoke(); }
         }
+    }
+
+    private static readonly NavMeshPath _probe = new();
+
+    // Whether the way from a to b comes within some metres of a point (a resident to keep clear of).
+    private static bool PathPasses(Vector3 a, Vector3 b, Vector3 point, float within)
+    {
+        if (!NavMesh.CalculatePath(a, b, _probe, 0.3f)) return false;
+        var c = _probe.Corners;
+        for (int i = 1; i < c.Count; i++)
+        {
+            var seg = c[i] - c[i - 1];
+            float len2 = seg.LengthSquared();
+            float t = len2 < 1e-6f ? 0 : Math.Clamp(Vector3.Dot(point - c[i - 1], seg) / len2, 0f, 1f);
+            if (Flat(c[i - 1] + seg * t, point) < within) return true;
+        }
+        return false;
     }
 
     /// <summary>The player's car.</summary>
@@ -183,7 +195,7 @@ public static class Plans
         var point = car.GetComponentInChildren<GetInTheCar>(true) ?? throw new AutopilotFailed($"{car.Name} has no get-in point");
         Log.Info($"Autopilot: get into {car.Name} (at {Time.UnscaledTime:0.0} s).");
         var p = Autopilot.AimPoint(point.GameObject);
-        yield return ap.WalkTo(p, 1.6f, what: "the car door");
+        yield return ap.WalkTo(p, 2.3f, what: "the car door");
         for (int attempt = 0; attempt < 12 && LevelManager.Instance is { isPlayerInCar: false }; attempt++)
         {
             var off = new Vector3(MathF.Sin(attempt * 2.1f), MathF.Cos(attempt * 1.7f) * 0.5f, MathF.Cos(attempt * 2.1f)) * (attempt == 0 ? 0f : 0.35f);
@@ -213,6 +225,7 @@ public static class Plans
         float end = Time.UnscaledTime + timeout;
         Log.Info($"Autopilot: drive to {what ?? target.ToString("0.0", null)} (at {Time.UnscaledTime:0.0} s).");
         var d = ap.Devices;
+        int detours = 0;
         while (true)
         {
             var me = car.Transform.Position;
@@ -250,10 +263,28 @@ public static class Plans
             }
             if (stuck)
             {
-                // Back off whatever holds the car, turning, then find the way again.
+                // Something not on the grid holds the car (a parked or passing car): back off, then steer round it to
+                // one side, the other side the next time.
+                detours++;
                 d.ReleaseAll();
-                d.KeyDown(KeyboardKey.S); d.KeyDown(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D);
-                yield return ap.Seconds(1.5f);
+                d.KeyDown(KeyboardKey.S);
+                yield return ap.Seconds(1.2f);
+                d.ReleaseAll();
+                var fwd = car.Transform.Forward; fwd.Y = 0; fwd = Vector3.Normalize(fwd);
+                var side = new Vector3(fwd.Z, 0, -fwd.X) * (detours % 2 == 0 ? 5f : -5f);
+                var detour = car.Transform.Position + side + fwd * 9f;
+                float until = Time.UnscaledTime + 4f;
+                while (Time.UnscaledTime < until && Flat(car.Transform.Position, detour) > 3f)
+                {
+                    var to = detour - car.Transform.Position;
+                    var f = car.Transform.Forward;
+                    float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
+                    if (car.CurrentSpeed < 15f) d.KeyDown(KeyboardKey.W); else d.KeyUp(KeyboardKey.W);
+                    if (err > 4f) { d.KeyDown(KeyboardKey.D); d.KeyUp(KeyboardKey.A); }
+                    else if (err < -4f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                    else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                    yield return null;
+                }
                 d.ReleaseAll();
             }
         }
@@ -272,7 +303,7 @@ public static class Plans
     public static PawnShop? Shop => EngineObject.FindFirstObjectByType<PawnShop>();
 
     /// <summary>In the pawn shop: opens the sale list and sells every object of the bag, one at a time, through the sale view.</summary>
-    public static IEnumerable SellAll(Autopilot ap, float timeout = 120f)
+    public static IEnumerable SellAll(Autopilot ap, float timeout = 120f, int keepKinds = 0)
     {
         var shop = Shop ?? throw new AutopilotFailed("there is no pawn shop");
         var steal = StealManager.Instance ?? throw new AutopilotFailed("no inventory");
@@ -280,7 +311,7 @@ public static class Plans
         yield return ap.WalkTo(shop.Transform.Position, 1.2f, what: "the pawn shop counter");
         yield return ap.Until(() => shop.isPlayerReach, 5f, "being inside the pawn shop");
         float end = Time.UnscaledTime + timeout;
-        while (steal.CurrentBagItems.Count > 0)
+        while (steal.CurrentBagItems.Count > keepKinds)
         {
             if (Time.UnscaledTime > end) throw new AutopilotFailed("sell all: goods still in the bag");
             if (!(r.inventoryPanel is { ActiveInHierarchy: true }))
@@ -295,7 +326,12 @@ public static class Plans
             yield return ap.Frames(10);
         }
         // Close what is still open and stand free again.
-        for (int i = 0; i < 3 && !Autopilot.OnFoot; i++) { yield return ap.Tap(KeyboardKey.X); yield return ap.Frames(10); }
+        for (int i = 0; i < 4 && !Autopilot.OnFoot; i++)
+        {
+            // The sale view closes with X, the list under it with Tab, as their badges say.
+            yield return ap.Tap(r.InfoPanel is { ActiveInHierarchy: true } ? KeyboardKey.X : KeyboardKey.Tab);
+            yield return ap.Frames(10);
+        }
         yield return ap.Until(() => Autopilot.OnFoot, 5f, "the on-foot view after selling");
     }
 

@@ -62,7 +62,7 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
         _ => (KeyboardKey)Code switch
         {
             >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((int)Code - (int)KeyboardKey.Zero).ToString(),
-            KeyboardKey.Escape => "Esc", KeyboardKey.LeftShift => "Shift", KeyboardKey.LeftControl => "Ctrl",
+            KeyboardKey.Escape => "Esc", KeyboardKey.LeftShift => "Shift", KeyboardKey.LeftControl => "Ctrl", KeyboardKey.LeftAlt => "Alt",
             var k => k.ToString(),
         },
     };

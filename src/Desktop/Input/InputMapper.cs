@@ -58,7 +58,8 @@ public sealed class InputMapper
     {
         UiSystem.SetScreenSize(_source.ScreenWidth, _source.ScreenHeight);
 
-        bool wantCapture = AllowCapture && !CursorPolicy.CursorWanted;
+        // Holding the free-pointer key (Alt) lets the mouse reach the on-screen buttons while walking.
+        bool wantCapture = AllowCapture && !CursorPolicy.CursorWanted && !FreeCursorHeld();
         if (_captured != wantCapture)
         {
             _source.SetCursorCaptured(wantCapture);
@@ -149,6 +150,14 @@ public sealed class InputMapper
         if (Bindings.InvertLookY) look.Y = -look.Y;
         EInput.SetAxis("LookX", look.X);
         EInput.SetAxis("LookY", look.Y);
+    }
+
+    private bool FreeCursorHeld()
+    {
+        if (!Bindings.Actions.TryGetValue("FreeCursor", out var list)) return false;
+        foreach (var b in list)
+            if (b.Kind == BindingKind.Key && _source.IsKeyDown((KeyboardKey)b.Code)) return true;
+        return false;
     }
 
     private bool AnyHeld(List<InputBinding> list, int pad)

@@ -38,6 +38,7 @@ public sealed class KeyBindings
         new("Inventory", "Inventory", "On foot", new[] { "Tab", "PadY" }),
         new("Info", "What to do now", "On foot", new[] { "I", "PadUp" }),
         new("Map", "Map size", "On foot", new[] { "M", "PadBack" }),
+        new("FreeCursor", "Free the mouse pointer (hold)", "On foot", new[] { "LeftAlt" }),
         new("Vehicle", "Get in / out", "Vehicles", new[] { "F", "PadB" }),
         new("Jump", "Handbrake", "Vehicles", new[] { "Space", "PadX" }),
         new("ResetCar", "Put a stuck car back (hold)", "Vehicles", new[] { "R", "PadRB" }),

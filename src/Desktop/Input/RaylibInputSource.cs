@@ -7,6 +7,7 @@ namespace Latchkey.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private readonly List<KeyboardKey> _pressed = new();
+    private bool _captured;
 
     /// <inheritdoc/>
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
@@ -24,7 +25,21 @@ public sealed class RaylibInputSource : IInputSource
     /// <inheritdoc/>
     public bool IsMouseButtonPressed(int button) => Raylib.IsMouseButtonPressed((MouseButton)button);
     /// <inheritdoc/>
-    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public Vector2 MousePosition
+    {
+        get
+        {
+            // A free pointer is read from the X server itself, so a click right after the cursor was released lands
+            // where the pointer is, not where the window last heard it was.
+            if (!_captured && PointerProbe.TryScreenPosition(out int x, out int y))
+            {
+                var w = Raylib.GetWindowPosition();
+                var p = new Vector2(x - w.X, y - w.Y);
+                if (p.X >= 0 && p.Y >= 0 && p.X <= Raylib.GetScreenWidth() && p.Y <= Raylib.GetScreenHeight()) return p;
+            }
+            return Raylib.GetMousePosition();
+        }
+    }
     /// <inheritdoc/>
     public Vector2 MouseDelta => Raylib.GetMouseDelta();
     /// <inheritdoc/>
@@ -43,6 +58,7 @@ public sealed class RaylibInputSource : IInputSource
     /// <inheritdoc/>
     public void SetCursorCaptured(bool captured)
     {
+        _captured = captured;
         if (captured) Raylib.DisableCursor(); else Raylib.EnableCursor();
     }
 }

@@ -304,9 +304,26 @@ public sealed class Renderer : IDisposable
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(-x1, y, z0);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawsLastFrame++;
+
+        // What moves (traffic, passers-by) is drawn live over the picture, as the map always showed it.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.ClearDepth();
+        SetMapUniforms(pos);
+        _lightsFrame = -1;
+        float reach = cam.OrthographicSize * 1.42f;
+        var flat = new Vector2(pos.X, pos.Z);
+        var v = new View
+        {
+            Pos = pos, Fwd = t.Forward, Far = cam.FarClipPlane, Ortho = true, Mask = cam.CullingMask, MovingOnly = true, UseRect = true,
+            RectMin = flat - new Vector2(reach), RectMax = flat + new Vector2(reach), LightsFrom = pos,
+            PixelsPerUnit = cam.TargetTexture!.Height / MathF.Max(2f * cam.OrthographicSize, 1e-3f),
+        };
+        DrawView(v);
+        _lightsFrame = -1;
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        DrawsLastFrame++;
     }
 
     private void BakeMap(int mask)
@@ -349,7 +366,7 @@ public sealed class Renderer : IDisposable
         _lightsFrame = -1;
         var v = new View
         {
-            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true,
+            Pos = eye, Fwd = -Vector3.UnitY, Far = top + 200f, Ortho = true, Mask = _map.Mask, ForMap = true, UseRect = true,
             RectMin = new Vector2(x0, z0), RectMax = new Vector2(x0 + s, z0 + s), LightsFrom = new Vector3(centre.X, 10f, centre.Z),
             PixelsPerUnit = p / s,
         };
@@ -452,7 +469,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Objects smaller than this many pixels across on screen are not drawn.</summary>
     public static float MinPixelSize = 3f;
 
-    private struct View
+    internal struct View
     {
         public Vector3 Pos, Fwd;
         public float Far, CosHalf, SinHalf, PixelsPerUnit;
@@ -460,6 +477,9 @@ public sealed class Renderer : IDisposable
         public int Mask;
         // Drawing the map picture: only the still town, inside a rectangle of the ground, lit by still lights.
         public bool ForMap;
+        // Over the map picture: only what moves, inside the map's square.
+        public bool MovingOnly;
+        public bool UseRect;
         public Vector2 RectMin, RectMax;
         public Vector3 LightsFrom;
     }
@@ -484,9 +504,24 @@ public sealed class Renderer : IDisposable
 
     private void DrawView(in View v)
     {
-        // Whole cells first: out of the view, too far, or holding none of the camera's layers.
-        _visible.Clear(); _visibleDist.Clear();
-        var cells = _index.Cells;
+        VisibleCells(_index, v, _visible, _visibleDist);
+
+        for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
+        DrawBig(v, transparent: false);
+        if (!v.ForMap && !v.MovingOnly) DrawParticles(v);
+        Rlgl.DisableDepthMask();
+        DrawBig(v, transparent: true);
+        for (int i = _visible.Count - 1; i >= 0; i--) DrawCell(_visible[i], v, transparent: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The cells a view sees, nearest first: whole cells out of the view, too far, or holding none of its
+    /// layers are dropped before any of their renderers is looked at.</summary>
+    internal static void VisibleCells(SceneIndex index, in View v, List<Cell> visible, List<float> distances)
+    {
+        visible.Clear(); distances.Clear();
+        var _visible = visible; var _visibleDist = distances;
+        var cells = index.Cells;
         for (int i = 0; i < cells.Count; i++)
         {
             var c = cells[i];
@@ -504,21 +539,26 @@ public sealed class Renderer : IDisposable
             }
             _visible[at] = c; _visibleDist[at] = dist;
         }
-
-        for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
-        DrawBig(v, transparent: false);
-        if (!v.ForMap) DrawParticles(v);
-        Rlgl.DisableDepthMask();
-        DrawBig(v, transparent: true);
-        for (int i = _visible.Count - 1; i >= 0; i--) DrawCell(_visible[i], v, transparent: true);
-        Rlgl.EnableDepthMask();
     }
 
-    private static bool SphereVisible(in View v, Vector3 centre, float rad, out float dist)
+    /// <summary>A perspective view from a point along a direction, for culling.</summary>
+    internal static View PerspectiveView(Vector3 pos, Vector3 fwd, float fovY, float aspect, float far, int viewHeight, int mask = Layers.Everything)
+    {
+        float halfV = fovY * 0.5f * MathX.Deg2Rad;
+        float half = MathF.Min(MathF.Atan(MathF.Tan(halfV) * MathF.Sqrt(1f + aspect * aspect)) + 0.05f, 89f * MathX.Deg2Rad);
+        return new View
+        {
+            Pos = pos, Fwd = fwd, Far = far, Mask = mask, LightsFrom = pos,
+            CosHalf = MathF.Cos(half), SinHalf = MathF.Sin(half),
+            PixelsPerUnit = viewHeight / MathF.Max(2f * MathF.Tan(halfV), 1e-3f),
+        };
+    }
+
+    internal static bool SphereVisible(in View v, Vector3 centre, float rad, out float dist)
     {
         var to = centre - v.Pos;
         dist = to.Length();
-        if (v.ForMap)
+        if (v.UseRect)
             return centre.X + rad >= v.RectMin.X && centre.X - rad <= v.RectMax.X && centre.Z + rad >= v.RectMin.Y && centre.Z - rad <= v.RectMax.Y;
         if (dist - rad > v.Far) return false;
         if (v.Ortho || dist <= rad) return true;
@@ -531,8 +571,9 @@ public sealed class Renderer : IDisposable
     private bool EntryVisible(in View v, DrawEntry e)
     {
         if (v.ForMap && !_index.IsStill(e)) return false;
+        if (v.MovingOnly && _index.IsStill(e)) return false;
         // A building's inside shows only to a viewer in it or through an open door; from above, the roof hides it.
-        if (e.Interior >= 0 && (v.ForMap || !_interiorShown[e.Interior])) return false;
+        if (e.Interior >= 0 && (v.ForMap || v.MovingOnly || !_interiorShown[e.Interior])) return false;
         if (!SphereVisible(v, e.Centre, e.Radius, out float dist)) return false;
         // Far or tiny things (a ring across the street, a cup behind a wall) cost as much as a house front.
         float across = 2f * e.Radius * v.PixelsPerUnit / (v.Ortho ? 1f : MathF.Max(dist, 0.01f));
@@ -593,16 +634,12 @@ public sealed class Renderer : IDisposable
         _nearest.Clear();
         for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
         _nearest.Sort(NearestOrder.Instance);
-        int n = Math.Min(_nearest.Count, Shaders.MaxPointLights);
-        int fadeFrom = Math.Max(0, n - 4);
-        float dEnd = n > 0 ? (_nearest.Count > n ? _nearest[n].d : _nearest[n - 1].d + 1f) : 0f;
-        float dStart = n > 0 ? _nearest[fadeFrom].d : 0f;
+        int n = RankFade(_nearest, Shaders.MaxPointLights, _fade);
         for (int k = 0; k < n; k++)
         {
             int i = _nearest[k].i;
             var l = fl.Lights[i];
-            float f = 1f;
-            if (k >= fadeFrom && dEnd > dStart) f = Math.Clamp((dEnd - _nearest[k].d) / (dEnd - dStart), 0f, 1f);
+            float f = _fade[k];
             var p = Mirror(fl.Positions[i]);
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * f);
             _pos3[k * 3] = p.X; _pos3[k * 3 + 1] = p.Y; _pos3[k * 3 + 2] = p.Z;
@@ -617,7 +654,24 @@ public sealed class Renderer : IDisposable
         Raylib.SetShaderValueV(_shader, _locPointRange, _range1, ShaderUniformDataType.Float, n);
     }
 
-    private sealed class NearestOrder : IComparer<(float d, int i)>
+    private readonly float[] _fade = new float[Shaders.MaxPointLights];
+
+    /// <summary>Weights for the nearest lights (sorted by distance): the last few of the set fade out by how close they
+    /// come to the first light left out, so a light enters or leaves the set at zero. Returns how many are used.</summary>
+    internal static int RankFade(List<(float d, int i)> sorted, int max, float[] weights)
+    {
+        int n = Math.Min(sorted.Count, max);
+        if (n == 0) return 0;
+        int fadeFrom = Math.Max(0, n - 4);
+        // With every light in the set nothing can swap in: no fade needed.
+        if (sorted.Count <= max) { for (int k = 0; k < n; k++) weights[k] = 1f; return n; }
+        float dEnd = sorted[n].d, dStart = sorted[fadeFrom].d;
+        for (int k = 0; k < n; k++)
+            weights[k] = k < fadeFrom || dEnd <= dStart ? 1f : Math.Clamp((dEnd - sorted[k].d) / (dEnd - dStart), 0f, 1f);
+        return n;
+    }
+
+    internal sealed class NearestOrder : IComparer<(float d, int i)>
     {
         public static readonly NearestOrder Instance = new();
         public int Compare((float d, int i) a, (float d, int i) b) => a.d != b.d ? a.d.CompareTo(b.d) : a.i.CompareTo(b.i);

@@ -291,7 +291,7 @@ internal sealed class SceneIndex
     /// <summary>Reads back what <see cref="Pack"/> stored (as bytes, alpha byte and emission in 256ths).</summary>
     public static (int r, int g, int b, int a, float emission, Vector2 tiling) Unpack(in Matrix4x4 m)
     {
-        int rgb = (int)(m.M41 + 0.5f), ae = (int)(m.M42 + 0.5f);
+        int rgb = (int)m.M41, ae = (int)m.M42;
         return ((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255, ae >> 10, (ae & 1023) / 256f, new Vector2(m.M43, m.M44));
     }
 

@@ -22,8 +22,9 @@ void main() {
     mat4 m = instanceTransform;
     vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
     m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-    uint rgb = uint(extra.x + 0.5);
-    uint ae = uint(extra.y + 0.5);
+    // Whole numbers below 2^24 are exact in a float; adding a half first would round white's 16777215 up to 2^24.
+    uint rgb = uint(extra.x);
+    uint ae = uint(extra.y);
     fragColor = vec4(float((rgb >> 16u) & 255u), float((rgb >> 8u) & 255u), float(rgb & 255u), float(ae >> 10u)) / 255.0;
     fragEmission = float(ae & 1023u) / 256.0;
     vec4 world = m * vec4(vertexPosition, 1.0);

@@ -52,6 +52,9 @@ public abstract class EngineObject
     /// <summary>All active components of type T (or subtypes) in the loaded scenes.</summary>
     public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : Component => World.FindAll<T>(includeInactive);
 
+    /// <summary>Fills a list with every component of type T in the loaded scenes (active objects only unless includeInactive), reusing the list.</summary>
+    public static void FindObjectsByType<T>(List<T> into, bool includeInactive = false) where T : Component => World.FindAll(into, includeInactive);
+
     /// <summary>Keeps the root of this object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)
     {

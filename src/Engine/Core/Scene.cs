@@ -51,6 +51,10 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built and made active.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    // The same without an iterator, for searches that run every frame.
+    internal static List<Scene> LoadedList => _loaded;
+    internal static Scene? PersistentScene => _persistent;
+
     /// <summary>Loaded scenes, the kept-across-loads scene last.</summary>
     public static IEnumerable<Scene> LoadedScenes
     {
@@ -119,6 +123,7 @@ public static class SceneManager
         _loaded.Clear();
         World.ScenesReplaced();
         var (name, build) = _builders[buildIndex];
+        Log.Info($"Scene {buildIndex} ({name}) loading.");
         var scene = new Scene(buildIndex, name);
         _loaded.Add(scene);
         ActiveScene = scene;

@@ -399,9 +399,18 @@ public static class World
     internal static List<T> FindAll<T>(bool includeInactive) where T : Component
     {
         var list = new List<T>();
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.Roots) CollectAll(root, list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    internal static void FindAll<T>(List<T> into, bool includeInactive) where T : Component
+    {
+        into.Clear();
+        var loaded = SceneManager.LoadedList;
+        for (int s = 0; s < loaded.Count; s++)
+            foreach (var root in loaded[s].Roots) CollectAll(root, into, includeInactive);
+        if (SceneManager.PersistentScene is { } kept)
+            foreach (var root in kept.Roots) CollectAll(root, into, includeInactive);
     }
 
     private static void CollectAll<T>(GameObject go, List<T> list, bool includeInactive) where T : Component

@@ -21,7 +21,11 @@ public static class Log
     /// <summary>Logs a warning line.</summary>
     public static void Warn(string message) => Write("warn", message);
     /// <summary>Logs an error line.</summary>
-    public static void Error(string message) => Write("error", message);
+    public static void Error(string message) { Interlocked.Increment(ref _errors); Write("error", message); }
+
+    private static int _errors;
+    /// <summary>Error lines logged since the start (or the last <see cref="Clear"/>); a long run counts its faults by it.</summary>
+    public static int ErrorCount => Volatile.Read(ref _errors);
 
     /// <summary>True when a logged line contains the text.</summary>
     public static bool Contains(string text) { lock (Gate) return _lines.Exists(l => l.Contains(text, StringComparison.Ordinal)); }
@@ -45,7 +49,7 @@ public static class Log
     public static void CloseFile() { lock (Gate) { _file?.Dispose(); _file = null; } }
 
     /// <summary>Forgets the lines kept in memory (tests).</summary>
-    public static void Clear() { lock (Gate) _lines.Clear(); }
+    public static void Clear() { lock (Gate) _lines.Clear(); Interlocked.Exchange(ref _errors, 0); }
 
     private static void Write(string level, string message)
     {

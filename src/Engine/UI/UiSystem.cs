@@ -136,7 +136,11 @@ public sealed class UiSystem : IWorldSystem
         if (press.IsAlive()) Execute<IPointerUpHandler>(press!, data, static (h, d) => h.OnPointerUp(d));
         var hit = HoveredObject;
         if (click.IsAlive() && hit != null && HandlerOf<IPointerClickHandler>(hit) == click && click!.ActiveInHierarchy)
+        {
+            // One line per click, so a run can be followed (and tested) from the log.
+            Log.Info($"Clicked '{click.Name}'.");
             Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+        }
     }
 
     /// <summary>A press and a release at one window point.</summary>

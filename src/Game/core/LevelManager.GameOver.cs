@@ -45,7 +45,7 @@ public sealed partial class LevelManager
                      r!.CarControles, r.CarOutButton, r.BikeCanvas, r.RideBikeOffButton, r.openLock, r.ExitopenLock,
                      r.inventoryPanel, r.InfoPanel, r.StoragePannel, r.EmptyDiaLog, r.DropPannel, r.pickPannel,
                      r.progressPanel, r.BagItemsPawn, r.ShowableItemsDropPawn, r.ShowableItemsDropPawn1, r.buyBtnForTable, r.saleButtonPawn,
-                     r.HouseInfo, r.HouseBuyBtn, r.PickUpBtn, r.dropShownItemBtn,
+                     r.HouseInfo, r.HouseBuyBtn, r.PickUpBtn, r.dropShownItemBtn, r.inventoryButton, r.InventoryBtnFromUi,
                  })
             Shown(go, false);
         SetCameraOn(r.infoPanelCamera, false);

@@ -62,6 +62,18 @@ public sealed class CarBag : Behaviour, IPickUpItem, IPickUpIcon
     /// <summary>Plays the place's own sound (every set-down and pick-up).</summary>
     public void PlaySound() => GetComponent<AudioSource>()?.Play();
 
+    /// <summary>What using the place will do now, in a few words for the use prompt.</summary>
+    public string UseWords()
+    {
+        var steal = Steal;
+        bool bag = steal?.isPlayerHaveBag ?? true, box = steal?.isPlayerHoldCarBox ?? false;
+        if (isPlaceEmpty)
+            return bag && box ? "Put the bag or the box here" : box ? "Put the box here" : bag ? "Put the bag here" : "A place for a bag";
+        if (isBag) return bag ? "Another bag lies here" : "Take the bag";
+        if (box) return "The box";
+        return steal != null && steal.ItemsInBage() >= 1 ? "Take the box or store goods" : "Take the box";
+    }
+
     /// <summary>The player used the place.</summary>
     public void PickUpItem(GameObject player) => PickUpItem();
 

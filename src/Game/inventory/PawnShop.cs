@@ -11,16 +11,25 @@ public sealed class PawnShop : Behaviour, ITriggerEnterHandler, ITriggerExitHand
 
     private static ReferanceManager? Refs => ReferanceManager.Instance;
 
+    // The player's colliders inside. An item taken off the counter into his hands leaves the zone as one of his parts
+    // (its collider goes off in the hands), which must not count as the player going out.
+    private readonly HashSet<Collider> _inside = new();
+
     /// <summary>The player came in (fixed step).</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerBody.Is(other)) isPlayerReach = true;
+        if (!PlayerBody.Is(other)) return;
+        _inside.Add(other);
+        isPlayerReach = true;
     }
 
     /// <summary>The player went out (fixed step): every control of the zone goes.</summary>
     public void OnTriggerExit(Collider other)
     {
         if (!PlayerBody.Is(other)) return;
+        _inside.Remove(other);
+        _inside.RemoveWhere(c => c == null || c.IsDestroyed);
+        if (_inside.Count > 0) return;
         isPlayerReach = false;
         var rm = Refs;
         rm?.BagItemsPawn?.SetActive(false);

@@ -24,6 +24,9 @@ public sealed class PlaceItemInCar : Behaviour, IPickUpItem, IPickUpIcon, IHolds
     /// <inheritdoc/>
     public bool LetsAimThrough => Steal?.isShownItemPlaceEmpty ?? true;
 
+    /// <summary>What using the trunk will do now, in a few words for the use prompt: lay the held item in, or review the haul.</summary>
+    public string UseWords() => Steal is { isShownItemPlaceEmpty: false } ? "Put it in the trunk" : "Look over the haul";
+
     private static StealManager? Steal => ReferanceManager.Instance?.stealManager ?? StealManager.Instance;
 
     /// <summary>The player used the target; the use of an item lying in the trunk reaches here too and is that item's.</summary>

@@ -69,8 +69,9 @@ public sealed class AwarenessCues : Behaviour
             if (Time.GameTime >= _nextSearch)
             {
                 _nextSearch = Time.GameTime + SearchInterval;
-                _residents = FindObjectsByType<Charactor>();
-                _walkers = FindObjectsByType<pedestrians>();
+                // Refilled in place: the search repeats all game long.
+                FindObjectsByType(_residents);
+                FindObjectsByType(_walkers);
             }
             foreach (var r in _residents) Consider(r.IsAlive() ? r.GameObject : null, r.IsAlive() ? AwarenessOf.Resident(r) : Awareness.None, cam);
             bool crowbar = level.IsAlive() && level!.isPlayerHaveCrowbar;

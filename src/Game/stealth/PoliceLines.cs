@@ -133,8 +133,9 @@ public sealed class PoliceLines : Behaviour
         if (level.isPoliceFollowing) return null;
         float now = record.Now;
         Notice? soonest = null;
-        foreach (var e in record.PendingDispatches)
-            if (soonest == null || e.Due < soonest.Due) soonest = e;
+        var pending = record.PendingDispatches;
+        for (int i = 0; i < pending.Count; i++)
+            if (soonest == null || pending[i].Due < soonest.Due) soonest = pending[i];
         if (soonest == null) return null;
         mode = "waiting";
         float drive = car.IsAlive() ? RoadFactor * Flat(car!.Transform.Position, soonest.Position) / PoliceCar.ChaseSpeed : 0f;

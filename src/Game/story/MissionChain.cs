@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Game;
@@ -16,9 +17,11 @@ public sealed class MissionChain : Behaviour
     public GetInTheCar? firstDrive;
     /// <summary>Where the first mission car stands before anyone drives it; a saved car farther away than
     /// <see cref="DrivenDistance"/> has been driven, so the story had started.</summary>
-    public System.Numerics.Vector3 firstCarStart;
+    public Vector3 firstCarStart;
     /// <summary>How far the first car must have moved to count as driven.</summary>
     public const float DrivenDistance = 3f;
+    /// <summary>Where each mission car stands before anyone drives it; a car saved farther away had its lock picked.</summary>
+    public Dictionary<GameObject, Vector3> carStarts = new();
 
     /// <summary>Creation: a level starts its chain from the beginning (a continue puts it forward when it is restored).</summary>
     protected override void Awake()
@@ -38,9 +41,18 @@ public sealed class MissionChain : Behaviour
         {
             var c = conversation;
             if (c == null) return false;
-            if (CutSceneConversation.counterRound == 0) return IsDelivered(c.blunderbus);
-            return IsDelivered(c.nextCar) && !(c.nextCar2.IsAlive() && c.nextCar2!.ActiveSelf);
+            if (CutSceneConversation.counterRound == 0) return AnyParked(_firstDoors ??= MissionDoors(c.blunderbus));
+            return AnyParked(_secondDoors ??= MissionDoors(c.nextCar)) && !(c.nextCar2.IsAlive() && c.nextCar2!.ActiveSelf);
         }
+    }
+
+    // Asked every frame: the two cars' doors are looked up once.
+    private Door[]? _firstDoors, _secondDoors;
+
+    private static bool AnyParked(Door[] doors)
+    {
+        foreach (var d in doors) if (d.IsAlive() && d.parkInGarage) return true;
+        return false;
     }
 
     private void UpdateMeeting()
@@ -57,7 +69,22 @@ public sealed class MissionChain : Behaviour
         => car.IsAlive() ? car!.GetComponentsInChildren<Door>(true).Where(d => d.TW != null).ToArray() : Array.Empty<Door>();
 
     /// <summary>True once a mission car has been handed over in the boss's garage.</summary>
-    public static bool IsDelivered(GameObject? car) => MissionDoors(car).Any(d => d.parkInGarage);
+    public static bool IsDelivered(GameObject? car) => car.IsAlive() && AnyDeliveredDoor(car!.Transform);
+
+    // Asked every frame: walks the car's objects (hidden ones too) without building arrays, so no frame makes garbage.
+    private static readonly List<Door> DoorScratch = new();
+
+    private static bool AnyDeliveredDoor(Transform t)
+    {
+        DoorScratch.Clear();
+        t.GameObject.GetComponents(DoorScratch);
+        bool found = false;
+        foreach (var d in DoorScratch) if (d.TW != null && d.parkInGarage) { found = true; break; }
+        DoorScratch.Clear();
+        if (found) return true;
+        for (int i = 0; i < t.ChildCount; i++) if (AnyDeliveredDoor(t.GetChild(i))) return true;
+        return false;
+    }
 
     /// <summary>Puts the chain of a continued game back as it was saved. A car counts as delivered when it was shown and
     /// its park point was gone; such a car stays delivered and closed, with no delivery run again. The conversations
@@ -75,20 +102,21 @@ public sealed class MissionChain : Behaviour
             if (!car.IsAlive() || SaveJson.IsUnrecorded(saved[i].rotation) || !saved[i].on) continue;
             var doors = MissionDoors(car);
             bool done = doors.Any(d => d.PrePoint.IsAlive() && Array.IndexOf(parks, d.PrePoint) is int p && p >= 0 && !parkOn[p]);
-            if (!done) continue;
+            if (!done)
+            {
+                // Locks are not saved; a car that was driven away from where it stood had been picked, and stays open.
+                if (carStarts.TryGetValue(car!, out var start) && Vector3.Distance(saved[i].position, start) > DrivenDistance) Unlock(car!);
+                continue;
+            }
             Delivered(car!, doors);
             delivered++;
         }
-        // The park points of the delivered cars are gone; the others wait for theirs.
-        for (int i = 0; i < parks.Length; i++)
-            if (parks[i].IsAlive() && !parkOn[i] && IsParkOfDelivered(parks[i]!, cars)) parks[i]!.SetActive(false);
-
         var c = conversation;
         if (c != null)
         {
             int first = Array.IndexOf(cars, c.blunderbus);
             bool driven = first >= 0 && !SaveJson.IsUnrecorded(saved[first].rotation)
-                          && System.Numerics.Vector3.Distance(saved[first].position, firstCarStart) > DrivenDistance;
+                          && Vector3.Distance(saved[first].position, firstCarStart) > DrivenDistance;
             bool firstDone = IsDelivered(c.blunderbus) || driven;
             bool talk1 = Out(c.nextCar, cars, saved) || IsDelivered(c.nextCar);
             bool talk2 = Out(c.nextCar2, cars, saved) || IsDelivered(c.nextCar2);
@@ -103,14 +131,21 @@ public sealed class MissionChain : Behaviour
         UpdateMeeting();
     }
 
-    private static bool Out(GameObject? car, GameObject?[] cars, (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, bool on)[] saved)
+    private static bool Out(GameObject? car, GameObject?[] cars, (Vector3 position, Quaternion rotation, bool on)[] saved)
     {
         int i = Array.IndexOf(cars, car);
         return i >= 0 && !SaveJson.IsUnrecorded(saved[i].rotation) && saved[i].on;
     }
 
-    private static bool IsParkOfDelivered(GameObject park, GameObject?[] cars)
-        => cars.Any(car => MissionDoors(car).Any(d => d.parkInGarage && d.PrePoint == park));
+    private static void Unlock(GameObject car)
+    {
+        foreach (var d in car.GetComponentsInChildren<Door>(true))
+        {
+            if (!d.isCarDoor) continue;
+            d.InitialyLocked = false;
+            d.isLocked = false;
+        }
+    }
 
     // The delivery's lasting effects, without its notices: the car stays closed, its markers and read-out gone.
     private static void Delivered(GameObject car, Door[] doors)

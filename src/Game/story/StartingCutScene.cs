@@ -31,7 +31,7 @@ public sealed class StartingCutScene : Behaviour
     protected override void Update()
     {
         if (Time.TimeScale == 0f || !IsInvoking(nameof(DisableGameObject))) return;
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetMouseButtonDown(0)) Skip();
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetButtonDown("Confirm") || Input.GetMouseButtonDown(0)) Skip();
     }
 
     /// <summary>Ends the opening now, as its fifteen seconds would.</summary>

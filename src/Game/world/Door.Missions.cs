@@ -26,7 +26,8 @@ public sealed partial class Door
                 Show(meetFrankiePanel);
                 break;
             case "BladeRunner":
-                Congratulate();
+                // The last car: there is no next one to follow, so closing the panel shows nothing more.
+                Congratulate(next: null);
                 Invoke(GameEND, GameEndSeconds);
                 break;
             default:
@@ -61,12 +62,14 @@ public sealed partial class Door
         Log.Info($"{carRoot.Name} delivered to the boss's garage");
     }
 
-    private void Congratulate()
+    private void Congratulate() => Congratulate(followPanel);
+
+    private void Congratulate(GameObject? next)
     {
         if (!congraPanel.IsAlive()) return;
         congraPanel!.SetActive(true);
         var panel = congraPanel.GetComponent<CongraPanel>() ?? congraPanel.GetComponentInChildren<CongraPanel>(true);
-        if (panel != null) panel.NextInstuc = followPanel;
+        if (panel != null) panel.NextInstuc = next;
     }
 
     private static void Show(GameObject? go) => SetShown(go, true);

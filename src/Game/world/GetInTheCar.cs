@@ -44,8 +44,22 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
     /// <inheritdoc/>
     protected override void OnDisable() => _active.Remove(this);
 
+    private Component? _vehicle;
+    private carAssories? _parts;
+
     /// <summary>The car (or bike) this point gets the player into.</summary>
-    public Component? Vehicle => (Component?)GetComponentInParent<CarController>() ?? GetComponentInParent<BikeController>();
+    public Component? Vehicle
+    {
+        get
+        {
+            if (!_vehicle.IsAlive())
+            {
+                _vehicle = (Component?)GetComponentInParent<CarController>() ?? GetComponentInParent<BikeController>();
+                _parts = _vehicle != null ? _vehicle.GetComponentInChildren<carAssories>(true) : null;
+            }
+            return _vehicle;
+        }
+    }
 
     /// <summary>True when the vehicle can be entered here now: the point is shown and the car's driver's door is not locked.</summary>
     public bool CanEnter
@@ -53,7 +67,8 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         get
         {
             if (!IsActiveAndEnabled || Vehicle is not Component v || !v.GameObject.ActiveInHierarchy) return false;
-            var parts = v.GetComponentInChildren<carAssories>(true);
+            if (!_parts.IsAlive()) _parts = v.GetComponentInChildren<carAssories>(true);
+            var parts = _parts;
             var driver = parts != null && parts.carDoors.Length > 0 && parts.carDoors[0].IsAlive() ? parts.carDoors[0].GetComponent<Door>() : null;
             return driver == null || !driver.isLocked;
         }
@@ -65,7 +80,7 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
     public bool IsWithinReach(Vector3 feet, Vector3 eye, Vector3 look, Collider? aimedAt, out float distance)
     {
         distance = float.MaxValue;
-        if (!CanEnter || Vehicle is not Component v) return false;
+        if (!IsActiveAndEnabled || Vehicle is not Component v) return false;
         var root = v.Transform;
         bool bike = v is BikeController;
         var target = bike ? root.Position : Transform.Position;
@@ -76,6 +91,7 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
         if (distance > (bike ? BikeReach : CarReach)) return false;
         // A car is entered by its driver's door, on its left.
         if (!bike && root.InverseTransformPoint(feet).X > -0.2f) return false;
+        if (!CanEnter) return false;
 
         bool looksAtIt = aimedAt != null && aimedAt.Transform.IsChildOf(root);
         if (!looksAtIt)

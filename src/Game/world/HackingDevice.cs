@@ -32,6 +32,17 @@ public sealed class HackingDevice : Behaviour, IPickUpItem
         if (r == null) { Log.Warn("The hacking device finds no registry."); return; }
         var switcher = r.playerWeapon.IsAlive() ? r.playerWeapon!.GetComponent<WeaponSwitcher>() : null;
         switcher?.SelectWeapon(0);
+        // The tool goes away for the device: the hub must not go on counting it as in hand (nor bring the flashlight
+        // back from a press just before).
+        var hub = Hub;
+        if (hub != null)
+        {
+            hub.isWeaponHold = false;
+            hub.isPlayerHaveCrowbar = false;
+            hub.CancelInvoke(nameof(LevelManager.selectFlashLight));
+            hub.CancelInvoke(nameof(LevelManager.ShowHands));
+            hub.CancelInvoke(nameof(LevelManager.checkHandsPosition));
+        }
         Shown(r.playerArms, false);
         Shown(r.handsWithHackingDevice, true);
         StartCoroutine(Hack(r));

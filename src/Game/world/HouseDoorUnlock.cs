@@ -57,6 +57,7 @@ public sealed class HouseDoorUnlock : Behaviour, ITriggerEnterHandler
         float f2 = MathX.Clamp01(elapsed * speed2 / journeyLength2);
         if (door1 != null) door1.LocalPosition = Vector3.Lerp(startPositionDoor1, ednPositionDoor1, f1);
         if (door2 != null) door2.LocalPosition = Vector3.Lerp(startPositionDoor2, ednPositionDoor2, f2);
-        Log.Info($"HouseDoorUnlock {startPositionDoor2} {ednPositionDoor2} {journeyLength2} {f2}");
+        // The leaves stay open for good: report the slide while it runs, not on every frame of the rest of the level.
+        if (f1 < 1f || f2 < 1f) Log.Info($"HouseDoorUnlock {startPositionDoor2} {ednPositionDoor2} {journeyLength2} {f2}");
     }
 }

@@ -36,9 +36,10 @@ public static class UsePrompt
         if (target.GetComponent<OenDoorFROMInSide>() != null) return ("Open", use, e);
         if (target.GetComponent<HackingDevice>() != null) return ("Hack the gate", use, e);
         var bag = target.GetComponent<CarBag>();
-        if (bag != null) return (bag.isPlaceEmpty ? "Put the bag in" : "Take the bag", use, e);
+        if (bag != null) return (bag.UseWords(), use, e);
         if (target.GetComponent<CARbOX>() != null) return ("Use the car box", use, e);
-        if (target.GetComponent<PlaceItemInCar>() != null) return ("Put it in the trunk", use, e);
+        var trunk = target.GetComponent<PlaceItemInCar>();
+        if (trunk != null) return (trunk.UseWords(), use, e);
         return (use, use, e);
     }
 }

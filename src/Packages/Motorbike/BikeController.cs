@@ -10,7 +10,7 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
 {
     private readonly VehicleDynamics _dyn = new();
     private Rigidbody? _rb;
-    private float _steer, _spin, _lean, _throttle;
+    private float _steer, _spin, _lean, _throttle, _pinnedTime;
 
     /// <summary>Input source: keyboard only, or touch buttons plus keyboard.</summary>
     public BikeControlMode ControlMode = BikeControlMode.Keyboard;
@@ -42,6 +42,8 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
     public float MaxLateralAcceleration = 12f;
     /// <summary>How quickly the turn rate follows the steering (per second).</summary>
     public float YawResponse = 9f;
+    /// <summary>Speed in metres per second at which the bike turns while the throttle is open but it barely moves.</summary>
+    public float CrawlTurnSpeed = 2f;
     /// <summary>Largest lean into a turn, in degrees.</summary>
     public float MaxLean = 35f;
     /// <summary>Radius of the wheels.</summary>
@@ -165,7 +167,15 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
         else brake = CoastDeceleration;
 
         float steerAngle = _steer * MathX.Lerp(MaxSteerAngle, HighSpeedSteerAngle, speed01);
-        float yawRate = vF * MathF.Tan(steerAngle * MathX.Deg2Rad) / _dyn.WheelBase;
+        // Held up against something (a parked car, a wall) with the throttle open, the rider still walks the bike round
+        // at a crawl, so steering takes it away instead of leaving it pinned until it is backed out.
+        bool crawling = ActiveControl && !IsCrashed && thr > 0.01f && vF > -0.3f && vF < CrawlTurnSpeed;
+        float turnSpeed = crawling ? CrawlTurnSpeed * thr : vF;
+        float yawRate = turnSpeed * MathF.Tan(steerAngle * MathX.Deg2Rad) / _dyn.WheelBase;
+        // Pinned (the throttle has been open a moment without getting anywhere) and steering away, it does not shove on
+        // into the obstacle: the shove's friction would hold it there.
+        _pinnedTime = crawling && vF < CrawlTurnSpeed * 0.25f ? _pinnedTime + dt : 0f;
+        if (_pinnedTime > 0.3f && MathF.Abs(_steer) > 0.1f) accel *= 0.1f;
         float maxYaw = MaxLateralAcceleration / MathF.Max(MathF.Abs(vF), 1f);
         yawRate = Math.Clamp(yawRate, -maxYaw, maxYaw);
         _dyn.Drive(_rb, t, accel, brake, Grip, yawRate, YawResponse, dt);

@@ -94,9 +94,25 @@ public class WindowTests
     [InlineData("--frames", "zero")]
     [InlineData("--windowed", "12x")]
     [InlineData("--bogus")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "2")]
+    [InlineData("--render-scale", "half")]
+    [InlineData("--bench-path", "moon")]
+    [InlineData("--frame-stats")]
     public void Bad_options_are_refused_with_the_usage(params string[] args)
     {
         var o = Options.Parse(args);
         Assert.NotEmpty(o.Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--render-scale", "0.5" }, 0.5f, null, false)]
+    [InlineData(new[] { "--render-scale", "0.25", "--uncapped" }, 0.25f, null, true)]
+    [InlineData(new[] { "--bench-path", "town4x", "--frame-stats", "f.txt" }, null, "town4x", false)]
+    public void Renderer_options_are_read(string[] args, float? scale, string? path, bool uncapped)
+    {
+        var o = Options.Parse(args);
+        Assert.Empty(o.Errors);
+        Assert.Equal((scale, path, uncapped), (o.RenderScale, o.BenchPath, o.Uncapped));
     }
 }

@@ -195,3 +195,42 @@ public class AudioTests : IDisposable
         Assert.True(src.IsPlaying);
     }
 }
+
+public class AudioVoiceReuseTests : IDisposable
+{
+    private readonly GameHost _host = new();
+    private readonly RecordingAudioBackend _rec = new();
+
+    public AudioVoiceReuseTests() { AudioSystem.Backend = _rec; }
+
+    public void Dispose() { _host.Dispose(); AudioSystem.Backend = null; }
+
+    private static AudioSource Source(string name, string clip)
+    {
+        var s = new GameObject(name).AddComponent<AudioSource>();
+        s.Clip = new AudioClip(clip, new float[8000], 8000);
+        s.Loop = true;
+        return s;
+    }
+
+    [Fact]
+    public void Starting_and_stopping_a_sound_once_warm_makes_no_garbage_and_a_reused_voice_is_not_ended_by_its_old_owner()
+    {
+        var a = Source("a", "steps");
+        var b = Source("b", "siren");
+        for (int i = 0; i < 4; i++) { a.Play(); _host.Step(); a.Stop(); _host.Step(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { a.Play(); a.Stop(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // a's ended voice now carries b's sound; stopping a again must leave b playing.
+        a.Play(); a.Stop();
+        b.Play();
+        a.Stop();
+        _host.Step();
+        Assert.True(b.IsPlaying);
+        Assert.True(_rec.IsPlaying("siren"));
+        Assert.False(a.IsPlaying);
+    }
+}

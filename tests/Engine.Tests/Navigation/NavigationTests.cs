@@ -169,4 +169,25 @@ public class NavigationTests
         Assert.InRange(maxTurn, 0.3f, 1.5f);
         Assert.True(Vector2.Distance(Flat(car.Transform.Position), new Vector2(-10, -18)) <= 1.1f);
     }
+
+    [Fact]
+    public void A_copied_agent_walks_its_own_path_when_the_original_drops_its_own()
+    {
+        using var host = new GameHost(frameTime: 0.02f);
+        Level();
+        NavMesh.Bake();
+        var agent = Walker(new Vector3(0, 10, -4));
+        agent.SetDestination(new Vector3(0, 10, 4));
+        host.StepSeconds(0.2f);
+        Assert.True(agent.HasPath);
+        var copy = EngineObject.Instantiate(agent.GameObject).GetComponent<NavMeshAgent>()!;
+        int corners = copy.Path.Corners.Count;
+        Assert.True(corners > 1);
+
+        agent.ResetPath();
+        Assert.Equal(corners, copy.Path.Corners.Count);
+        Assert.NotSame(agent.Path, copy.Path);
+        host.StepSeconds(0.5f);
+        Assert.True(copy.Velocity.Length() > 0.5f, "the copy still walks");
+    }
 }

@@ -161,9 +161,38 @@ public class PointerRoutingTests
         Assert.True(UiSystem.Submit(b.GameObject));
         Assert.Equal(new[] { "Sell", "Sell" }, log);
     }
+
+    private sealed class HoverLog : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Seen = new();
+        public void OnPointerEnter(PointerEventData e) => Seen.Add("enter " + e.PointerEnter?.Name);
+        public void OnPointerExit(PointerEventData e) => Seen.Add("exit");
+    }
+
+    [Fact]
+    public void A_pointer_resting_over_the_same_element_makes_no_garbage_and_enter_and_exit_still_come_once()
+    {
+        using var host = new GameHost();
+        var canvas = Ui.CreateCanvas("Hud", 0);
+        var b = MakeButton("Bag", canvas.Transform, new Vector2(200, 200), new Vector2(100, 100), new List<string>());
+        var hover = b.GameObject.AddComponent<HoverLog>();
+        for (int i = 0; i < 3; i++) { UiSystem.MovePointer(new Vector2(600, 600)); UiSystem.MovePointer(new Vector2(200, 200)); }
+        hover.Seen.Clear();
+
+        foreach (var at in new[] { new Vector2(600, 600), new Vector2(200, 200) })
+        {
+            UiSystem.MovePointer(at);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) UiSystem.MovePointer(at);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        UiSystem.MovePointer(new Vector2(600, 600));
+        Assert.Equal(new[] { "exit", "enter Bag", "exit" }, hover.Seen);
+    }
 }
 
 internal static class TestUiExtensions
 {
     public static Vector2 ScreenRectCentre(this Component c) => UiLayout.GetScreenRect(c.GameObject).Center;
+
 }

@@ -72,7 +72,8 @@ public class GameOverTests
         r.progressPanel = Panel("progressPanel");
         r.DropPannel = Panel("DropPannel");
         r.pickPannel = Panel("pickPannel");
-        var panels = new[] { r.inventoryPanel, r.StoragePannel, r.progressPanel, r.DropPannel, r.pickPannel };
+        r.inventoryButton = Panel("inventoryButton"); // the bag button would open the inventory over the panel
+        var panels = new[] { r.inventoryPanel, r.StoragePannel, r.progressPanel, r.DropPannel, r.pickPannel, r.inventoryButton };
         // A control built after the panel (as the vehicles' get-out buttons are) would otherwise be drawn over it.
         var late = Ui.CreateButton("LateButton", ui, null);
         late.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));

@@ -164,4 +164,44 @@ public class BagPlaceTests
         Assert.Equal(3, f.Steal.currentCarTrunkWaight[0]);
         Assert.DoesNotContain(laid[1].GameObject, f.Steal.itemsCarTrunk[0][0].items);
     }
+
+    [Theory]
+    [InlineData("empty place, bag carried", "Put the bag here [E]")]
+    [InlineData("empty place, box and bag carried", "Put the bag or the box here [E]")]
+    [InlineData("empty place, box carried", "Put the box here [E]")]
+    [InlineData("empty place, nothing carried", "A place for a bag [E]")]
+    [InlineData("bag place, bag carried", "Another bag lies here [E]")]
+    [InlineData("bag place, nothing carried", "Take the bag [E]")]
+    [InlineData("box place, goods in the bag", "Take the box or store goods [E]")]
+    [InlineData("box place, empty bag", "Take the box [E]")]
+    [InlineData("trunk, hands empty", "Look over the haul [E]")]
+    [InlineData("trunk, item held", "Put it in the trunk [E]")]
+    public void The_use_prompt_of_a_place_or_a_trunk_says_what_the_press_will_do_now(string state, string prompt)
+    {
+        using var f = new LootFixture(20, 20, 20);
+        GameObject target;
+        if (state.StartsWith("trunk"))
+        {
+            target = f.Refs.CarDikiTrunkForPaceItem[1];
+            target.AddComponent<PlaceItemInCar>().trunkNumer = 1;
+            if (state.EndsWith("held")) f.F.Make(0).PickUpItem();
+        }
+        else if (state.StartsWith("box"))
+        {
+            target = f.BoxPlace.GameObject;
+            if (state.EndsWith("goods in the bag")) f.Take(2, 1);
+        }
+        else if (state.StartsWith("bag"))
+        {
+            target = f.BagOne.GameObject;
+            if (state.EndsWith("nothing carried")) f.Steal.isPlayerHaveBag = false;
+        }
+        else
+        {
+            target = f.EmptyPlace.GameObject;
+            f.Steal.isPlayerHoldCarBox = state.Contains("box");
+            f.Steal.isPlayerHaveBag = state.Contains("bag carried");
+        }
+        Assert.Equal(prompt, UsePrompt.For(target));
+    }
 }

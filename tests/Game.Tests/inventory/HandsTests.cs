@@ -47,7 +47,7 @@ public class HandsTests
         }
 
         Assert.True(f.Steal.isShownItemPlaceEmpty);
-        Assert.True(f.Refs.showableItemHand!.ActiveSelf == false);
+        Assert.False(f.Refs.showableItemHand!.ActiveSelf);
         Assert.All(f.Steal.itemsInBag, bag => Assert.False(bag.ContainsKey(0)));
         Assert.Equal(1, f.Steal.itemsInBag[0][2].quantity);     // bag 0 keeps its other goods
         Assert.Equal(route == "weapon", f.Level.isWeaponHold);

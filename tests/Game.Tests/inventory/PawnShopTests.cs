@@ -221,4 +221,23 @@ public class PawnShopTests
         Assert.Null(f.Steal.showableItemInPawn);
         Assert.False(f.Refs.buyBtnForTable!.ActiveSelf);
     }
+
+    [Fact]
+    public void An_item_taken_off_the_counter_into_the_hands_is_not_the_player_leaving_the_shop()
+    {
+        using var f = new LootFixture(20, 20, 20);
+        var player = new GameObject("Player") { Tag = "Player" };
+        var body = player.AddComponent<BoxCollider>();
+        var painting = f.F.Make(37);
+        f.Shop.Zone.OnTriggerEnter(body);
+        Assert.True(f.Shop.Zone.isPlayerReach);
+
+        // Its collider, now under the player's hands, goes off and so leaves the zone.
+        painting.Transform.SetParent(player.Transform, true);
+        f.Shop.Zone.OnTriggerExit(painting.GetComponent<BoxCollider>()!);
+        Assert.True(f.Shop.Zone.isPlayerReach);
+
+        f.Shop.Zone.OnTriggerExit(body);
+        Assert.False(f.Shop.Zone.isPlayerReach);
+    }
 }

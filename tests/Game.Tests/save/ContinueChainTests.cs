@@ -100,6 +100,7 @@ public class ContinueChainTests
             {
                 f.Host.StepSeconds(1.2f);
                 var car = f.Car("Blunderbus");
+                Chain.Unlock(f, car);
                 car.GetInPoint.PickUpItem();
                 Assert.True(f.Story.FirstDriveText.GameObject.ActiveSelf);
                 car.Car.Transform.Position += new Vector3(0f, 0f, 12f);
@@ -113,6 +114,8 @@ public class ContinueChainTests
             Assert.True(gate.Enabled);
             Assert.True(g.Story.BossHouse.Girl.ActiveSelf);
             Assert.True(g.Story.Garage.HomePoint.ActiveSelf);
+            // The car he had picked and driven is still open to him.
+            Assert.True(g.Car("Blunderbus").GetInPoint.CanEnter);
             g.Car("Blunderbus").GetInPoint.PickUpItem();
             Assert.True(g.Level.isPlayerInCar);
             Assert.False(g.Story.FirstDriveText.GameObject.ActiveSelf);

@@ -22,6 +22,17 @@ public static class Chain
         f.Story.Panels.Congra.GameObject.SetActive(false);
     }
 
+    /// <summary>Picks the lock of a car's driver's door through the lock view, as the player does.</summary>
+    public static void Unlock(StoryFixture f, MissionCarBuilder.Built car)
+    {
+        var door = car.DriverDoor;
+        if (!door.isLocked) return;
+        door.PickUpItem();
+        f.Level.OnPointerDownForLOckOpen();
+        Assert.True(f.Host.WaitUntil(() => car.GetInPoint.CanEnter, door.UnLockTime + 1f), $"{car.Plan.Name} was not picked");
+        f.Host.StepSeconds(Door.SwingSeconds + 0.1f);
+    }
+
     /// <summary>Walks into the boss's house; true when a conversation starts.</summary>
     public static bool Visit(StoryFixture f)
     {
@@ -180,13 +191,16 @@ public class ConversationInterruptionTests
         Assert.NotNull(pause);
         Assert.True(pause!.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
-        // Paused, the line stands still and Enter does not move the talk on.
+        // Paused, the line stands still, and Enter (the confirm action) does not move the talk on once the line is out.
         var typed = c.textTalkplayer!.Value;
-        Input.SetKey(Key.Enter, true);
         f.Host.Step(5);
-        Input.SetKey(Key.Enter, false);
-        f.Host.Step();
         Assert.Equal(typed, c.textTalkplayer.Value);
+        c.okBtn!.SetActive(true);
+        Input.TapButton("Confirm");
+        f.Host.Step(2);
+        Assert.Equal(typed, c.textTalkplayer.Value);
+        Assert.Equal(2, c.Count);
+        c.okBtn.SetActive(false);
 
         Esc(f);
         Assert.False(pause.ActiveSelf);
@@ -210,5 +224,23 @@ public class ConversationInterruptionTests
         Assert.False(c.TW!.GameObject.ActiveSelf);
         Assert.Equal(0, CutSceneConversation.counterRound);
         Assert.False(Chain.Visit(f));
+    }
+}
+
+public class StoryPanelKeyTests
+{
+    [Fact]
+    public void One_Enter_closes_one_story_panel_and_not_the_one_it_opens()
+    {
+        using var f = new StoryFixture(loadGame: 0);
+        f.Host.StepSeconds(1.5f);
+        var congra = f.Story.Panels.Congra;
+        congra.NextInstuc = f.Story.Panels.FollowPanel;
+        congra.GameObject.SetActive(true);
+        f.Host.StepSeconds(1.5f);
+        Input.TapButton("Confirm");
+        f.Host.Step(2);
+        Assert.False(congra.GameObject.ActiveSelf);
+        Assert.True(f.Story.Panels.FollowPanel.ActiveSelf);
     }
 }

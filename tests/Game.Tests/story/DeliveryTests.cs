@@ -78,6 +78,9 @@ public class DeliveryTests
         {
             Deliver(f, "BladeRunner");
             Assert.True(f.Story.Panels.Congra.GameObject.ActiveSelf);
+            // The last car has no next one: closing the panel does not send the player after one.
+            f.Story.Panels.Congra.panelDisable();
+            Assert.False(f.Story.Panels.FollowPanel.ActiveSelf);
             f.Host.StepSeconds(2.8f);
             Assert.False(home);
             f.Host.StepSeconds(0.4f);

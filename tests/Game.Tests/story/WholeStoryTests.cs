@@ -72,23 +72,24 @@ public class WholeStoryTests
         Assert.True(car.ActiveSelf, $"{name} is not out");
         var parts = car.GetComponentInChildren<carAssories>(true)!;
         p.Host.StepSeconds(1.2f);
-        if (!parts.getInCar!.ActiveInHierarchy)
+        var getIn = parts.getInCar!.GetComponent<GetInTheCar>()!;
+        if (!getIn.CanEnter)
         {
             // A locked car: its door's lock is picked as a player does it, through the lock view.
             var door = p.DoorOf(name);
             Assert.True(door.isLocked, $"{name} can neither be entered nor picked");
             door.PickUpItem();
             p.Level.OnPointerDownForLOckOpen();
-            Assert.True(p.Host.WaitUntil(() => parts.getInCar!.ActiveInHierarchy, door.UnLockTime + 1f), $"{name} was not picked");
+            Assert.True(p.Host.WaitUntil(() => getIn.CanEnter, door.UnLockTime + 1f), $"{name} was not picked");
             p.Host.StepSeconds(Door.SwingSeconds + 0.1f);
         }
         parts.getInCar!.GetComponent<GetInTheCar>()!.PickUpItem();
         Assert.True(p.Level.isPlayerInCar, $"not driving {name}");
-        p.Host.Step(2);
+        p.Host.StepSeconds(0.5f);
         var bay = p.DoorOf(name).PrePoint!.Transform.Position;
         car.Transform.SetPositionAndRotation(new Vector3(bay.X, bay.Y - 0.65f, bay.Z), Quaternion.Identity);
         p.Host.Step(3);
-        Assert.Equal(1, Play.Deliveries(name));
+        Assert.True(Play.Deliveries(name) == 1, string.Join("\n", Log.Lines.TakeLast(25)) + $"\ncar at {car.Transform.Position}, bay {bay}");
         Assert.False(p.Level.isPlayerInCar);
         var text = TextAfter(p, name);
         if (last) return text;
@@ -126,6 +127,15 @@ public class WholeStoryTests
         p.PlayerTo(volume + new Vector3(0, -1.2f, 30f));
         p.Host.Step(3);
         return heard;
+    }
+
+    [Fact]
+    public void In_the_built_town_a_car_door_still_meets_the_park_volumes()
+    {
+        using var host = new GameHost();
+        LevelScene.BuildLevel();
+        Assert.NotEqual(StealManager.TrunkItemLayer, VehicleLayers.CarDoor);
+        Assert.False(Physics.GetIgnoreLayerCollision(VehicleLayers.CarDoor, Layers.Volumes));
     }
 
     [Fact]

@@ -81,6 +81,10 @@ public class GarageVolumeTests
         Assert.True(g.SlidingDoors.IsOpening);
         f.Host.StepSeconds(3f);
         var open = g.SlidingDoors.door1!.LocalPosition;
+        // Open for good, they stop reporting their slide.
+        int lines = Log.Lines.Count(l => l.Contains("HouseDoorUnlock"));
+        f.Host.StepSeconds(1f);
+        Assert.Equal(lines, Log.Lines.Count(l => l.Contains("HouseDoorUnlock")));
         Walk(f, g, new Vector3(-3.75f, 0f, 12f));
 
         Drive(f, car);

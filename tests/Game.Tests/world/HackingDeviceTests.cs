@@ -72,4 +72,26 @@ public class HackingDeviceTests
         Assert.False(f.Level.isPlayerOpeningGarageLock);
         Assert.True(r.playerControles.ActiveSelf);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_tool_in_hand_is_put_away_for_the_device_and_the_hub_knows_it(int tool)
+    {
+        GarageBuilder.Built garage = null!;
+        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.FindLot(TownPlan.GarageLot)!, null, null));
+        var light = f.Refs.playerWeaponsParent!.Transform.GetChild(1).GameObject;
+        f.Level.SelectWeapon(tool);
+        f.Host.StepSeconds(0.2f); // the flashlight is still on its way
+        garage.Hacking.PickUpItem();
+        Assert.False(f.Level.isWeaponHold);
+        Assert.False(f.Level.isPlayerHaveCrowbar);
+        f.Host.WaitUntil(() => !f.Level.isPlayerOpeningGarageLock, 15f);
+        Assert.False(light.ActiveSelf);
+        Assert.True(f.Refs.playerArms!.ActiveSelf);
+
+        // The tool's button takes it up again rather than putting away a tool that is not there.
+        f.Level.SelectWeapon(1);
+        Assert.True(f.Level.isPlayerHaveCrowbar);
+        Assert.Equal(1, f.Refs.playerWeapon!.GetComponent<Latchkey.Packages.WeaponSwitcher>()!.CurrentSlot);
+    }
 }

@@ -412,4 +412,85 @@ public class VehicleEntryTests
         Assert.True(Vector3.Dot(facing, Vector3.Normalize(way)) > 0.99f, $"facing {facing}, the bike {way}");
         AssertStandsFree(f, bike);
     }
+    // Ridden into a parked pickup (end on, side on), the bike steers away under the throttle instead of staying pinned.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void The_bike_ridden_into_a_parked_pickup_steers_away_under_the_throttle(float truckYaw)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        v.Truck.Teleport(new Vector3(40f, TownPlan.GroundY + 0.35f, 30f), MathX.Euler(0f, truckYaw, 0f));
+        var bike = v.Bike;
+        bike.Teleport(new Vector3(40f, TownPlan.GroundY + 0.3f, 22f), Quaternion.Identity);
+        f.Host.StepSeconds(1f);
+        GetIn(bike).PickUpItem();
+        Input.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(3f);
+        Assert.True(bike.ForwardSpeed < 1f, "the bike did not reach the truck");
+
+        var pinned = bike.Transform.Position;
+        Input.SetAxis("Horizontal", 1f);
+        f.Host.StepSeconds(3f);
+        Input.SetAxis("Vertical", 0f);
+        Input.SetAxis("Horizontal", 0f);
+        Assert.True(Vector3.Distance(pinned, bike.Transform.Position) > 3f, $"the bike stayed at the truck: moved {Vector3.Distance(pinned, bike.Transform.Position)}");
+    }
+    [Fact]
+    public void F_does_nothing_while_a_panel_holds_the_game()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        f.Level.TogglePause += _ => { }; // a listener, as the town's characters are
+        GetIn(v.StartCar).PickUpItem();
+        f.Level.CallTogglePause(true); // the inventory opens
+        Press(f, "F");
+        Assert.True(f.Level.isPlayerInCar);
+        f.Level.CallTogglePause(false);
+        Press(f, "F");
+        Assert.False(f.Level.isPlayerInCar);
+    }
+    // The unstick button: held three seconds with the car still, it puts the car one unit over the police's nearest
+    // patrol point; a shorter hold, or a car that moved five units meanwhile, does nothing.
+    [Theory]
+    [InlineData(3.1f, 0f, true)]
+    [InlineData(2.9f, 0f, false)]
+    [InlineData(3.1f, 6f, false)]
+    public void Holding_the_unstick_button(float held, float movedMeanwhile, bool putBack)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        GetIn(car).PickUpItem();
+        var at = car.Transform.Position;
+        var patrol = new GameObject("PatrolPoints");
+        foreach (var offset in new[] { new Vector3(50f, 0f, 0f), new Vector3(12f, 0f, 4f), new Vector3(12f, 0f, 4.5f) })
+        {
+            var p = new GameObject("Point");
+            p.Transform.SetParent(patrol.Transform, false);
+            p.Transform.Position = at + offset;
+        }
+        var police = new GameObject("PoliceCar");
+        police.SetActive(false);
+        police.AddComponent<PoliceCar>().carWonderPointParent = patrol;
+        f.Refs.PoliceCar = police;
+
+        f.Level.PressedCarButtonDown();
+        if (movedMeanwhile > 0f) car.Teleport(at + new Vector3(0f, 0f, movedMeanwhile), car.Transform.Rotation);
+        var before = car.Transform.Position;
+        f.Host.StepSeconds(held);
+        before = movedMeanwhile > 0f ? car.Transform.Position : before;
+        f.Level.PressedCarButtonUp();
+        var expected = at + new Vector3(12f, 1f, 4f);
+        if (putBack)
+        {
+            Assert.True(Vector3.Distance(expected, car.Transform.Position) < 1e-3f, $"at {car.Transform.Position}");
+            f.Host.StepSeconds(1f); // it drops onto the road there and stays
+            var flat = car.Transform.Position - expected;
+            flat.Y = 0f;
+            Assert.True(flat.Length() < 0.5f, $"it went on to {car.Transform.Position}");
+        }
+        else Assert.True(Vector3.Distance(before, car.Transform.Position) < 1e-3f, $"moved to {car.Transform.Position}");
+    }
 }

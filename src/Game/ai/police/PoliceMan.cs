@@ -59,6 +59,11 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         target = player = Refs?.FPSplayer;
         animationWalkingSpeed = 1f / animationOffsetSpeed * walkingSpeed;
         animationChaseingSpeed = 1f / animationOffsetSpeed * ChaseingSpeed;
+        // An arrest switched his agent and animator off; sent out again, he walks again.
+        if (nav != null) nav.Enabled = true;
+        if (animator != null) animator.Enabled = true;
+        isPlayerInViewRange = false;
+        isPlayerInRange = false;
         currentState = CharactorStates.LookUp;
         checkState();
         Level?.ShowInstruction(4);
@@ -192,18 +197,20 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         checkState();
     }
 
-    /// <summary>The sight sensor lost the player.</summary>
+    /// <summary>The sight sensor lost the player (not while everyone is frozen: he changes nothing then).</summary>
     public void PlayerOutFromViewRange()
     {
+        if (Frozen) return;
         isPlayerInViewRange = false;
         if (isPlayerInRange) return;
         currentState = CharactorStates.LookUp;
         checkState();
     }
 
-    /// <summary>The player came in range.</summary>
+    /// <summary>The player came in range (not noticed while everyone is frozen).</summary>
     public void PlayerInRange()
     {
+        if (Frozen) return;
         isPlayerInRange = true;
         if (currentState == CharactorStates.Attacking) return;
         currentState = CharactorStates.Chaseing;
@@ -276,7 +283,7 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// <summary>After all updates, while the pose is frozen: the upper body stays turned toward the thief.</summary>
     protected override void LateUpdate()
     {
-        if (animator == null || animator.Enabled) return;
+        if (animator == null || animator.Enabled || currentState != CharactorStates.Attacking) return;
         var spine = Refs?.Spine2;
         if (!spine.IsAlive()) return;
         var q = spine!.Transform.LocalRotation;

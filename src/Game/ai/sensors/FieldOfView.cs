@@ -38,8 +38,14 @@ public sealed class FieldOfView : Behaviour
     private readonly Collider[] _found = new Collider[16];
     private readonly List<IFieldOfViewObserver> _observers = new();
 
-    /// <summary>Starts the scan routine.</summary>
-    protected override void Start() => StartCoroutine(FindTargetsWithDelay(ScanDelay));
+    private Coroutine? _scan;
+
+    /// <summary>Starts the scan routine, and starts it again each time the sensor's object is shown: hiding an object ends
+    /// its routines, and the policeman is hidden and shown again many times.</summary>
+    protected override void OnEnable()
+    {
+        if (_scan == null || _scan.IsDone) _scan = StartCoroutine(FindTargetsWithDelay(ScanDelay));
+    }
 
     /// <summary>Scans every delay seconds of game time for as long as the sensor lives; the first scan is one delay after start.</summary>
     private IEnumerator FindTargetsWithDelay(float delay)

@@ -25,7 +25,7 @@ public static partial class TownPlan
             new(13, 12, new(0, 0)),
             new(16, 16, new(-0.3f, 0)), new(8, 16, new(0.3f, 0)),
         },
-        new CashPlan[] { new(90, 8, new(0.5f, 0.2f)), new(160, 15, new(-0.6f, 0)) });
+        new CashPlan[] { new(2250, 8, new(0.5f, 0.2f)), new(4000, 15, new(-0.6f, 0)) });
 
     /// <summary>The Cedar house: its front door is locked, the back door is not; the television stands in the living room.</summary>
     private static HousePlan CedarHousePlan() => new("CedarHouse", new(14, 12), 3.2f, new Color(0.5f, 0.58f, 0.5f), new Color(0.18f, 0.22f, 0.2f),
@@ -44,7 +44,7 @@ public static partial class TownPlan
             new(30, 15, new(-0.6f, 0)), new(22, 15, new(0.6f, 0)),
             new(31, 16, new(0.3f, 0)),
         },
-        new CashPlan[] { new(150, 11, new(0.3f, 0.4f)), new(60, 2, new(-0.3f, -0.1f)) });
+        new CashPlan[] { new(3750, 11, new(0.3f, 0.4f)), new(1500, 2, new(-0.3f, -0.1f)) });
 
     // Their grandmothers, with the police parking points at the kerb in front of each house.
     private static ResidentPlan OakResident() => new("OakHouse", new(-2.5f, -4.3f), 90f, FourRoomWanderPoints, new(-5.6f, -4.9f), new(73f, GroundY, -3f));

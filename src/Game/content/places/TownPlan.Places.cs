@@ -48,7 +48,7 @@ public static partial class TownPlan
         },
         Checkout: new(6.5f, -6.3f),
         CheckoutGoods: new[] { 13, 10 },
-        TillCash: 240,
+        TillCash: 6000,
         AlarmRange: 110f);
 
     /// <summary>Breakable things in the houses of the first street: their noise brings the grandmothers.</summary>

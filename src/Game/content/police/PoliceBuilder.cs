@@ -133,9 +133,10 @@ public static class PoliceBuilder
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        // His touch: small enough never to reach a player on the other side of a wall.
         var contact = go.AddComponent<CapsuleCollider>();
         contact.IsTrigger = true;
-        contact.Radius = 0.6f;
+        contact.Radius = 0.5f;
         contact.Height = 1.9f;
         contact.Center = new Vector3(0f, 0.95f, 0f);
 

@@ -23,6 +23,10 @@ public static class ResidentsBuilder
     /// <summary>Radius of her contact volume round her body's axis.</summary>
     public const float ContactRadius = 0.45f;
 
+    /// <summary>The radii the town's navigation serves: grandmothers, passers-by and the policeman, the police car's body
+    /// (the room it needs to stand), and the cars' paths.</summary>
+    public static readonly float[] TownAgentRadii = { GrandmotherRadius, PoliceBuilder.PolicemanRadius, 1f, PoliceCarBuilder.CarRadius };
+
     /// <summary>Tag of the wander points.</summary>
     public const string WavePointTag = "WavePoint";
 
@@ -72,8 +76,9 @@ public static class ResidentsBuilder
             }
         }
 
-        // Navigation is baked once the town's static colliders all exist.
-        if (!NavMesh.IsBaked) NavMesh.Bake();
+        // Navigation is baked once the town's static colliders all exist, with the bodies of everyone who walks or drives it
+        // prepared at once rather than on a first step in play.
+        if (!NavMesh.IsBaked) NavMesh.Bake(new NavMeshBuildSettings { AgentRadii = TownAgentRadii });
         return built;
     }
 

@@ -94,6 +94,7 @@ public static partial class StoryBuilder
         chain.meetingVolume = boss.Trigger.GameObject;
         chain.firstDrive = first;
         chain.firstCarStart = Car("Blunderbus").Car.Transform.Position;
+        foreach (var c in cars) chain.carStarts[c.Car] = c.Car.Transform.Position;
         boss.Trigger.GameObject.SetActive(false);
         // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
         var bentley = Car("Bentley").Car;

@@ -99,7 +99,7 @@ public static partial class TownPlan
             new(8, 15, new(-0.6f, 0)), new(14, 15, new(0.6f, 0)),
             new(33, 16, new(-0.3f, 0)), new(31, 16, new(0.3f, 0)),
         },
-        new CashPlan[] { new(120, 2, new(-0.3f, -0.1f)), new(300, 12, new(0, 0.12f)) });
+        new CashPlan[] { new(3000, 2, new(-0.3f, -0.1f)), new(7500, 12, new(0, 0.12f)) });
 
     /// <summary>The house behind the player's car: its front door is locked, the back door is not.</summary>
     public static readonly HousePlan Birch = new("BirchHouse", new(14, 12), 3.2f, Brick, DarkRoof,
@@ -117,7 +117,7 @@ public static partial class TownPlan
             new(16, 12, new(0, 0)),
             new(22, 15, new(-0.6f, 0)), new(30, 15, new(0.3f, 0)),
         },
-        new CashPlan[] { new(500, 11, new(0.3f, 0.4f)), new(80, 8, new(0.5f, 0.2f)) });
+        new CashPlan[] { new(12500, 11, new(0.3f, 0.4f)), new(2000, 8, new(0.5f, 0.2f)) });
 
     /// <summary>Every lot of the town. Lots with a house plan are built; the rest are kept free for their places.</summary>
     public static readonly Lot[] Lots =

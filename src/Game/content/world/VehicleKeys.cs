@@ -39,7 +39,8 @@ public sealed class VehicleKeys : Behaviour
     {
         var level = Level;
         if (Aim != null && Aim.UsableNearby == null) Aim.UsableNearby = SeatNearby;
-        if (level == null || Time.TimeScale <= 0f || level.IsGameOver) return;
+        // Nor while a panel holds the game (the inventory or storage panel freezes the characters while it is open).
+        if (level == null || Time.TimeScale <= 0f || level.IsGameOver || level.isPaused) return;
         if (Input.GetButtonDown("Vehicle"))
         {
             if (level.isPlayerInCar) level.PlayerGetOutFromCar();

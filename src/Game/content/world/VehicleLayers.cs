@@ -7,8 +7,9 @@ namespace Latchkey.Game.Content;
 /// still keeps out of the door by itself, the aim still finds it and volumes still see it.</summary>
 public static class VehicleLayers
 {
-    /// <summary>Layer of the car doors.</summary>
-    public const int CarDoor = 19;
+    /// <summary>Layer of the car doors (its own: a mission car is delivered by its door entering a park volume, so it must
+    /// not share a layer the level silences, such as the trunks' items).</summary>
+    public const int CarDoor = 20;
 
     /// <summary>Names the layer and keeps it from touching the player's body (done for every car built; cheap).</summary>
     public static void SetUp()

@@ -95,6 +95,33 @@ public class PolicemanTests
     }
 
     [Fact]
+    public void Sent_out_again_after_an_arrest_was_called_off_he_walks_and_arrests_again()
+    {
+        using var f = new PoliceFixture();
+        var man = f.Refs.policeMan!;
+        var cop = f.Man;
+        var player = new Vector3(0, TownPlan.GroundY, 20);
+        f.PutPlayer(player);
+        f.Level.isplayerInHouse = true;
+        man.Transform.Position = player + new Vector3(6, 0, 0);
+        man.Transform.LookAt(player);
+        cop.lookUpPos = player;
+        man.SetActive(true);
+        Assert.True(f.Host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 2f));
+        // The chase is called off in the middle of the arrest: he goes, and is sent out again, farther off than he can see
+        // (before the first arrest's game-over panel, which nothing calls off).
+        man.SetActive(false);
+        man.Transform.Position = player + new Vector3(21, 0, 0);
+        man.Transform.LookAt(player);
+        man.SetActive(true);
+        Assert.True(man.GetComponent<NavMeshAgent>()!.Enabled);
+        Assert.True(man.GetComponent<Animator>()!.Enabled);
+        var at = man.Transform.Position;
+        Assert.True(f.Host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 4f), $"he stands at {man.Transform.Position} in {cop.currentState}");
+        Assert.True(Vector3.Distance(at, man.Transform.Position) > 2f, "he arrested without walking a step");
+    }
+
+    [Fact]
     public void While_a_panel_freezes_everyone_he_neither_walks_nor_arrests_and_the_release_lets_him_arrest()
     {
         using var f = new PoliceFixture();

@@ -209,6 +209,7 @@ public class TownRunTests
         // The alarm: out of the house and over to the supermarket, whose glass door he breaks. Breaking it puts the police
         // car on his trail a little later: he runs back to the house.
         run.WalkTo(InHouse("MapleHouse", new Vector2(-3f, -7.5f)));
+        float left = Time.GameTime;
         run.WalkTo(new Vector3(27f, TownPlan.GroundY, 6f), run: true);
         var glass = EngineObject.FindFirstObjectByType<PoliceCallForSupperMarkeet>()!;
         var glassAt = glass.Transform.Position;
@@ -218,6 +219,7 @@ public class TownRunTests
         run.StepSeconds(0.5f);
         Assert.True(level.isalarmRunning);
         float alarmAt = Time.GameTime;
+
         run.WalkTo(new Vector3(27f, TownPlan.GroundY, 6f), run: true);
         run.WalkTo(InHouse("MapleHouse", new Vector2(-3f, -7.2f)), run: true);
         if (!door.isOpen) door.OpenDoor();
@@ -234,6 +236,10 @@ public class TownRunTests
             $"the police car never came for him (it is at {car.Transform.Position})");
         Assert.False(refs.TheifForCarHit!.ActiveSelf);
         Assert.True(level.isplayerInHouse);
+        // Once he had gone she walked her rounds again; each stop and each setting off is a report, but her legs are real walks.
+        Assert.True(Time.GameTime > left + 30f);
+        int after = run.Calls.Count(c => c.when > left && c.when <= left + 30f);
+        Assert.InRange(after, 1, 10);
 
         // The arrest: the car parks at the house, the policeman walks in and arrests him on sight.
         var cop = refs.policeMan!.GetComponent<PoliceMan>()!;
