@@ -24,7 +24,7 @@ public static class PoliceCarBuilder
     /// <summary>Makes the car standing at a ground position, facing a yaw in degrees.</summary>
     public static Built Build(Vector3 ground, float yaw, Transform? parent = null)
     {
-        var root = new GameObject("PoliceCar") { Layer = Layers.Vehicle, Tag = BreakableObject.PoliceCarTag };
+        var root = new GameObject("PoliceCar") { Layer = Layers.Vehicle, Tag = PoliceCars.Tag };
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Transform.SetPositionAndRotation(ground, MathX.Euler(0f, yaw, 0f));
 
