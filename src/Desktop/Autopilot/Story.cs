@@ -101,6 +101,8 @@ public static class Story
         yield return RoundTheCar(ap, car, side);
         if (door.isLocked)
         {
+            // Not under the police's eyes: wait for their car to drive on before picking.
+            yield return PoliceGone(ap, car.Transform.Position, name);
             yield return ap.Use(() => door.GameObject, $"the {name}'s door", reach: 1.6f, timeout: 30f);
             yield return ap.Until(() => Refs?.openLock is { ActiveInHierarchy: true }, 5f, "the lock view");
             yield return ap.Frames(10);
@@ -131,6 +133,31 @@ public static class Story
             yield return ap.WalkTo(t.TransformPoint(new Vector3(-1.8f, 0f, end * 3.6f)), 0.6f, timeout: 20f, what: "round the car");
         }
         yield return ap.WalkTo(side, 0.8f, timeout: 20f, what: "the driver's side");
+    }
+
+    /// <summary>How far the police car must be from a car before its lock is picked; farther still while it comes nearer
+    /// (their car sees some 45 m, and picking takes seconds).</summary>
+    public const float PoliceClear = 60f, PoliceClearComing = 120f;
+
+    // Waits (a minute and a half at most) until no police car is near the place or coming towards it.
+    private static IEnumerable PoliceGone(Autopilot ap, Vector3 place, string name)
+    {
+        float end = Time.UnscaledTime + 90f;
+        bool logged = false;
+        while (Time.UnscaledTime < end)
+        {
+            var before = Plans.PoliceCars().Select(p => Flat(p.Transform.Position, place)).ToArray();
+            yield return ap.Seconds(0.5f);
+            var now = Plans.PoliceCars().Select(p => Flat(p.Transform.Position, place)).ToArray();
+            bool clear = true;
+            for (int i = 0; i < now.Length; i++)
+            {
+                bool coming = i < before.Length && now[i] < before[i] - 0.5f;
+                if (now[i] < PoliceClear || (coming && now[i] < PoliceClearComing)) clear = false;
+            }
+            if (clear) yield break;
+            if (!logged) { Log.Info($"Autopilot: waiting for the police car to leave the {name}."); logged = true; }
+        }
     }
 
     // Waits until something holds or some seconds have passed, whichever comes first.
@@ -209,7 +236,7 @@ public static class Story
                 else if (err < -3f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 float left = Flat(me, path[^1]);
-                if (Time.FrameCount % 20 == 0) Log.Info($"DEBUG park me {me:0.0} fwd {car.Transform.Forward:0.0} v {speed:0} next {next} err {err:0} turns {turns}");
+                if (Plans.PoliceInFront(car.Transform, 8f)) { yield return Plans.LetPolicePass(ap, cc); progressAt = Time.UnscaledTime; continue; }
                 if (left < best - 0.3f) { best = left; progressAt = Time.UnscaledTime; }
                 if (Time.UnscaledTime - progressAt > 4f || me.Z > bay.Z + 3f) break;
                 // Too far off the line into the mouth to make it: back out and come again.
