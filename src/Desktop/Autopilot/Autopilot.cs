@@ -37,6 +37,8 @@ public sealed class Autopilot
     public Attempt Try(IEnumerable body, Action<AutopilotFailed>? onFail = null)
         => new(body, onFail ?? (f => Log.Info($"Autopilot: went on after: {f.Message}")));
     private readonly NavMeshPath _path = new();
+    // More plan steps than this in one frame means a loop that never waits.
+    private const int MaxStepsPerFrame = 100_000;
 
     /// <summary>The devices it works.</summary>
     public VirtualDevices Devices { get; }
@@ -59,11 +61,17 @@ public sealed class Autopilot
     /// <summary>Advances the plan by one frame; call before the input mapper reads the devices.</summary>
     public void Tick()
     {
+        int steps = 0;
         while (_stack.Count > 0)
         {
             var top = _stack.Peek().it;
             bool more;
-            try { more = top.MoveNext(); }
+            try
+            {
+                // A plan that goes round without ever waiting a frame would hang the game: it fails instead.
+                if (++steps > MaxStepsPerFrame) throw new AutopilotFailed($"{Doing}: a plan step went round without waiting for a frame ({top.GetType().Name})");
+                more = top.MoveNext();
+            }
             catch (AutopilotFailed f)
             {
                 Devices.ReleaseAll();

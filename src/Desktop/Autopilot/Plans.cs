@@ -225,7 +225,7 @@ public static class Plans
         float end = Time.UnscaledTime + timeout;
         Log.Info($"Autopilot: drive to {what ?? target.ToString("0.0", null)} (at {Time.UnscaledTime:0.0} s).");
         var d = ap.Devices;
-        int detours = 0;
+        int detours = 0, policeWaits = 0;
         while (true)
         {
             var me = car.Transform.Position;
@@ -260,7 +260,7 @@ public static class Plans
                 else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 if (left < best - 1f) { best = left; progressAt = Time.UnscaledTime; }
                 if (Time.UnscaledTime - progressAt > 3f) { stuck = true; break; }
-                if (car.CurrentSpeed < 15f && PoliceInFront(car.Transform, 9f)) { yield return LetPolicePass(ap, car); progressAt = Time.UnscaledTime; continue; }
+                if (car.CurrentSpeed < 15f && PoliceInFront(car.Transform, 9f) && policeWaits++ < 3) { yield return LetPolicePass(ap, car); progressAt = Time.UnscaledTime; continue; }
                 if (Time.UnscaledTime > repathAt) break;
                 yield return null;
             }

@@ -160,6 +160,18 @@ public static class Story
         }
     }
 
+    // True when the boss's garage shutter stands (nearly) open, as the driver sees it.
+    private static bool ShutterOpen()
+    {
+        foreach (var g in EngineObject.FindObjectsByType<GarageDoor>())
+        {
+            if (!g.MainGarageDoor || g.door1 == null || g.Transform.Parent?.GameObject.Name != "BossGarage") continue;
+            float full = g.ednPositionDoor1.Y - g.startPositionDoor1.Y;
+            return full <= 0 || g.door1.LocalPosition.Y - g.startPositionDoor1.Y >= full * 0.85f;
+        }
+        return true;
+    }
+
     // Waits until something holds or some seconds have passed, whichever comes first.
     private static IEnumerable WaitAWhile(Func<bool> condition, float seconds)
     {
@@ -179,7 +191,7 @@ public static class Story
         var cc = car.GetComponent<CarController>() ?? throw new AutopilotFailed($"{name} cannot be driven");
         // The driver's door sits on the car's left edge: keep the body a little to the right of the bay's middle.
         float x = bay.X + 0.45f;
-        float mouthX = Math.Clamp(x, MouthX0 + 1.6f, MouthX1 - 1.6f);
+        float mouthX = Math.Clamp(x, MouthX0 + 2.2f, MouthX1 - 2.2f);
         // Far enough out to come straight at the mouth whatever way the car arrives.
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
         foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
@@ -189,8 +201,8 @@ public static class Story
         bool Done() => door.parkInGarage;
         for (int attempt = 0; attempt < 6 && !Done(); attempt++)
         {
-            var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 8f), new Vector3(mouthX, bay.Y, MouthZ - 1f), new Vector3(x, bay.Y, bay.Z - 1.5f), new Vector3(x, bay.Y, bay.Z + 1f) };
-            int next = 0, turns = 0;
+            var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 8f), new Vector3(mouthX, bay.Y, MouthZ - 1f), new Vector3(x, bay.Y, bay.Z + 1.5f) };
+            int next = 0, turns = 0, policeWaits = 0;
             float progressAt = Time.UnscaledTime, best = float.MaxValue;
             while (!Done())
             {
@@ -206,6 +218,18 @@ public static class Story
                 var f = car.Transform.Forward;
                 float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
                 float speed = cc.CurrentSpeed;
+                if (next >= 1 && me.Z < MouthZ - 1.5f && !ShutterOpen())
+                {
+                    // The shutter rises for a car that waits before it; a player waits for it too.
+                    d.ReleaseAll();
+                    d.KeyDown(KeyboardKey.Space);
+                    yield return WaitAWhile(ShutterOpen, 10f);
+                    d.ReleaseAll();
+                    // Still shut: count it as no progress, so the car backs off and comes again (which wakes the shutter).
+                    if (!ShutterOpen()) break;
+                    progressAt = Time.UnscaledTime;
+                    continue;
+                }
                 if (next == 0 && MathF.Abs(err) > 65f && turns < 8)
                 {
                     // Facing away from the mouth: turn on the spot in a few moves, backing with the wheels the other
@@ -232,15 +256,17 @@ public static class Story
                 if (speed < want) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
                 else if (speed > want + 5f) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
                 else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
-                if (err > 3f) { d.KeyDown(KeyboardKey.D); d.KeyUp(KeyboardKey.A); }
-                else if (err < -3f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                // Small errors get short pulses of the wheel, so that it does not swing past the line at walking pace.
+                bool steer = MathF.Abs(err) > 15f || (MathF.Abs(err) > 4f && Time.FrameCount % 3 == 0);
+                if (steer && err > 0) { d.KeyDown(KeyboardKey.D); d.KeyUp(KeyboardKey.A); }
+                else if (steer && err < 0) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 float left = Flat(me, path[^1]);
-                if (Plans.PoliceInFront(car.Transform, 8f)) { yield return Plans.LetPolicePass(ap, cc); progressAt = Time.UnscaledTime; continue; }
+                if (Plans.PoliceInFront(car.Transform, 8f) && policeWaits++ < 3) { yield return Plans.LetPolicePass(ap, cc); progressAt = Time.UnscaledTime; continue; }
                 if (left < best - 0.3f) { best = left; progressAt = Time.UnscaledTime; }
                 if (Time.UnscaledTime - progressAt > 4f || me.Z > bay.Z + 3f) break;
                 // Too far off the line into the mouth to make it: back out and come again.
-                if (next >= 2 && MathF.Abs(err) > 50f) break;
+                if (next >= 2 && MathF.Abs(err) > 50f && Flat(me, path[^1]) > 2.5f) break;
                 yield return null;
             }
             d.ReleaseAll();
@@ -250,9 +276,9 @@ public static class Story
             d.KeyDown(KeyboardKey.S);
             yield return ap.Seconds(2.5f);
             d.ReleaseAll();
-            yield return ap.Until(() => cc.CurrentSpeed < 2f, 5f, "the car standing");
+            yield return WaitAWhile(() => cc.CurrentSpeed < 2f, 5f);
             if (car.Transform.Position.Z > MouthZ - 3f) { d.KeyDown(KeyboardKey.S); yield return ap.Seconds(2f); d.ReleaseAll(); }
-            yield return Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 20f);
+            yield return ap.Try(Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 20f));
         }
         d.ReleaseAll();
         if (!Done()) throw new AutopilotFailed($"park: the {name} would not go into its bay");
