@@ -26,7 +26,7 @@ public sealed class HomeKeys : Behaviour
     protected override void Update()
     {
         // The settings screen over the menu has the keys to itself.
-        if (SettingsMenu.IsOpen) return;
+        if (SettingsMenu.HasKeys) return;
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();
