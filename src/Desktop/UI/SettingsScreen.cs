@@ -62,6 +62,7 @@ public sealed class SettingsScreen : Behaviour
     {
         if (Current.IsAlive()) return Current!;
         var canvas = Ui.CreateCanvas("SettingsScreen", 500);
+        canvas.IgnoresInterfaceScale = true;
         var screen = canvas.GameObject.AddComponent<SettingsScreen>();
         screen._host = host;
         screen.Build(canvas.Transform);
