@@ -61,3 +61,29 @@ public class MenuKeysTests
         }
     }
 }
+
+/// <summary>The car panels' keys.</summary>
+public class CarPanelKeysTests
+{
+    [Theory]
+    [InlineData("Slot1", "Choice1")]
+    [InlineData("Slot2", "Choice2")]
+    public void A_bag_or_box_choice_answers_the_tool_keys_shown_on_its_badges(string action, string choice)
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = Latchkey.Game.Content.LevelScene.BuildLevel(options: Latchkey.Game.Content.LevelOptions.NoOpening).ctx;
+        host.StepSeconds(1f);
+        var panel = ctx.Refs.DropPannel;
+        Assert.NotNull(panel);
+        var buttons = panel!.GetComponentsInChildren<Button>(true).ToDictionary(b => b.Name);
+        int pressed = 0;
+        buttons[choice].OnClick.AddListener(() => pressed++);
+        Assert.Equal(action, buttons[choice].KeyAction);
+        panel.SetActive(true);
+        host.Step();
+        Input.TapButton(action);
+        host.Step(2);
+        Assert.Equal(1, pressed);
+    }
+}
