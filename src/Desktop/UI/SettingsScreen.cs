@@ -478,7 +478,6 @@ public sealed class SettingsScreen : Behaviour
         if (EInput.GetKeyDown(Key.Left)) row.Change?.Invoke(-1);
         if (EInput.GetKeyDown(Key.Right)) row.Change?.Invoke(1);
         if (EInput.GetKeyDown(Key.Enter)) row.Activate?.Invoke();
-        _host.CheckForEdits();
     }
 
     private static string PadName(GamepadButton gb) => gb switch
