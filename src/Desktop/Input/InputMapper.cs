@@ -32,6 +32,10 @@ public sealed class InputMapper
     /// <summary>A gamepad button that went down since the last poll, if any.</summary>
     public GamepadButton? PressedPadButton { get; private set; }
     private readonly List<KeyboardKey> _pressedCopy = new();
+    // Actions whose controls were still held when the suppression ended: they count only after being let go, so the
+    // Esc that closed the settings screen does not also pause or quit.
+    private readonly HashSet<string> _heldOver = new();
+    private bool _wasSuppressed;
     private readonly HashSet<GamepadButton> _padHeld = new();
 
     /// <summary>Whether the mapper may capture the cursor at all (off for scripted runs that must not grab the mouse).</summary>
@@ -95,6 +99,7 @@ public sealed class InputMapper
 
         if (SuppressActions)
         {
+            _wasSuppressed = true;
             foreach (var (action, _) in Bindings.Actions) EInput.SetButton(action, false);
             foreach (var (axis, _) in Bindings.Axes) EInput.SetAxis(axis, 0f);
             EInput.SetAxis("LookX", 0f);
@@ -102,6 +107,8 @@ public sealed class InputMapper
             return;
         }
 
+        bool justReleased = _wasSuppressed;
+        _wasSuppressed = false;
         // Actions: held while any control is held; a key pressed and let go within the frame still counts once.
         foreach (var (action, list) in Bindings.Actions)
         {
@@ -123,6 +130,14 @@ public sealed class InputMapper
                         if (pad >= 0 && _source.IsGamepadButtonDown(pad, (GamepadButton)b.Code)) held = true;
                         break;
                 }
+            }
+            if (justReleased && (held || tapped)) _heldOver.Add(action);
+            if (_heldOver.Contains(action))
+            {
+                if (held) { EInput.SetButton(action, false); continue; }
+                _heldOver.Remove(action);
+                EInput.SetButton(action, false);
+                continue;
             }
             EInput.SetButton(action, held);
             if (tapped && !held) EInput.TapButton(action);

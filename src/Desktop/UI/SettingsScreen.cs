@@ -68,6 +68,8 @@ public sealed class SettingsScreen : Behaviour
         screen.Build(canvas.Transform);
         Current = screen;
         SettingsMenu.IsOpen = true;
+        // The screen reads the raw keys; no action reaches the game below it (Tab turns the page, not the bag).
+        host.Mapper.SuppressActions = true;
         CursorPolicy.Request(screen);
         Log.Info("Settings opened.");
         return screen;
@@ -363,7 +365,6 @@ public sealed class SettingsScreen : Behaviour
         _listen = t;
         _listenPad = pad;
         _listenFrame = Time.FrameCount;
-        _host.Mapper.SuppressActions = true;
         _status.Value = pad ? $"Press a gamepad button for \"{t.Label}\" (Esc cancels)" : $"Press a key for \"{t.Label}\" (Esc cancels)";
         foreach (var r in _pages[1]) if (r.Bind == t) { (pad ? r.PadText : r.KeyText)!.Value = "..."; }
     }
@@ -374,7 +375,6 @@ public sealed class SettingsScreen : Behaviour
         var t = _listen;
         _listen = null;
         foreach (var r in _pages[1]) if (r.Bind == t) ShowBinding(r);
-        _host.Mapper.SuppressActions = false;
     }
 
     private List<InputBinding> ListOf(Target t)

@@ -277,6 +277,27 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void A_key_still_held_when_the_settings_screen_closes_does_not_count_as_a_new_press()
+    {
+        using var host = new GameHost();
+        var src = new FakeInput();
+        var mapper = new InputMapper(KeyBindings.Defaults(), src) { SuppressActions = true };
+        src.Held.Add(KeyboardKey.Escape);           // the Esc that closes the screen
+        mapper.Poll(); host.Step();
+        mapper.SuppressActions = false;
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButtonDown("Pause"));
+        Assert.False(EInput.GetButtonDown("Quit"));
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButton("Pause"));
+        src.Held.Clear();
+        mapper.Poll(); host.Step();
+        src.Held.Add(KeyboardKey.Escape);           // a fresh press counts again
+        mapper.Poll(); host.Step();
+        Assert.True(EInput.GetButtonDown("Pause"));
+    }
+
+    [Fact]
     public void While_the_settings_screen_listens_no_action_reaches_the_game()
     {
         using var host = new GameHost();
