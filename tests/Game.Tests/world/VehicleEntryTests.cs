@@ -266,6 +266,7 @@ public class VehicleEntryTests
     [InlineData("E", -1.4f, 0.0f, 0f, false, true)]
     [InlineData("F", -2.4f, -0.3f, 35f, false, true)]   // behind the open door, looking half past it
     [InlineData("E", -1.5f, 0.9f, -40f, false, true)]   // by the front wheel
+    [InlineData("F", -2.3f, 1.5f, 0f, false, true)]     // in front of the open door, which keeps him from coming nearer
     [InlineData("F", -1.4f, 0.0f, 180f, false, false)]  // looking away
     [InlineData("E", -1.4f, 0.0f, 180f, false, false)]
     [InlineData("F", 1.5f, 0.0f, 0f, false, false)]     // the passenger's side
