@@ -494,4 +494,21 @@ public class VehicleEntryTests
         }
         else Assert.True(Vector3.Distance(before, car.Transform.Position) < 1e-3f, $"moved to {car.Transform.Position}");
     }
+    [Fact]
+    public void A_new_run_offers_no_seat_of_the_last_runs_cars()
+    {
+        Vector3 feet, eye, look;
+        {
+            var (f, _, v) = Level();
+            StandBy(f, v.StartCar, new Vector3(-1.4f, 0f, 0f));
+            var aim = f.Ctx.Rig.Aim;
+            feet = f.Refs.FPSplayer!.Transform.Position;
+            eye = aim.Transform.Position;
+            look = aim.Transform.Forward;
+            Assert.NotNull(GetInTheCar.FindWithinReach(feet, eye, look, null));
+            f.Dispose();
+        }
+        using var again = new HubFixture(1);
+        Assert.Null(GetInTheCar.FindWithinReach(feet, eye, look, null));
+    }
 }
