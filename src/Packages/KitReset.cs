@@ -3,8 +3,8 @@ using Latchkey.Engine;
 
 namespace Latchkey.Packages;
 
-/// <summary>Clears what the kits keep in statics, so that a scene load, a restart and every test start clean: the level's
-/// police cars, the current minimap and its markers, the world labels and the shared drive buttons on every scene load;
+/// <summary>Clears what the kits keep in statics, so that a scene load, a restart and every test start clean: the current
+/// minimap and its markers, the world labels and the shared drive buttons on every scene load;
 /// on a world reset also the listeners of the aim highlight's static event.</summary>
 public sealed class KitReset : IWorldSystem
 {
@@ -19,7 +19,6 @@ public sealed class KitReset : IWorldSystem
     /// <summary>Clears the statics that belong to a level.</summary>
     public static void ClearLevel()
     {
-        BreakableObject.ForgetPoliceCars();
         Minimap.ForgetCurrent();
         MinimapItem.ResetAll();
         WorldLabel.ResetAll();

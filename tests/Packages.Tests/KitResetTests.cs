@@ -6,12 +6,11 @@ namespace Latchkey.Packages.Tests;
 public class KitResetTests
 {
     [Fact]
-    public void Loading_another_scene_forgets_the_levels_police_cars_and_drive_buttons()
+    public void Loading_another_scene_forgets_the_levels_drive_buttons_and_minimap()
     {
         using var host = new GameHost();
         SceneManager.Register(900, "Level", _ =>
         {
-            BreakableObject.SetPoliceCars(new[] { new GameObject("PoliceCar") });
             var canvas = Ui.CreateCanvas("Hud", 0);
             DriveControlsBuilder.BuildCarControls(canvas);
             DriveControlsBuilder.BuildBikeControls(canvas);
@@ -19,11 +18,9 @@ public class KitResetTests
         SceneManager.Register(901, "Next", _ => new GameObject("Nothing"));
         host.LoadScene(900);
         host.Step();
-        Assert.Single(BreakableObject.PoliceCars);
         Assert.NotNull(DriveButtons.Car.Throttle);
 
         host.LoadScene(901);
-        Assert.Empty(BreakableObject.PoliceCars);
         foreach (var d in new[] { DriveButtons.Car, DriveButtons.Bike })
             Assert.All(new[] { d.Throttle, d.Brake, d.Left, d.Right, d.Handbrake }, Assert.Null);
         Assert.Null(Latchkey.Packages.Minimap.Current);

@@ -169,6 +169,20 @@ public sealed class Autopilot
     /// <summary>The first object of the given name that is shown, or null.</summary>
     public static GameObject? FindShown(string name) => GameObject.Find(name) is { } g && g.ActiveInHierarchy ? g : null;
 
+    /// <summary>The first shown object of the given name on a panel (several panels have a button of the same name).</summary>
+    public static GameObject? FindShownUnder(GameObject? panel, string name)
+    {
+        if (panel is not { ActiveInHierarchy: true }) return null;
+        return Under(panel.Transform, name);
+
+        static GameObject? Under(Transform t, string name)
+        {
+            if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            for (int i = 0; i < t.ChildCount; i++) if (Under(t.GetChild(i), name) is { } g) return g;
+            return null;
+        }
+    }
+
     // ---------------------------------------------------------------- looking and walking
 
     private static ReferanceManager? Refs => ReferanceManager.Instance;
@@ -230,16 +244,18 @@ public sealed class Autopilot
     }
 
     /// <summary>Walks along the navigation grid to within a distance of a point (the flat distance counts).</summary>
-    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null)
-        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run));
+    /// <param name="stopWhen">ends the walk early when it holds (the place was reached in another sense, e.g. a talk began)</param>
+    /// <param name="careful">steps only when facing the way within a few degrees, and never sidesteps: for doorways</param>
+    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null, Func<bool>? stopWhen = null, bool careful = false)
+        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run, stopWhen, careful));
 
     private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
 
-    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run)
+    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run, Func<bool>? stopWhen = null, bool careful = false)
     {
         float end = Time.UnscaledTime + timeout;
-        yield return Until(() => OnFoot, 30f, "the on-foot view");
-        while (true)
+        yield return Until(() => OnFoot || stopWhen?.Invoke() == true, 30f, "the on-foot view");
+        while (stopWhen?.Invoke() != true)
         {
             var me = Player!.Transform.Position;
             if (Flat(me, target) <= within) break;
@@ -253,24 +269,26 @@ public sealed class Autopilot
             {
                 me = Player!.Transform.Position;
                 float left = Flat(me, target);
-                if (left <= within) break;
+                if (left <= within || stopWhen?.Invoke() == true) break;
                 if (Time.UnscaledTime > end) { Devices.KeyUp(KeyboardKey.W); throw new AutopilotFailed($"{Doing}: still {left:0.0} m away after {timeout:0} s (at {me:0.0})"); }
                 while (next < corners.Count - 1 && Flat(me, corners[next]) < 1.0f) next++;
                 var aim = corners[next];
                 aim.Y = me.Y + 1.5f;
                 var (yawErr, _) = SteerLook(aim + new Vector3(0, 0, 0));
-                bool go = MathF.Abs(yawErr) < 35f;
+                bool go = MathF.Abs(yawErr) < (careful ? 6f : 35f);
                 if (go) Devices.KeyDown(KeyboardKey.W); else Devices.KeyUp(KeyboardKey.W);
                 if (run && go) Devices.KeyDown(KeyboardKey.LeftShift); else Devices.KeyUp(KeyboardKey.LeftShift);
                 if (left < best - 0.3f) { best = left; lastProgressAt = Time.UnscaledTime; }
                 if (Time.UnscaledTime - lastProgressAt > 1.5f || Time.UnscaledTime > repathAt) break; // stuck or stale: find the way again
                 yield return null;
             }
-            if (Time.UnscaledTime - lastProgressAt > 1.5f)
+            if (Time.UnscaledTime - lastProgressAt > 1.5f && stopWhen?.Invoke() != true)
             {
-                // Sidestep a little before trying again: a door leaf or a corner may hold the body.
+                // Step back and sidestep a little before trying again: a door leaf or a corner may hold the body.
                 Devices.KeyUp(KeyboardKey.W);
-                yield return Hold(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D, 0.4f);
+                Log.Info($"Autopilot: held up at {Player!.Transform.Position:0.0} on the way to {target:0.0}.");
+                yield return Hold(KeyboardKey.S, 0.3f);
+                if (!careful) yield return Hold(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D, 0.4f);
             }
         }
         Devices.KeyUp(KeyboardKey.W);

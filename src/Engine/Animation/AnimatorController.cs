@@ -1,7 +1,17 @@
 namespace Latchkey.Engine;
 
 /// <summary>Kinds of animator parameter.</summary>
-public enum AnimatorParameterType { Float, Int, Bool, Trigger }
+public enum AnimatorParameterType
+{
+    /// <summary>A number that blends.</summary>
+    Float,
+    /// <summary>A whole number.</summary>
+    Int,
+    /// <summary>On or off until set again.</summary>
+    Bool,
+    /// <summary>Set once; cleared when a transition uses it.</summary>
+    Trigger
+}
 
 /// <summary>A parameter an animator controller declares, with its starting value.</summary>
 public sealed class AnimatorControllerParameter

@@ -63,6 +63,7 @@ public abstract class EngineObject
         World.KeepAcrossLoads(go.Transform.Root.GameObject);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GetType().Name}({Name})";
 }
 

@@ -5,7 +5,9 @@ namespace Latchkey.Engine;
 /// <summary>Small maths helpers the game needs beyond System.Numerics: Euler angles in degrees, look rotations, blends.</summary>
 public static class MathX
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y (yaw outermost).</summary>

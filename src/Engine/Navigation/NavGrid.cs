@@ -49,7 +49,7 @@ internal sealed class NavGrid
         var others = new List<Collider>();
         foreach (var c in sys.AllColliders)
         {
-            if (c.IsTrigger || c.NavIgnore || c.AttachedRigidbody != null || c._shape == null) continue;
+            if (c.IsTrigger || c.NavIgnore || c.AttachedRigidbody != null || c.WorldShape == null) continue;
             if (c.GetComponentInParent<NavIgnore>() != null) continue;
             if (c.CompareTag(s.GroundTag) || c.GameObject.Layer == Layers.Ground) ground.Add(c);
             others.Add(c);   // ground pieces block too where they rise above a neighbouring cell's ground
@@ -77,7 +77,7 @@ internal sealed class NavGrid
             float g = s.GroundHeight ?? (others.Count > 0 ? others.Min(c => c.Bounds.Min.Y) : 0f);
             Array.Fill(Ground, g);
         }
-        foreach (var c in others) _obstacles.Add(new Obstacle(c._shape!, c.Bounds));
+        foreach (var c in others) _obstacles.Add(new Obstacle(c.WorldShape!, c.Bounds));
         foreach (var r in s.AgentRadii) GetLayer(r);
     }
 
@@ -97,7 +97,7 @@ internal sealed class NavGrid
 
     private void RasterGround(Collider c)
     {
-        var shape = c._shape!;
+        var shape = c.WorldShape!;
         var b = c.Bounds;
         int x0 = Math.Max(0, CellX(b.Min.X)), x1 = Math.Min(W - 1, CellX(b.Max.X));
         int z0 = Math.Max(0, CellZ(b.Min.Z)), z1 = Math.Min(H - 1, CellZ(b.Max.Z));

@@ -12,16 +12,35 @@ public abstract class Collider : Behaviour
     private bool _isTrigger;
     private Vector3 _center;
 
-    internal int _id = Interlocked.Increment(ref _nextId);
-    internal bool _registered, _queued;
-    internal BodyRecord? _record;      // where the shape lives in the world
-    internal RigidBodyShape? _shape;   // the shape added to the body
-    internal RigidBodyShape? _inner;   // the primitive (same as _shape when no offset)
-    internal Vector3 _builtScale;
-    internal int _version;             // transform version last seen (child colliders of bodies)
-    internal int _layer;
-    internal int _triggerSlot = -1;
-    internal bool _resting;            // listed among the resting triggers
+    // The physics world's bookkeeping on this collider: set by the world, read by queries and navigation.
+    /// <summary>Unique id; orders trigger pairs.</summary>
+    internal int Id { get; private set; } = Interlocked.Increment(ref _nextId);
+    /// <summary>Enabled and known to the physics world.</summary>
+    internal bool Registered { get; set; }
+    /// <summary>Waiting for its shape to be (re)built.</summary>
+    internal bool Queued { get; set; }
+    /// <summary>The body the shape lives on.</summary>
+    internal BodyRecord? Record { get; set; }
+    /// <summary>The shape added to the body.</summary>
+    internal RigidBodyShape? WorldShape { get; set; }
+    /// <summary>The primitive inside it (the same as WorldShape when there is no offset).</summary>
+    internal RigidBodyShape? InnerShape { get; set; }
+    /// <summary>The object's world scale the shape was built for.</summary>
+    internal Vector3 BuiltScale { get; set; }
+    /// <summary>Transform version last seen (child colliders of bodies).</summary>
+    internal int SeenVersion { get; set; }
+    /// <summary>The object's layer when the shape was built.</summary>
+    internal int BuiltLayer { get; set; }
+    /// <summary>Index in the world's trigger list, or -1.</summary>
+    internal int TriggerSlot { get; set; } = -1;
+    /// <summary>Listed among the resting triggers.</summary>
+    internal bool InRestingList { get; set; }
+
+    /// <summary>Forgets everything the physics world knew of this collider (world reset, or a fresh clone).</summary>
+    internal void ForgetWorld()
+    {
+        Registered = false; Queued = false; Record = null; WorldShape = null; InnerShape = null; TriggerSlot = -1; InRestingList = false;
+    }
 
     /// <summary>A trigger reports overlaps to trigger handlers and takes no part in collisions.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); } }
@@ -33,7 +52,7 @@ public abstract class Collider : Behaviour
     public bool NavIgnore;
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => _record?.Rb;
+    public Rigidbody? AttachedRigidbody => Record?.Rb;
 
     /// <summary>World-space box around the collider (empty at its position while disabled); sees moves made this frame as queries do.</summary>
     public Bounds Bounds
@@ -41,8 +60,8 @@ public abstract class Collider : Behaviour
         get
         {
             PhysicsSystem.Instance.EnsureSynced();
-            if (_shape == null) return new Bounds(Transform.Position, Vector3.Zero);
-            var b = _shape.WorldBoundingBox;
+            if (WorldShape == null) return new Bounds(Transform.Position, Vector3.Zero);
+            var b = WorldShape.WorldBoundingBox;
             return Bounds.FromMinMax(J.V(b.Min), J.V(b.Max));
         }
     }
@@ -51,14 +70,15 @@ public abstract class Collider : Behaviour
     public Vector3 ClosestPoint(Vector3 point)
     {
         PhysicsSystem.Instance.EnsureSynced();
-        if (_shape == null || _record == null) return point;
-        var body = _record.J;
+        var shape = WorldShape;
+        if (shape == null || Record == null) return point;
+        var body = Record.J;
         var p = J.V(point);
         var ori = body.Orientation;
         var pos = body.Position;
         var sp = SupportPrimitives.CreatePoint();
         var ident = JQuaternion.Identity;
-        if (!NarrowPhase.Distance(in _shape, in sp, in ori, in ident, in pos, in p, out var pa, out _, out _, out var dist) || dist <= 0f)
+        if (!NarrowPhase.Distance(in shape, in sp, in ori, in ident, in pos, in p, out var pa, out _, out _, out var dist) || dist <= 0f)
             return point;
         return J.V(pa);
     }
@@ -70,7 +90,7 @@ public abstract class Collider : Behaviour
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
     /// <summary>Tells the physics world that the shape's size, offset or kind changed.</summary>
-    protected void ShapeChanged() { if (_registered) PhysicsSystem.Instance.Queue(this); }
+    protected void ShapeChanged() { if (Registered) PhysicsSystem.Instance.Queue(this); }
 
     /// <inheritdoc/>
     protected internal sealed override void OnEnable() => PhysicsSystem.Instance.Register(this);
@@ -81,8 +101,8 @@ public abstract class Collider : Behaviour
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original)
     {
-        _registered = false; _queued = false; _record = null; _shape = null; _inner = null; _triggerSlot = -1; _resting = false;
-        _id = Interlocked.Increment(ref _nextId);
+        ForgetWorld();
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     internal static Vector3 AbsScale(Vector3 s) => Vector3.Abs(s);

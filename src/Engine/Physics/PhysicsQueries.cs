@@ -28,7 +28,7 @@ internal sealed class PhysicsQueries
     {
         var c = ShapeOwner.Of(p);
         if (c == null) return false;
-        return (_mask & (1 << c._layer)) != 0 && (_triggers || !c.IsTrigger);
+        return (_mask & (1 << c.BuiltLayer)) != 0 && (_triggers || !c.IsTrigger);
     }
 
     private void Begin(int mask, QueryTriggerInteraction q)

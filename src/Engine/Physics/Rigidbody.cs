@@ -12,12 +12,12 @@ public sealed class Rigidbody : Behaviour
     private RigidbodyConstraints _constraints;
     private Vector3 _velocity, _angularVelocity;
 
-    internal BodyRecord? _record;
+    internal BodyRecord? Record;   // where the body lives in the world, while enabled
     internal bool _hasMovePosition, _hasMoveRotation;
     internal Vector3 _movePosition;
     internal Quaternion _moveRotation = Quaternion.Identity;
 
-    private RigidBody? Body => _record?.J;
+    private RigidBody? Body => Record?.J;
 
     /// <summary>Mass in kilograms (above zero).</summary>
     public float Mass { get => _mass; set { _mass = MathF.Max(value, 1e-4f); PhysicsSystem.Instance.ApplyMass(this); } }
@@ -43,7 +43,7 @@ public sealed class Rigidbody : Behaviour
             if (b == null) return;
             PhysicsSystem.Instance.Flush();
             b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            if (_record!.Kinematic != value) { _record.Kinematic = value; PhysicsSystem.Instance._kinematicCount += value ? 1 : -1; }
+            if (Record!.Kinematic != value) { Record.Kinematic = value; PhysicsSystem.Instance.KinematicSwitched(value); }
             b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero;
             _velocity = _angularVelocity = Vector3.Zero;
             _hasMovePosition = _hasMoveRotation = false;
@@ -156,7 +156,7 @@ public sealed class Rigidbody : Behaviour
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original)
     {
-        _record = null; _hasMovePosition = _hasMoveRotation = false;
+        Record = null; _hasMovePosition = _hasMoveRotation = false;
         var o = (Rigidbody)original;
         _velocity = o.Velocity; _angularVelocity = o.AngularVelocity;
     }

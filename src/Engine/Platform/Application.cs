@@ -4,7 +4,15 @@ using System.Net.NetworkInformation;
 namespace Latchkey.Engine;
 
 /// <summary>Whether the machine can reach a network.</summary>
-public enum NetworkReachability { NotReachable = 0, ReachableViaCarrierDataNetwork = 1, ReachableViaLocalAreaNetwork = 2 }
+public enum NetworkReachability
+{
+    /// <summary>No network.</summary>
+    NotReachable = 0,
+    /// <summary>A metered (mobile data) network.</summary>
+    ReachableViaCarrierDataNetwork = 1,
+    /// <summary>A local network (cable or wireless).</summary>
+    ReachableViaLocalAreaNetwork = 2
+}
 
 /// <summary>The running program: frame rate, network reachability, store links, quitting.</summary>
 public static class Application

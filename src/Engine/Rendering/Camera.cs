@@ -3,7 +3,17 @@ using System.Numerics;
 namespace Latchkey.Engine;
 
 /// <summary>How a camera clears the picture before it draws.</summary>
-public enum CameraClearFlags { Skybox = 1, SolidColor = 2, Depth = 3, Nothing = 4 }
+public enum CameraClearFlags
+{
+    /// <summary>Clears to the sky.</summary>
+    Skybox = 1,
+    /// <summary>Clears to the background colour.</summary>
+    SolidColor = 2,
+    /// <summary>Keeps the picture, clears only depth (drawn over another camera).</summary>
+    Depth = 3,
+    /// <summary>Clears nothing.</summary>
+    Nothing = 4
+}
 
 /// <summary>An off-screen picture that a camera draws into (the minimap, the inspection view).</summary>
 public sealed class RenderTexture

@@ -1,7 +1,15 @@
 namespace Latchkey.Engine;
 
 /// <summary>Kinds of light.</summary>
-public enum LightType { Point, Spot, Directional }
+public enum LightType
+{
+    /// <summary>Shines every way from a point, fading with range.</summary>
+    Point,
+    /// <summary>Shines in a cone from a point.</summary>
+    Spot,
+    /// <summary>Parallel light from far away (the sun or moon).</summary>
+    Directional
+}
 
 /// <summary>A light: point (lamps, windows), spot (the flashlight) or directional (moonlight).</summary>
 public sealed class Light : Behaviour

@@ -3,7 +3,23 @@ using System.Numerics;
 namespace Latchkey.Engine;
 
 /// <summary>The shapes the renderer can draw without a model file: unit box, sphere, cylinder and cone of diameter 1 and height 1, capsule of radius 0.5 and height 2, plane 1 x 1 facing up.</summary>
-public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
+public enum PrimitiveShape
+{
+    /// <summary>A unit cube.</summary>
+    Box,
+    /// <summary>A sphere of diameter 1.</summary>
+    Sphere,
+    /// <summary>A cylinder of diameter 1 and height 1.</summary>
+    Cylinder,
+    /// <summary>A capsule of radius 0.5 and height 2.</summary>
+    Capsule,
+    /// <summary>A flat 1 x 1 square facing up.</summary>
+    Plane,
+    /// <summary>A cone of diameter 1 and height 1, pointing up.</summary>
+    Cone,
+    /// <summary>A mesh given by the content.</summary>
+    Custom
+}
 
 /// <summary>A mesh made in code: positions, normals and triangle indices.</summary>
 public sealed class Mesh

@@ -1,7 +1,19 @@
 namespace Latchkey.Engine;
 
 /// <summary>Kinds of pointer event an event trigger can answer.</summary>
-public enum EventTriggerType { PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick }
+public enum EventTriggerType
+{
+    /// <summary>The pointer moved onto the element.</summary>
+    PointerEnter,
+    /// <summary>The pointer left the element.</summary>
+    PointerExit,
+    /// <summary>A press began on the element.</summary>
+    PointerDown,
+    /// <summary>A press that began on the element ended.</summary>
+    PointerUp,
+    /// <summary>A press began and ended on the element.</summary>
+    PointerClick
+}
 
 /// <summary>Runs listeners for chosen pointer events on its object (pointer routing runs before the frame's updates).</summary>
 public sealed class EventTrigger : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler

@@ -12,7 +12,13 @@ public enum ImageType
 }
 
 /// <summary>Direction of a filled image.</summary>
-public enum FillMethod { Horizontal, Vertical }
+public enum FillMethod
+{
+    /// <summary>Fills from left to right.</summary>
+    Horizontal,
+    /// <summary>Fills from bottom to top.</summary>
+    Vertical
+}
 
 /// <summary>A picture (or a plain colour without a sprite) in an interface rectangle, with an optional fill fraction.</summary>
 public sealed class Image : Graphic

@@ -27,8 +27,12 @@ public readonly struct ScreenRect : IEquatable<ScreenRect>
     /// <summary>True when the point lies inside (edges included on the top left, excluded on the bottom right).</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 
+    /// <summary>Exact equality of position and size.</summary>
     public bool Equals(ScreenRect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is ScreenRect r && Equals(r);
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
+    /// <inheritdoc/>
     public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#}x{Height:0.#})";
 }

@@ -40,5 +40,6 @@ public sealed class Sprite
     /// <summary>Width divided by height.</summary>
     public float Aspect => Height <= 0 ? 1f : (float)Width / Height;
 
+    /// <inheritdoc/>
     public override string ToString() => $"Sprite({Name})";
 }

@@ -1,10 +1,36 @@
 namespace Latchkey.Engine;
 
 /// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum TextAnchor
+{
+    /// <summary>Top row, left.</summary>
+    UpperLeft,
+    /// <summary>Top row, centred.</summary>
+    UpperCenter,
+    /// <summary>Top row, right.</summary>
+    UpperRight,
+    /// <summary>Middle row, left.</summary>
+    MiddleLeft,
+    /// <summary>Middle row, centred.</summary>
+    MiddleCenter,
+    /// <summary>Middle row, right.</summary>
+    MiddleRight,
+    /// <summary>Bottom row, left.</summary>
+    LowerLeft,
+    /// <summary>Bottom row, centred.</summary>
+    LowerCenter,
+    /// <summary>Bottom row, right.</summary>
+    LowerRight
+}
 
 /// <summary>Weight of a text.</summary>
-public enum FontStyle { Normal, Bold }
+public enum FontStyle
+{
+    /// <summary>Regular weight.</summary>
+    Normal,
+    /// <summary>Bold weight.</summary>
+    Bold
+}
 
 /// <summary>A text label drawn with the game's font, wrapped to its rectangle; supports &lt;b&gt;, &lt;color&gt;, &lt;size&gt; and line breaks.</summary>
 public sealed class Text : Graphic

@@ -18,9 +18,10 @@ public sealed class GameReset : IWorldSystem
     internal static void Register() => World.AddSystem(_instance);
 #pragma warning restore CA2255
 
-    /// <summary>Clears what belongs to the level that was left: the names of its places and rooms and the last noise heard in it.</summary>
+    /// <summary>Clears what belongs to the level that was left: its police cars, the names of its places and rooms and the last noise heard in it.</summary>
     public static void ClearLevel()
     {
+        PoliceCars.Forget();
         Who.PlaceNamer = null;
         Who.RoomNamer = null;
         TownNotice.ForgetLastNoise();

@@ -62,8 +62,6 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     public bool parkInGarage;
 
     private AudioSource? _ownSound;
-    private Camera? _lockCamera;
-    private EventTrigger? _lockTrigger, _lockChildTrigger;
 
     /// <summary>A swing is in progress.</summary>
     public bool IsSwinging => playDoorAnimation;
@@ -71,6 +69,9 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     public bool IsPicking => canStartUnlock;
     /// <summary>The park trigger has not fired yet.</summary>
     public bool EnterThePoint { get => enterThePoint; set => enterThePoint = value; }
+
+    // The lock's close-up lives beside the door; made the first time a locked door is used.
+    private LockPickView LockView => GetComponent<LockPickView>() ?? GameObject.AddComponent<LockPickView>();
 
     private static ReferanceManager? Refs => ReferanceManager.Instance;
     private static LevelManager? Hub => LevelManager.Instance;
@@ -158,50 +159,11 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         if (hub != null && hub.IsGameOver) return;
         hub?.ShowInstruction(5);
         if (hub != null) hub.LockViewDoor = this;
-        _lockCamera = GetComponentInChildren<Camera>(true);
-        if (_lockCamera != null)
-        {
-            _lockCamera.Enabled = true;
-            _lockCamera.ClearFlags = CameraClearFlags.Nothing;
-        }
-        var r = Refs;
-        SetFar(r?.WeaponCamera, 0.47f);
-        SetFar(r?.playerCamera, 0.23f);
-        AddEvents();
-        if (r == null) return;
-        SetShown(r.openLock, true);
-        SetShown(r.ExitopenLock, true);
-        SetShown(r.playerControles, false);
-        LevelManager.SetCrossHair(r, false);
+        LockView.Show();
     }
 
     /// <summary>Installs the lock-picking view's triggers: a pointer down anywhere on it starts picking; lifting the finger does nothing.</summary>
-    public void AddEvents()
-    {
-        var openLock = Refs?.openLock;
-        if (!openLock.IsAlive()) return;
-        RemoveEvents();
-        _lockTrigger = AddPickTrigger(openLock!);
-        if (openLock!.Transform.ChildCount > 0) _lockChildTrigger = AddPickTrigger(openLock.Transform.GetChild(0).GameObject);
-    }
-
-    private EventTrigger AddPickTrigger(GameObject target)
-    {
-        var t = target.AddComponent<EventTrigger>();
-        t.AddListener(EventTriggerType.PointerDown, OnLockPointerDown);
-        t.AddListener(EventTriggerType.PointerExit, null);
-        t.AddListener(EventTriggerType.PointerUp, null);
-        return t;
-    }
-
-    private void OnLockPointerDown(PointerEventData _) => StartOpenDoor();
-
-    private void RemoveEvents()
-    {
-        if (_lockTrigger.IsAlive()) DestroyImmediate(_lockTrigger);
-        if (_lockChildTrigger.IsAlive()) DestroyImmediate(_lockChildTrigger);
-        _lockTrigger = _lockChildTrigger = null;
-    }
+    public void AddEvents() => LockView.AddEvents();
 
     /// <summary>Starts picking the lock: the pick animation, the sound and the timer; the player now looks suspicious.</summary>
     public void StartOpenDoor()
@@ -226,19 +188,8 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
         var r = Refs;
         StopSound(r?.OpenLockSound);
         canStartUnlock = false;
-        var cam = _lockCamera.IsAlive() ? _lockCamera : GetComponentInChildren<Camera>(true);
-        if (cam != null) cam.Enabled = false;
-        SetFar(r?.WeaponCamera, 15f);
-        SetFar(r?.playerCamera, 150f);
         SetRigOpen(Transform.ChildCount > 0 ? Transform.GetChild(0) : null, false);
-        if (r != null)
-        {
-            SetShown(r.playerControles, true);
-            LevelManager.SetCrossHair(r, true);
-            SetShown(r.openLock, false);
-            SetShown(r.ExitopenLock, false);
-        }
-        RemoveEvents();
+        LockView.Hide();
         var hub = Hub;
         if (hub != null && hub.LockViewDoor == this) hub.LockViewDoor = null;
         Invoke(PlayerCantBeCath, SuspicionSeconds);
@@ -345,12 +296,6 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     {
         var anim = rig?.GameObject.GetComponent<Animator>();
         anim?.SetBool("Open", open);
-    }
-
-    private static void SetFar(GameObject? holder, float far)
-    {
-        var cam = holder.IsAlive() ? holder!.GetComponent<Camera>() : null;
-        if (cam != null) cam.FarClipPlane = far;
     }
 
     private static void SetShown(GameObject? go, bool shown) { if (go.IsAlive()) go!.SetActive(shown); }

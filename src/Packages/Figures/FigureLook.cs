@@ -30,10 +30,6 @@ public sealed record FigureLook
     public static FigureLook Man => new();
     /// <summary>A woman in a dress.</summary>
     public static FigureLook Woman => new() { Height = 1.65f, Female = true, Shirt = new(0.6f, 0.2f, 0.25f), Trousers = new(0.45f, 0.15f, 0.2f), Hair = new(0.35f, 0.2f, 0.1f), Build = 0.9f };
-    /// <summary>A grey-haired, stooping grandmother.</summary>
-    public static FigureLook Grandmother => new() { Height = 1.55f, Female = true, Shirt = new(0.45f, 0.4f, 0.5f), Trousers = new(0.3f, 0.28f, 0.35f), Hair = new(0.8f, 0.8f, 0.8f), Stoop = 14f, Build = 0.95f };
-    /// <summary>A policeman in dark blue with a cap.</summary>
-    public static FigureLook Policeman => new() { Height = 1.82f, Shirt = new(0.1f, 0.14f, 0.3f), Trousers = new(0.07f, 0.09f, 0.18f), Cap = new Color(0.06f, 0.08f, 0.18f), Build = 1.08f };
     /// <summary>A passer-by in a coat.</summary>
     public static FigureLook Pedestrian => new() { Shirt = new(0.45f, 0.35f, 0.2f), Trousers = new(0.25f, 0.25f, 0.2f), Hair = new(0.1f, 0.08f, 0.06f) };
 }

@@ -6,21 +6,16 @@ namespace Latchkey.Packages;
 
 /// <summary>A world object that weapon blows break: it bursts into particles and loose pieces, its renderers and colliders
 /// go, and it tells the game three things once each, in order: the noise, the alarm hook, and (when its burst has died
-/// out) the police alert, after which the object is removed.</summary>
+/// out) that it is over, after which the object is removed.</summary>
 public sealed class BreakableObject : Behaviour, IDamageable
 {
-    /// <summary>Tag by which police cars are found when content has not listed them.</summary>
-    public const string PoliceCarTag = "PoliceCar";
-
-    private static readonly List<GameObject> _policeCars = new();
-    private readonly List<GameObject> _carsAtStart = new();
-    private bool _alarmRaised, _policeAlerted;
+    private bool _alarmRaised, _burstEnded;
 
     /// <summary>Hit points; the object breaks when damage brings them to 0 or below.</summary>
     public float HitPoints = 150f;
     /// <summary>Height of the noise point (the object's x and z at this height).</summary>
     public float NoiseHeight = 10.79f;
-    /// <summary>The burst played on breaking; without one the object raises no alarm hook and no police alert, and stays.</summary>
+    /// <summary>The burst played on breaking; without one the object raises no alarm hook and no burst end, and stays.</summary>
     public ParticleSystem? BreakEffect;
     /// <summary>The breaking sound; without one the object makes no noise. Found on the object at start when unset.</summary>
     public AudioSource? BreakSound;
@@ -34,39 +29,17 @@ public sealed class BreakableObject : Behaviour, IDamageable
     /// <summary>True once broken.</summary>
     public bool IsBroken { get; private set; }
 
-    /// <summary>The police cars of the level: listed by content, or else found by tag when a breakable starts.</summary>
-    public static IReadOnlyList<GameObject> PoliceCars => _policeCars;
-    /// <summary>The police cars this object took note of when it started.</summary>
-    public IReadOnlyList<GameObject> PoliceCarsAtStart => _carsAtStart;
-
     /// <summary>Raised once on breaking, with the noise point (object x and z, <see cref="NoiseHeight"/>), when there is a break sound (update phase).</summary>
     public event Action<Vector3>? Noise;
     /// <summary>Raised once on breaking, after the noise, when there is a break effect (the shop alarm listens).</summary>
     public event Action<BreakableObject>? AlarmHook;
-    /// <summary>Raised once when the break effect has died out, just before the object is removed (police cars listen).</summary>
-    public event Action<BreakableObject>? PoliceAlert;
+    /// <summary>Raised once when the break effect has died out, just before the object is removed (the game alerts its police here).</summary>
+    public event Action<BreakableObject>? BurstEnded;
     /// <summary>Raised after every hit, with the damage and hit point.</summary>
     public event Action<float, Vector3>? Damaged;
 
-    /// <summary>Lists the level's police cars (content calls this; it replaces the tag search).</summary>
-    public static void SetPoliceCars(IEnumerable<GameObject> cars)
-    {
-        _policeCars.Clear();
-        foreach (var c in cars) if (c.IsAlive()) _policeCars.Add(c);
-    }
-
-    // The list belongs to the level it was made for.
-    internal static void ForgetPoliceCars() => _policeCars.Clear();
-
     /// <inheritdoc/>
-    protected override void Start()
-    {
-        _policeCars.RemoveAll(c => !c.IsAlive());
-        if (_policeCars.Count == 0) _policeCars.AddRange(GameObject.FindGameObjectsWithTag(PoliceCarTag));
-        _carsAtStart.Clear();
-        _carsAtStart.AddRange(_policeCars);
-        BreakSound ??= GetComponent<AudioSource>();
-    }
+    protected override void Start() => BreakSound ??= GetComponent<AudioSource>();
 
     /// <summary>Takes a blow; the blow that brings hit points to 0 or below breaks the object. Broken objects ignore blows.</summary>
     public void TakeDamage(float amount, Vector3 point)
@@ -116,9 +89,9 @@ public sealed class BreakableObject : Behaviour, IDamageable
     {
         var wait = new WaitForSeconds(EffectPollInterval);
         while (BreakEffect.IsAlive() && BreakEffect!.IsAlive) yield return wait;
-        if (_policeAlerted) yield break;
-        _policeAlerted = true;
-        PoliceAlert?.Invoke(this);
+        if (_burstEnded) yield break;
+        _burstEnded = true;
+        BurstEnded?.Invoke(this);
         Destroy(GameObject);
     }
 

@@ -36,11 +36,11 @@ public static class FigureDemo
         w.From = new Vector3(0, 0.1f, -5f);
         w.To = new Vector3(0, 0.1f, 5f);
 
-        Posed("Policeman", FigureLook.Policeman, controller, t, new Vector3(-2.5f, 0.1f, 3.5f), 200f, "Arrest");
+        Posed("Policeman", TownLooks.Policeman, controller, t, new Vector3(-2.5f, 0.1f, 3.5f), 200f, "Arrest");
         var resident = Posed("Resident", FigureLook.Man with { Shirt = new Color(0.5f, 0.45f, 0.3f) }, controller, t, new Vector3(-2.8f, 0.1f, -1.2f), 60f, "Attack");
         resident.AddStick();
         resident.GetComponent<Animator>()!.SetBool("isAttack", true);
-        Posed("Grandmother", FigureLook.Grandmother, controller, t, new Vector3(-1.6f, 0.1f, -2.6f), 240f, "Terrified")
+        Posed("Grandmother", TownLooks.Grandmother, controller, t, new Vector3(-1.6f, 0.1f, -2.6f), 240f, "Terrified")
             .GetComponent<Animator>()!.SetBool("isTarifying", true);
         Posed("Fallen", FigureLook.Woman, controller, t, new Vector3(-4.2f, 0.1f, 1.5f), 120f, "Death1");
 

@@ -21,6 +21,16 @@ public static class GameProcess
     /// <summary>Runs the game with arguments and waits (at most the timeout) for it to exit.</summary>
     public static Result Run(IEnumerable<string> args, bool withDisplay = true, TimeSpan? timeout = null, IDictionary<string, string?>? env = null)
     {
+        var list = args.ToList();
+        var r = RunOnce(list, withDisplay, timeout, env);
+        // A busy X server now and then turns a connection away; that says nothing about the game, so try once more.
+        if (withDisplay && r.ExitCode != 0 && r.StdErr.Contains("Failed to open display", StringComparison.Ordinal))
+            r = RunOnce(list, withDisplay, timeout, env);
+        return r;
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, bool withDisplay, TimeSpan? timeout, IDictionary<string, string?>? env)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (withDisplay && !haveDisplay)

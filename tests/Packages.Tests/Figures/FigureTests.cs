@@ -55,7 +55,7 @@ public class FigureTests
         using var host = new GameHost();
         var c = new AnimatorController("hands").AddParameter("playerSpeed", AnimatorParameterType.Float);
         c.AddState("Move", 1f);
-        var f = Figure.Create("walker", FigureLook.Policeman, c);
+        var f = Figure.Create("walker", FigureLook.Man with { Cap = new Color(0.1f, 0.1f, 0.2f) }, c);
         f.MapState("Move", FigurePose.Walk).SpeedParameter = "playerSpeed";
         host.StepSeconds(0.5f);
         Assert.Equal(FigurePose.Walk, f.CurrentPose);
@@ -69,7 +69,7 @@ public class FigureTests
     public void A_copy_poses_its_own_limbs_and_holds_its_own_stick()
     {
         using var host = new GameHost();
-        var f = Figure.Create("resident", FigureLook.Grandmother, FigureControllers.Person());
+        var f = Figure.Create("resident", FigureLook.Woman with { Stoop = 14f }, FigureControllers.Person());
         var stick = f.AddStick();
         Assert.Same(f.HandR, stick.Transform.Parent);
         var copy = EngineObject.Instantiate(f.GameObject).GetComponent<Figure>()!;

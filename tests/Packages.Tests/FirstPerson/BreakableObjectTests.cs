@@ -29,18 +29,16 @@ public class BreakableObjectTests
     }
 
     [Fact]
-    public void Breaking_raises_noise_alarm_and_police_alert_once_each_in_order_then_removes_the_object()
+    public void Breaking_raises_noise_alarm_and_burst_end_once_each_in_order_then_removes_the_object()
     {
         using var host = new GameHost();
-        var car = new GameObject("PoliceCar") { Tag = "PoliceCar" };
         var b = Glass(effect: true, sound: true, out var go);
         var calls = new List<string>();
         Vector3 noiseAt = default;
         b.Noise += p => { calls.Add("noise"); noiseAt = p; };
         b.AlarmHook += _ => calls.Add("alarm");
-        b.PoliceAlert += x => calls.Add("police " + x.PoliceCarsAtStart.Count);
+        b.BurstEnded += x => calls.Add(x == b ? "burst ended" : "another's burst");
         host.Step();
-        Assert.Same(car, Assert.Single(BreakableObject.PoliceCars));
 
         b.TakeDamage(50f, go.Transform.Position);
         b.TakeDamage(50f, go.Transform.Position);
@@ -59,18 +57,18 @@ public class BreakableObjectTests
         b.TakeDamage(50f, go.Transform.Position);
         b.Break();
         Assert.True(host.WaitUntil(() => go.IsDestroyed, 3f));
-        Assert.Equal(new[] { "noise", "alarm", "police 1" }, calls);
+        Assert.Equal(new[] { "noise", "alarm", "burst ended" }, calls);
     }
 
     [Fact]
-    public void Without_a_burst_there_is_no_alarm_or_police_alert_and_the_object_stays_without_a_sound_no_noise()
+    public void Without_a_burst_there_is_no_alarm_or_burst_end_and_the_object_stays_without_a_sound_no_noise()
     {
         using var host = new GameHost();
         var quiet = Glass(effect: false, sound: false, out var go);
         var calls = new List<string>();
         quiet.Noise += _ => calls.Add("noise");
         quiet.AlarmHook += _ => calls.Add("alarm");
-        quiet.PoliceAlert += _ => calls.Add("police");
+        quiet.BurstEnded += _ => calls.Add("burst ended");
         host.Step();
         quiet.TakeDamage(200f, Vector3.Zero);
         host.StepSeconds(3f);

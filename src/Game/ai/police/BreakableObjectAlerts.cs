@@ -9,6 +9,10 @@ namespace Latchkey.Game;
 public sealed class BreakableObjectAlerts : Behaviour
 {
     private BreakableObject? _breakable;
+    private List<GameObject> _carsAtStart = new();
+
+    /// <summary>The police cars this object took note of when it started.</summary>
+    public IReadOnlyList<GameObject> PoliceCarsAtStart => _carsAtStart;
 
     /// <summary>Gives every breakable object of the scene (inactive ones too) its alerts, once.</summary>
     public static int AttachAll()
@@ -30,8 +34,11 @@ public sealed class BreakableObjectAlerts : Behaviour
         if (_breakable == null) return;
         _breakable.Noise += OnNoise;
         _breakable.AlarmHook += OnAlarm;
-        _breakable.PoliceAlert += OnPoliceAlert;
+        _breakable.BurstEnded += OnPoliceAlert;
     }
+
+    /// <inheritdoc/>
+    protected override void Start() => _carsAtStart = PoliceCars.Current();
 
     /// <inheritdoc/>
     protected override void OnDisable()
@@ -39,7 +46,7 @@ public sealed class BreakableObjectAlerts : Behaviour
         if (_breakable == null) return;
         _breakable.Noise -= OnNoise;
         _breakable.AlarmHook -= OnAlarm;
-        _breakable.PoliceAlert -= OnPoliceAlert;
+        _breakable.BurstEnded -= OnPoliceAlert;
         _breakable = null;
     }
 
@@ -60,9 +67,9 @@ public sealed class BreakableObjectAlerts : Behaviour
 
     private void OnAlarm(BreakableObject b) => GetComponent<PoliceCallForSupperMarkeet>()?.SendPoliceCall();
 
-    private static void OnPoliceAlert(BreakableObject b)
+    private void OnPoliceAlert(BreakableObject b)
     {
-        foreach (var car in b.PoliceCarsAtStart)
+        foreach (var car in _carsAtStart)
             if (car.IsAlive()) car.GetComponent<PoliceCar>()?.checkKilled();
     }
 }

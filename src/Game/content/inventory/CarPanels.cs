@@ -67,9 +67,14 @@ public static class CarPanels
         var first = Ui.CreateButton("Choice1", box.Transform, Sprite.Named("ButtonRect"), a, 22);
         first.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
         first.PressedSprite = Sprite.Named("ButtonRectPressed");
+        // The two choices answer 1 and 2 (the tool keys, idle while the panel is up).
+        first.KeyAction = "Slot1";
+        first.KeyHint = "1";
         var second = Ui.CreateButton("Choice2", box.Transform, Sprite.Named("ButtonRect"), b, 22);
         second.Rect().Place(new Vector2(0.5f, 0f), new Vector2(120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
         second.PressedSprite = Sprite.Named("ButtonRectPressed");
+        second.KeyAction = "Slot2";
+        second.KeyHint = "2";
         var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named("BtnClose"));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 44));
         close.KeyHint = "X";

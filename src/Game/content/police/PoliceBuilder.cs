@@ -56,7 +56,7 @@ public static class PoliceBuilder
         var car = PoliceCarBuilder.Build(plan.HomePoint, plan.HomeYaw, police.Transform);
         car.Car.HomePoint = home;
         car.Car.carWonderPointParent = patrol;
-        BreakableObject.SetPoliceCars(new[] { car.Car.GameObject });
+        PoliceCars.Set(new[] { car.Car.GameObject });
 
         var (man, spine) = Policeman(plan.Policeman, police.Transform);
         var carThief = CarHitThief(police.Transform);
@@ -127,7 +127,7 @@ public static class PoliceBuilder
         var anim = go.AddComponent<Animator>();
         anim.Controller = FigureControllers.Person();
         var figure = go.AddComponent<Figure>();
-        figure.Look = FigureLook.Policeman;
+        figure.Look = TownLooks.Policeman;
         figure.Build();
 
         var rb = go.AddComponent<Rigidbody>();

@@ -24,7 +24,7 @@ public static class PoliceCarBuilder
     /// <summary>Makes the car standing at a ground position, facing a yaw in degrees.</summary>
     public static Built Build(Vector3 ground, float yaw, Transform? parent = null)
     {
-        var root = new GameObject("PoliceCar") { Layer = Layers.Vehicle, Tag = BreakableObject.PoliceCarTag };
+        var root = new GameObject("PoliceCar") { Layer = Layers.Vehicle, Tag = PoliceCars.Tag };
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Transform.SetPositionAndRotation(ground, MathX.Euler(0f, yaw, 0f));
 
@@ -86,7 +86,8 @@ public static class PoliceCarBuilder
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = CarRadius;
-        agent.TurningRadius = 6f;
+        // Tight enough to turn round within a road's width.
+        agent.TurningRadius = 4f;
         agent.Speed = PoliceCar.PatrolSpeed;
         agent.AngularSpeed = 120f;
         agent.Acceleration = 9f;

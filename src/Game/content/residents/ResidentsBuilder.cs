@@ -144,7 +144,7 @@ public static class ResidentsBuilder
         root.Transform.LocalEulerAngles = new Vector3(0, plan.StartYaw, 0);
 
         // First child: the model with its animator, and the range volume.
-        var figure = Figure.Create("GranyModel", FigureLook.Grandmother, Controller(), root.Transform);
+        var figure = Figure.Create("GranyModel", TownLooks.Grandmother, Controller(), root.Transform);
         var model = figure.GameObject;
         model.Layer = ResidentRangeLayer;
         var range = model.AddComponent<SphereCollider>();
