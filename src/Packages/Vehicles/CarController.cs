@@ -192,9 +192,9 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
         bool hb = false;
         if (IsPlayerControlled)
         {
-            v = Input.GetAxis("Vertical");
-            h = Input.GetAxis("Horizontal");
-            hb = Input.GetButton("Jump");
+            v = Input.GetAxis(InputActions.Vertical);
+            h = Input.GetAxis(InputActions.Horizontal);
+            hb = Input.GetButton(InputActions.Jump);
             var shared = DriveButtons.Car;
             bool own = ThrottleButton != null || BrakeButton != null || LeftButton != null || RightButton != null;
             if (Held(own ? ThrottleButton : shared.Throttle)) v += 1f;

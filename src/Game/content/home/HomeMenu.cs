@@ -148,7 +148,7 @@ public static class HomeMenu
     // The home screen's shortcuts are rebindable actions; the badge shows what each is bound to now.
     private static string? ActionFor(string key) => key switch
     {
-        "N" => "NewGame", "C" => "Continue", "S" => "SoundToggle", "M" => "MusicToggle", "Esc" => "Quit", "O" => "Settings", _ => null,
+        "N" => InputActions.NewGame, "C" => InputActions.Continue, "S" => InputActions.SoundToggle, "M" => InputActions.MusicToggle, "Esc" => InputActions.Quit, "O" => InputActions.Settings, _ => null,
     };
 
     private static Button MenuButton(string name, Transform parent, string label, Color tint, string key, bool light = false)

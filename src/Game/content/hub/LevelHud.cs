@@ -72,11 +72,11 @@ public static class LevelHud
         var controls = Ui.CreateElement("playerControles", ui.Transform);
         refs.playerControles = controls.GameObject;
         var aim = rig.Aim;
-        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, "Slot1", () => level.SelectWeapon(0));
-        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, "Slot2", () => level.SelectWeapon(1));
-        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, "Info", level.onInfoBtnClick);
-        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, "Map", map.ToggleSize);
-        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, "Run", null);
+        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, InputActions.Slot1, () => level.SelectWeapon(0));
+        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, InputActions.Slot2, () => level.SelectWeapon(1));
+        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, InputActions.Info, level.onInfoBtnClick);
+        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, InputActions.Map, map.ToggleSize);
+        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, InputActions.Run, null);
         run.GameObject.AddComponent<RunButton>().Walker = rig.Walker;
         run.GameObject.AddComponent<TouchOnly>();
 
@@ -85,7 +85,7 @@ public static class LevelHud
         var pickIcon = Ui.CreateButton("Icon", pick.Transform, refs.GrabItems);
         pickIcon.PressedSprite = refs.GrabItems;
         pickIcon.KeyHint = "E";
-        pickIcon.KeyAction = "Use";
+        pickIcon.KeyAction = InputActions.Use;
         pickIcon.OnClick.AddListener(() => aim.PressUse());
         // The words beside it say what the press does and with which key.
         var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
@@ -105,7 +105,7 @@ public static class LevelHud
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
         openLock.GameObject.SetActive(false);
         refs.openLock = openLock.GameObject;
-        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "LockLeave", level.StopOpenLock);
+        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, InputActions.LockLeave, level.StopOpenLock);
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
@@ -113,24 +113,24 @@ public static class LevelHud
         // HUD, but never the way to pause or the news that the game is over.
         var menus = Ui.CreateCanvas("MenuCanvas", 40);
         var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
-        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Pause", null);
+        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, InputActions.Pause, null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
-        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, "Restart", level.ReStartbtnClick);
-        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, "Home", level.HomebtnClick);
+        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, InputActions.Home, level.HomebtnClick);
         // Below the save button: the settings screen and the way out of the game.
         var box = pause.Transform.GetChild(0);
         box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
-        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
+        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), InputActions.Settings);
         settings.OnClick.AddListener(() => SettingsMenu.Open());
-        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), "QuitToDesktop");
+        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), InputActions.QuitToDesktop);
         quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
         quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);
-        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Pause", () => { level.PauseBtnClick(); pause.SetActive(true); });
+        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, InputActions.Pause, () => { level.PauseBtnClick(); pause.SetActive(true); });
 
         var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
-        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, "Restart", level.ReStartbtnClick);
-        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, "Home", level.HomebtnClick);
+        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, InputActions.Home, level.HomebtnClick);
         over.SetActive(false);
         refs.gameOverPannel = over;
 
@@ -170,8 +170,8 @@ public static class LevelHud
     // What the badges say when no front end names the bound keys (headless runs).
     private static readonly Dictionary<string, string> DefaultKeys = new()
     {
-        ["Slot1"] = "1", ["Slot2"] = "2", ["Info"] = "I", ["Map"] = "M", ["Run"] = "Shift", ["LockLeave"] = "X",
-        ["Pause"] = "Esc", ["Restart"] = "R", ["Home"] = "H", ["Settings"] = "O", ["QuitToDesktop"] = "Q",
+        [InputActions.Slot1] = "1", [InputActions.Slot2] = "2", [InputActions.Info] = "I", [InputActions.Map] = "M", [InputActions.Run] = "Shift", [InputActions.LockLeave] = "X",
+        [InputActions.Pause] = "Esc", [InputActions.Restart] = "R", [InputActions.Home] = "H", [InputActions.Settings] = "O", [InputActions.QuitToDesktop] = "Q",
     };
 
     private static GameObject MenuPanel(string name, Transform parent, string title, Color titleColour)

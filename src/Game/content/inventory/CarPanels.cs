@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -73,7 +74,7 @@ public static class CarPanels
         var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named("BtnClose"));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 44));
         close.KeyHint = "X";
-        close.KeyAction = "Close";
+        close.KeyAction = InputActions.Close;
         close.OnClick.AddListener(() => box.GameObject.SetActive(false));
         box.GameObject.SetActive(false);
         return (box.GameObject, first, second);
@@ -96,7 +97,7 @@ public static class CarPanels
         var back = Ui.CreateButton("BackBtn", box.Transform, Sprite.Named("BtnBack"));
         back.Rect().Place(new Vector2(0, 1), new Vector2(14, -14), new Vector2(56, 56));
         back.KeyHint = "X";
-        back.KeyAction = "Close";
+        back.KeyAction = InputActions.Close;
         back.OnClick.AddListener(steal.OnStorageBackBtnclick);
 
         // Row template: icon, name, quantity, move button.
@@ -121,7 +122,7 @@ public static class CarPanels
         var ok = Ui.CreateButton("OkBtn", empty.Transform, Sprite.Named("BtnOk"));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(60, 60), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() => empty.GameObject.SetActive(false));
         empty.GameObject.SetActive(false);
         return (shade.GameObject, bagRows, boxRows, row.GameObject, bagFill, boxFill, back, empty.GameObject);
@@ -198,7 +199,7 @@ public static class CarPanels
         var ok = Ui.CreateButton("OkBtn", box.Transform, Sprite.Named("BtnOk"));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(60, 60), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() =>
         {
             steal.StopProgress();

@@ -59,7 +59,7 @@ public static class PawnShopBuilder
         put.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 64), new Vector2(0.5f, 0f));
         put.PressedSprite = Sprite.Named("ButtonRectPressed");
         put.KeyHint = "G";
-        put.KeyAction = "PawnSell";
+        put.KeyAction = InputActions.PawnSell;
         put.OnClick.AddListener(zone.DropShowableIteminDesk);
         put.GameObject.SetActive(false);
         refs.ShowableItemsDropPawn = put.GameObject;
@@ -106,7 +106,7 @@ public static class PawnShopBuilder
         b.Rect().Place(new Vector2(1, 0), pos, new Vector2(size, size));
         b.PressedSprite = Sprite.Named("RoundButtonPressed");
         b.KeyHint = key;
-        b.KeyAction = key switch { "G" => "PawnSell", "T" => "PawnCounter", _ => null };
+        b.KeyAction = key switch { "G" => InputActions.PawnSell, "T" => InputActions.PawnCounter, _ => null };
         b.GameObject.SetActive(false);
         return b;
     }

@@ -35,7 +35,7 @@ public static class PlayerHouseBuilder
         buy.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(340, 66), new Vector2(0.5f, 0f));
         buy.PressedSprite = Sprite.Named("ButtonRectPressed");
         buy.KeyHint = "B";
-        buy.KeyAction = "BuyHouse";
+        buy.KeyAction = InputActions.BuyHouse;
         buy.OnClick.AddListener(level.BuyBtnPannel);
         buy.GameObject.SetActive(false);
         refs.HouseBuyBtn = buy.GameObject;
@@ -47,7 +47,7 @@ public static class PlayerHouseBuilder
         var ok = Ui.CreateButton("OkBtn", info.Transform, Sprite.Named("BtnOk"));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(56, 56), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() => info.GameObject.SetActive(false));
         info.GameObject.SetActive(false);
         refs.HouseInfo = info.GameObject;

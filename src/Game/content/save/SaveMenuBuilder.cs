@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -35,7 +36,7 @@ public static class SaveMenuBuilder
         button.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 126), new Vector2(210, 46));
         button.PressedSprite = Sprite.Named("ButtonRectPressed");
         button.KeyHint = "F5";
-        button.KeyAction = "Save";
+        button.KeyAction = InputActions.Save;
         button.OnClick.AddListener(control.OnSaveClick);
         return control;
     }

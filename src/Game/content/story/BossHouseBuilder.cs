@@ -89,7 +89,7 @@ public static class BossHouseBuilder
         next.Rect().Place(new Vector2(1f, 0f), new Vector2(-30, 100), new Vector2(170, 58));
         next.PressedSprite = Sprite.Named("ButtonRectPressed");
         next.KeyHint = "Enter";
-        next.KeyAction = "Confirm";
+        next.KeyAction = InputActions.Confirm;
         next.GameObject.AddComponent<PanelButtonKey>();
         next.GameObject.SetActive(false);
 

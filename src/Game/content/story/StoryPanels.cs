@@ -95,7 +95,7 @@ public static class StoryPanels
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(220, 60));
         ok.PressedSprite = Sprite.Named("ButtonRectPressed");
         ok.KeyHint = "Enter";
-        ok.KeyAction = "Confirm";
+        ok.KeyAction = InputActions.Confirm;
         ok.GameObject.AddComponent<PanelButtonKey>();
         shade.GameObject.SetActive(false);
         var panel = shade.GameObject.AddComponent<CongraPanel>();
@@ -130,7 +130,7 @@ public static class StoryPanels
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(180, 56));
         ok.PressedSprite = Sprite.Named("ButtonRectPressed");
         ok.KeyHint = "Enter";
-        ok.KeyAction = "Confirm";
+        ok.KeyAction = InputActions.Confirm;
         ok.GameObject.AddComponent<PanelButtonKey>();
         return ok;
     }
@@ -149,7 +149,7 @@ public static class StoryPanels
             "Cars to steal and Frankie's garage are marked on the map. Drive each car into the garage.");
         var b1 = OkButton(d1.Transform, "OK");
         var d2 = Dialogue("dialogue2", root.Transform, "Your map",
-            $"Open or close the map with {Input.ActionHint("Map") ?? "M"} or the map button whenever you need to find your way.");
+            $"Open or close the map with {Input.ActionHint(InputActions.Map) ?? "M"} or the map button whenever you need to find your way.");
         var b2 = OkButton(d2.Transform, "OK");
         d2.SetActive(false);
         circle.GameObject.SetActive(false);

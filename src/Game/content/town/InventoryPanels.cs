@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -26,7 +27,7 @@ public static class InventoryPanels
         var bag = Ui.CreateButton("inventoryButton", ui, Sprite.Named("BagIcon"));
         bag.Rect().Place(new Vector2(1, 0), new Vector2(-170, 300), new Vector2(96, 96));
         bag.KeyHint = "Tab";
-        bag.KeyAction = "Inventory";
+        bag.KeyAction = InputActions.Inventory;
         var fill = Ui.CreateImage("BagFill", bag.Transform, Sprite.Named("White"), new Color(0f, 1f, 0f, 0.5f));
         fill.RaycastTarget = false;
         var fr = fill.Rect();
@@ -51,7 +52,7 @@ public static class InventoryPanels
         var drop = Ui.CreateButton("dropShownItemBtn", ui, Sprite.Named("DropBtn"));
         drop.Rect().Place(new Vector2(1, 0), new Vector2(-300, 170), new Vector2(90, 90));
         drop.KeyHint = "Q";
-        drop.KeyAction = "Drop";
+        drop.KeyAction = InputActions.Drop;
         drop.OnClick.AddListener(steal.DropItemWithCrowbarbtn);
         drop.GameObject.SetActive(false);
         refs.dropShownItemBtn = drop.GameObject;
@@ -96,7 +97,7 @@ public static class InventoryPanels
         var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named("BtnClose"));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(56, 56));
         close.KeyHint = "Tab";
-        close.KeyAction = "Inventory";
+        close.KeyAction = InputActions.Inventory;
         close.OnClick.AddListener(steal.CloseInventoryPanel);
 
         // The row template stays hidden outside the list; rows are made from it.

@@ -216,7 +216,7 @@ public static partial class VehicleBuilder
         b.Rect().Place(anchor, pos, new Vector2(size, size));
         b.PressedSprite = Sprite.Named("RoundButtonPressed");
         b.KeyHint = key;
-        b.KeyAction = key switch { "R" => "ResetCar", "F" => "Vehicle", _ => null };
+        b.KeyAction = key switch { "R" => InputActions.ResetCar, "F" => InputActions.Vehicle, _ => null };
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }
