@@ -59,16 +59,16 @@ public static class LevelScene
 
     private static void PickUpIcons(ReferanceManager refs)
     {
-        refs.GrabItems = Sprite.Named("GrabItems");
-        refs.openTrunk = Sprite.Named("openTrunk");
-        refs.openCarDoor = Sprite.Named("openCarDoor");
-        refs.openDoor = Sprite.Named("openDoor");
-        refs.dropInTrunk = Sprite.Named("dropInTrunk");
-        refs.sitInCar = Sprite.Named("sitInCar");
-        refs.openStorage = Sprite.Named("openStorage");
-        refs.BagIcon = Sprite.Named("BagIcon");
-        refs.saleBtn = Sprite.Named("saleBtn");
-        refs.DropBtn = Sprite.Named("DropBtn");
+        refs.GrabItems = Sprite.Named(SpriteNames.GrabItems);
+        refs.openTrunk = Sprite.Named(SpriteNames.OpenTrunk);
+        refs.openCarDoor = Sprite.Named(SpriteNames.OpenCarDoor);
+        refs.openDoor = Sprite.Named(SpriteNames.OpenDoor);
+        refs.dropInTrunk = Sprite.Named(SpriteNames.DropInTrunk);
+        refs.sitInCar = Sprite.Named(SpriteNames.SitInCar);
+        refs.openStorage = Sprite.Named(SpriteNames.OpenStorage);
+        refs.BagIcon = Sprite.Named(SpriteNames.BagIcon);
+        refs.saleBtn = Sprite.Named(SpriteNames.SaleBtn);
+        refs.DropBtn = Sprite.Named(SpriteNames.DropBtn);
     }
 
     private static void Sounds(ReferanceManager refs, Transform parent)

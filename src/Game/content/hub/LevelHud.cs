@@ -31,7 +31,7 @@ public static class LevelHud
         refs.mainCanvas = canvas.GameObject;
 
         // Money, top left.
-        var moneyBack = Ui.CreateImage("MoneyPanel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(190, 56));
+        var moneyBack = Ui.CreateImage("MoneyPanel", ui.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(190, 56));
         moneyBack.Type = ImageType.Sliced;
         Ui.CreateText("Dollar", moneyBack.Transform, "$", 30, TextAnchor.MiddleLeft, new Color(1f, 0.8f, 0.25f)).Rect().Stretch(16, 0, 0, 0);
         var money = Ui.CreateText("moneyText", moneyBack.Transform, "0", 28, TextAnchor.MiddleRight);
@@ -39,7 +39,7 @@ public static class LevelHud
         refs.moneyText = money.GameObject;
 
         // Crosshair.
-        var cross = Ui.CreateImage("crossHair", ui.Transform, Sprite.Named("Crosshair")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        var cross = Ui.CreateImage("crossHair", ui.Transform, Sprite.Named(SpriteNames.Crosshair)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         cross.RaycastTarget = false;
         cross.Enabled = false;
         refs.crossHair = cross.GameObject;
@@ -47,7 +47,7 @@ public static class LevelHud
         // Instruction panel: child 0 carries the text.
         // It spans the gap between the money panel and the pause and map buttons, so at any window shape its text
         // never runs under them.
-        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel"));
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named(SpriteNames.Panel));
         instr.Rect().Place(new Vector2(0f, 1f), new Vector2(InstructionLeft, -18), new Vector2(0, 104), new Vector2(0f, 1f));
         instr.Rect().AnchorMax = new Vector2(1f, 1f);
         instr.Rect().SizeDelta = new Vector2(-(InstructionLeft + InstructionRight), 104);
@@ -65,7 +65,7 @@ public static class LevelHud
         refs.mniMap = map.GameObject;
         var group = map.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 0f;
-        MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+        MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named(SpriteNames.MapPlayer));
         MapLegend.Build(ui.Transform, map);
 
         // On-foot controls.
@@ -88,7 +88,7 @@ public static class LevelHud
         pickIcon.KeyAction = InputActions.Use;
         pickIcon.OnClick.AddListener(() => aim.PressUse());
         // The words beside it say what the press does and with which key.
-        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
+        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named(SpriteNames.Panel));
         prompt.Type = ImageType.Sliced;
         prompt.RaycastTarget = false;
         prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
@@ -99,7 +99,7 @@ public static class LevelHud
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
         var openLock = Ui.CreateImage("openLock", ui.Transform, null, new Color(0f, 0f, 0f, 0.01f));
         openLock.GameObject.AddComponent<Button>();
-        var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named("Lock")).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
+        var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named(SpriteNames.Lock)).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
         lockPic.Color = new Color(1f, 1f, 1f, 0.85f);
         var lockTrigger = openLock.GameObject.AddComponent<EventTrigger>();
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
@@ -149,7 +149,7 @@ public static class LevelHud
     {
         var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
         b.Rect().Place(anchor, pos, new Vector2(size, size));
-        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.RoundButtonPressed);
         b.KeyAction = action;
         b.KeyHint = action == null ? null : DefaultKeys.TryGetValue(action, out var k) ? k : null;
         if (onClick != null) b.OnClick.AddListener(onClick);
@@ -158,9 +158,9 @@ public static class LevelHud
 
     private static Button MenuTextButton(string name, Transform box, string label, Vector2 pos, string action)
     {
-        var b = Ui.CreateButton(name, box, Sprite.Named("ButtonRect"), label, 22f);
+        var b = Ui.CreateButton(name, box, Sprite.Named(SpriteNames.ButtonRect), label, 22f);
         b.Rect().Place(new Vector2(0.5f, 0f), pos, new Vector2(200, 46), new Vector2(0.5f, 0f));
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.KeyAction = action;
         b.KeyHint = DefaultKeys[action];
@@ -177,7 +177,7 @@ public static class LevelHud
     private static GameObject MenuPanel(string name, Transform parent, string title, Color titleColour)
     {
         var shade = Ui.CreateImage(name, parent, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
         box.Type = ImageType.Sliced;
         Ui.CreateText("Title", box.Transform, title, 46, TextAnchor.UpperCenter, titleColour).Rect().Stretch(10, 10, 10, 28);
         return shade.GameObject;

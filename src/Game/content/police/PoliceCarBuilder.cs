@@ -111,7 +111,7 @@ public static class PoliceCarBuilder
         sight.eyeHeight = 1.2f;
 
         var car = root.AddComponent<PoliceCar>();
-        MinimapBuilder.AddItem(root, new Color(0.2f, 0.45f, 1f), 14f, false, Sprite.Named("MapPolice"));
+        MinimapBuilder.AddItem(root, new Color(0.2f, 0.45f, 1f), 14f, false, Sprite.Named(SpriteNames.MapPolice));
         return new Built(car, agent, siren, sight, trigger, knock, flasher);
     }
 

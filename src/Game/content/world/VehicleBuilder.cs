@@ -158,7 +158,7 @@ public static partial class VehicleBuilder
 
         var door = CarDoorPart(t, plan.Paint);
         FitCar(car, new[] { door.GameObject }, null, null);
-        MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named(SpriteNames.MapCar));
         return car;
     }
 
@@ -206,7 +206,7 @@ public static partial class VehicleBuilder
         box.Size = new Vector3(0.62f, 0.95f, 2.0f);
         box.Center = new Vector3(0f, 0.4f, 0f);
         getIn.AddComponent<GetInTheCar>();
-        MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named(SpriteNames.MapCar));
         return bike;
     }
 
@@ -214,7 +214,7 @@ public static partial class VehicleBuilder
     {
         var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
         b.Rect().Place(anchor, pos, new Vector2(size, size));
-        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.RoundButtonPressed);
         b.KeyHint = key;
         b.KeyAction = key switch { "R" => InputActions.ResetCar, "F" => InputActions.Vehicle, _ => null };
         if (onClick != null) b.OnClick.AddListener(onClick);
