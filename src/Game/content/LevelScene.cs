@@ -7,6 +7,9 @@ namespace Latchkey.Game.Content;
 /// <summary>Builds the level (build index 1): the three hubs, the player rig, the HUD, the registry's wiring and the town.</summary>
 public static class LevelScene
 {
+    /// <summary>The town's night: moonlight, fog and sky (the home screen's backdrop shares it).</summary>
+    public static NightLighting TownNight => NightLighting.Default;
+
     /// <summary>Builds the level into the given scene.</summary>
     public static void Build(Scene scene) => BuildLevel();
 
@@ -23,6 +26,9 @@ public static class LevelScene
         refs.stealManager = steal;
         level.referanceManager = refs;
         steal.referanceManager = refs;
+        var night = new GameObject("Night").AddComponent<RenderSettings>();
+        night.Transform.SetParent(hubs.Transform, false);
+        night.Night = TownNight;
         var noise = new GameObject("NoiseMarker");
         noise.Transform.SetParent(hubs.Transform, false);
         level.empty = noise;
