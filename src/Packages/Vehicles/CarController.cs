@@ -171,11 +171,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
     private AudioSource? EnsureAudio()
     {
         if (EngineAudio.IsAlive()) return EngineAudio;
-        EngineAudio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        EngineAudio.PlayOnAwake = false;
-        EngineAudio.SpatialBlend = 1f;
-        EngineAudio.MinDistance = 4f;
-        EngineAudio.MaxDistance = 80f;
+        EngineAudio = (GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>()).MakeSpatial(4f, 80f);
         return EngineAudio;
     }
 

@@ -56,8 +56,7 @@ public static class KitShowcase
             crate.AddComponent<OutlineHighlight>();
             var br = crate.AddComponent<BreakableObject>();
             br.HitPoints = 100;
-            var src = crate.AddComponent<AudioSource>();
-            src.PlayOnAwake = false; src.Clip = breakClip; src.SpatialBlend = 1f;
+            var src = AudioSource.AddSpatial(crate, breakClip);
             var fx = crate.AddComponent<ParticleSystem>();
             fx.StartColor = new Color(0.7f, 0.55f, 0.3f); fx.BurstCount = 40; fx.StartSize = 0.08f; fx.StartLifetime = 1.2f; fx.StartSpeed = 3f; fx.ConeAngle = 80f;
             fx.FloorHeight = G;

@@ -9,7 +9,7 @@ namespace Latchkey.Game.Content;
 /// panel that reviews the haul against the money goal.</summary>
 public static class CarPanels
 {
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f), Gold = new(1f, 0.8f, 0.3f), Dim = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f), Dim = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>Scale of the progress cards' parent: the review lays its cards out on a wide sheet that this fits to the panel.</summary>
     public const float ProgressSheetScale = 0.42f;
@@ -83,11 +83,7 @@ public static class CarPanels
     private static (GameObject panel, Transform bagRows, Transform boxRows, GameObject row, GameObject bagFill, GameObject boxFill, Button back, GameObject empty)
         BuildStorage(Transform ui, StealManager steal)
     {
-        var shade = Ui.CreateImage("StoragePannel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 600));
-        Ui.CreateText("Title", box.Transform, "STORAGE", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("StoragePannel", ui, new Vector2(1060, 600), "STORAGE");
 
         var bagRows = Column(box.Transform, "StoragebagbtnParent", "YOUR BAG", -1);
         var boxRows = Column(box.Transform, "StorageBoxbtnParent", "CAR BOX", 1);
@@ -157,11 +153,7 @@ public static class CarPanels
 
     private static (GameObject panel, Transform content, GameObject card, GameObject bar, Button ok) BuildProgress(Transform ui, ReferanceManager refs, LevelManager level, StealManager steal)
     {
-        var shade = Ui.CreateImage("progressPanel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640));
-        Ui.CreateText("Title", box.Transform, "YOUR HAUL", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("progressPanel", ui, new Vector2(1100, 640), "YOUR HAUL");
 
         // The review deals cards on a sheet 2000 wide: columns at -474 and 500, rows 145 apart from -129. The grid that
         // takes over at the end keeps them exactly there.

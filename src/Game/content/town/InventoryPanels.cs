@@ -14,7 +14,7 @@ public static class InventoryPanels
     /// <summary>Distance of the inspection camera in front of the stage.</summary>
     public const float StageCameraDistance = 8f;
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f), Gold = new(1f, 0.8f, 0.3f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
     /// <summary>The built parts, for tests and the walkthrough.</summary>
     public sealed record Parts(Button BagButton, GameObject FillBar, GameObject Panel, Transform Rows, GameObject RowTemplate,
@@ -81,11 +81,7 @@ public static class InventoryPanels
 
     private static (GameObject panel, Transform rows, GameObject template, Button close) BuildInventoryPanel(Transform ui, StealManager steal)
     {
-        var shade = Ui.CreateImage("inventoryPanel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 560));
-        Ui.CreateText("Title", box.Transform, "YOUR BAG", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("inventoryPanel", ui, new Vector2(760, 560), "YOUR BAG");
 
         var rows = Ui.CreateElement("inventoryButtonParent", box.Transform);
         rows.Stretch(30, 30, 30, 80);
