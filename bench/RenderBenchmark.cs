@@ -34,6 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
         yield return ("render.main_thread_ms", town.MainMs, "ms");
         if (scaled != null) yield return ("render.town_fps_scale05", scaled.Fps, "fps");
         yield return ("render.load_ms", town.LoadMs, "ms");
+        yield return ("render.alloc_bytes_per_frame", town.AllocBytes, "bytes");
         if (town4x != null)
         {
             yield return ("render.town4x_fps", town4x.Fps, "fps");
@@ -43,25 +44,27 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>Figures of one run.</summary>
-    public sealed record RunFigures(double Fps, double P95Ms, double Draws, double Triangles, double MainMs, double LoadMs, int Frames);
+    public sealed record RunFigures(double Fps, double P95Ms, double Draws, double Triangles, double MainMs, double LoadMs, int Frames, double AllocBytes);
 
     /// <summary>Reads a frame-timing file written by the game's --frame-stats.</summary>
     public static RunFigures? Parse(IEnumerable<string> lines, int warmFrames = WarmFrames)
     {
         double load = double.NaN;
         var frame = new List<double>(); var main = new List<double>(); var draws = new List<double>(); var tris = new List<double>();
+        double alloc = 0;
         int seen = 0;
         foreach (var line in lines)
         {
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length == 2 && p[0] == "load_ms") { load = D(p[1]); continue; }
-            if (p.Length != 5 || p[0] != "frame") continue;
+            if (p.Length < 5 || p[0] != "frame") continue;
             if (seen++ < warmFrames) continue;
             frame.Add(D(p[1])); main.Add(D(p[2])); draws.Add(D(p[3])); tris.Add(D(p[4]));
+            if (p.Length > 5) alloc += D(p[5]);
         }
         if (frame.Count == 0) return null;
         double median = Measure.Median(frame);
-        return new RunFigures(1000.0 / median, Percentile(frame, 0.95), Measure.Median(draws), Measure.Median(tris), Measure.Median(main), load, frame.Count);
+        return new RunFigures(1000.0 / median, Percentile(frame, 0.95), Measure.Median(draws), Measure.Median(tris), Measure.Median(main), load, frame.Count, alloc / frame.Count);
     }
 
     /// <summary>The value below which the given fraction of the samples lie (nearest rank).</summary>

@@ -131,6 +131,7 @@ internal sealed class GameWindow
             // Scripted runs step a steady 60 Hz so screenshots repeat.
             float dt = scripted ? step : Raylib.GetFrameTime();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
             _input?.Poll();
             _settings?.CheckForEdits();
             World.Frame(dt);
@@ -145,7 +146,7 @@ internal sealed class GameWindow
                 realSeconds += Raylib.GetFrameTime();
                 stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
                     System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, _renderer.PresentStartedAt).TotalMilliseconds,
-                    _renderer.DrawsLastFrame, _renderer.TrianglesLastFrame);
+                    _renderer.DrawsLastFrame, _renderer.TrianglesLastFrame, GC.GetAllocatedBytesForCurrentThread() - allocStart);
             }
             if (limit is int n && frames >= n) break;
             if (path != null && path.Finished) break;

@@ -169,6 +169,20 @@ public sealed class Autopilot
     /// <summary>The first object of the given name that is shown, or null.</summary>
     public static GameObject? FindShown(string name) => GameObject.Find(name) is { } g && g.ActiveInHierarchy ? g : null;
 
+    /// <summary>The first shown object of the given name on a panel (several panels have a button of the same name).</summary>
+    public static GameObject? FindShownUnder(GameObject? panel, string name)
+    {
+        if (panel is not { ActiveInHierarchy: true }) return null;
+        return Under(panel.Transform, name);
+
+        static GameObject? Under(Transform t, string name)
+        {
+            if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            for (int i = 0; i < t.ChildCount; i++) if (Under(t.GetChild(i), name) is { } g) return g;
+            return null;
+        }
+    }
+
     // ---------------------------------------------------------------- looking and walking
 
     private static ReferanceManager? Refs => ReferanceManager.Instance;
@@ -230,16 +244,17 @@ public sealed class Autopilot
     }
 
     /// <summary>Walks along the navigation grid to within a distance of a point (the flat distance counts).</summary>
-    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null)
-        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run));
+    /// <param name="stopWhen">ends the walk early when it holds (the place was reached in another sense, e.g. a talk began)</param>
+    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null, Func<bool>? stopWhen = null)
+        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run, stopWhen));
 
     private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
 
-    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run)
+    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run, Func<bool>? stopWhen = null)
     {
         float end = Time.UnscaledTime + timeout;
-        yield return Until(() => OnFoot, 30f, "the on-foot view");
-        while (true)
+        yield return Until(() => OnFoot || stopWhen?.Invoke() == true, 30f, "the on-foot view");
+        while (stopWhen?.Invoke() != true)
         {
             var me = Player!.Transform.Position;
             if (Flat(me, target) <= within) break;
@@ -253,7 +268,7 @@ public sealed class Autopilot
             {
                 me = Player!.Transform.Position;
                 float left = Flat(me, target);
-                if (left <= within) break;
+                if (left <= within || stopWhen?.Invoke() == true) break;
                 if (Time.UnscaledTime > end) { Devices.KeyUp(KeyboardKey.W); throw new AutopilotFailed($"{Doing}: still {left:0.0} m away after {timeout:0} s (at {me:0.0})"); }
                 while (next < corners.Count - 1 && Flat(me, corners[next]) < 1.0f) next++;
                 var aim = corners[next];
@@ -266,7 +281,7 @@ public sealed class Autopilot
                 if (Time.UnscaledTime - lastProgressAt > 1.5f || Time.UnscaledTime > repathAt) break; // stuck or stale: find the way again
                 yield return null;
             }
-            if (Time.UnscaledTime - lastProgressAt > 1.5f)
+            if (Time.UnscaledTime - lastProgressAt > 1.5f && stopWhen?.Invoke() != true)
             {
                 // Sidestep a little before trying again: a door leaf or a corner may hold the body.
                 Devices.KeyUp(KeyboardKey.W);

@@ -215,11 +215,11 @@ public static class Plans
         yield return ap.Seconds(0.5f);
     }
 
-    /// <summary>Drives the car the player sits in along the navigation grid to within some metres of a point.</summary>
-    public static IEnumerable DriveTo(Autopilot ap, Vector3 target, float within = 6f, float timeout = 180f, string? what = null)
+    /// <summary>Drives a car the player sits in (his own unless another is given) along the navigation grid to within some
+    /// metres of a point, at a cruising speed in km/h.</summary>
+    public static IEnumerable DriveTo(Autopilot ap, Vector3 target, float within = 6f, float timeout = 180f, string? what = null, GameObject? driven = null, float cruiseKmh = 45f)
     {
-        var level = LevelManager.Instance;
-        var carGo = Car;
+        var carGo = driven ?? Car;
         var car = carGo?.GetComponent<CarController>() ?? throw new AutopilotFailed("drive: no car");
         var path = new NavMeshPath();
         float end = Time.UnscaledTime + timeout;
@@ -249,7 +249,7 @@ public static class Plans
                 float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
                 float speed = car.CurrentSpeed;
                 bool sharp = MathF.Abs(err) > 50f;
-                float cruise = left < 25f ? 20f : 45f;
+                float cruise = left < 25f ? 20f : cruiseKmh;
                 if (speed < (sharp ? 12f : cruise)) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
                 else if (speed > (sharp ? 20f : cruise + 15f)) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
                 else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }

@@ -116,8 +116,11 @@ public sealed class Renderer : IDisposable
             // A camera-space canvas draws its camera itself, inside the interface.
             if (Canvas.IsCameraUsedByCanvas(cam)) continue;
             any = true;
-            int vx = (int)(cam.Rect.X * sw), vy = (int)((1f - cam.Rect.Y - cam.Rect.W) * sh);
-            int vw = Math.Max(1, (int)(cam.Rect.Z * sw)), vh = Math.Max(1, (int)(cam.Rect.W * sh));
+            // A band reserved at the bottom of the window (a banner) is kept out of the view.
+            float band = h > 0 ? Math.Clamp(Canvas.ReservedBottom / h, 0f, 0.5f) : 0f;
+            float ry = band + cam.Rect.Y * (1f - band), rh = cam.Rect.W * (1f - band);
+            int vx = (int)(cam.Rect.X * sw), vy = (int)((1f - ry - rh) * sh);
+            int vw = Math.Max(1, (int)(cam.Rect.Z * sw)), vh = Math.Max(1, (int)(rh * sh));
             bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
             if (!full) Rlgl.Viewport(vx, sh - vy - vh, vw, vh);
             RenderCamera(cam, vw, vh, full);

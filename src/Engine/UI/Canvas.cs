@@ -71,6 +71,14 @@ public sealed class Canvas : Behaviour
         return false;
     }
 
+    /// <summary>Pixels at the bottom of the window kept for a strip of its own (an advertising banner): canvases and
+    /// the 3D view are laid out above it. 0 when nothing is reserved.</summary>
+    public static float ReservedBottom { get => _reservedBottom; set => _reservedBottom = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
+    private static float _reservedBottom;
+
+    /// <summary>This canvas draws the reserved strip itself and is laid out over the whole window.</summary>
+    public bool IgnoresReservedBand;
+
     /// <summary>The player's interface size, applied on top of every canvas that scales with the window (0.5..2).</summary>
     public static float InterfaceScale { get => _interfaceScale; set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
     private static float _interfaceScale = 1f;

@@ -41,10 +41,15 @@ public static class UiLayout
     {
         into.Clear();
         if (!canvas.IsActiveAndEnabled) return;
+        screenHeight = LayoutHeight(canvas, screenHeight);
         float k = canvas.ScaleFor(screenWidth, screenHeight);
         var root = RootFrame(screenWidth, screenHeight, k);
         Visit(canvas.GameObject, root, 1f, true, true, canvas, k, screenHeight, into, isRoot: true);
     }
+
+    // A canvas that keeps clear of a reserved band at the bottom of the window is laid out above it.
+    private static int LayoutHeight(Canvas? canvas, int h) =>
+        canvas == null || canvas.IgnoresReservedBand || Canvas.ReservedBottom <= 0f ? h : Math.Max(1, h - (int)MathF.Round(Canvas.ReservedBottom));
 
     private static Frame RootFrame(int w, int h, float k)
     {
@@ -122,8 +127,9 @@ public static class UiLayout
     /// <summary>An element's rectangle in window pixels for the current screen size (the whole window for a canvas root).</summary>
     public static ScreenRect GetScreenRect(GameObject go)
     {
-        int w = UiSystem.ScreenWidth, h = UiSystem.ScreenHeight;
+        int w = UiSystem.ScreenWidth;
         var canvas = CanvasOf(go);
+        int h = LayoutHeight(canvas, UiSystem.ScreenHeight);
         float k = canvas?.ScaleFor(w, h) ?? 1f;
         var chain = new List<GameObject>();
         for (var t = go.Transform; t != null; t = t.Parent)

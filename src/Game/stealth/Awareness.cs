@@ -40,7 +40,7 @@ public static class AwarenessOf
     /// <summary>A pedestrian: phoning for a while after reporting the player; seen while hurrying from a player with the crowbar.</summary>
     public static Awareness Pedestrian(pedestrians p, bool reportedLately, bool playerHasCrowbar)
     {
-        if (!p.IsAlive() || !p.IsActiveAndEnabled) return Awareness.None;
+        if (!p.IsAlive() || !p.IsActiveAndEnabled || p.IsDead) return Awareness.None;
         if (reportedLately) return Awareness.Phoning;
         return p.isPlayerInVew && playerHasCrowbar ? Awareness.Seen : Awareness.None;
     }

@@ -7,7 +7,7 @@ namespace Latchkey.Game;
 public sealed class CaughtCard
 {
     /// <summary>Most timeline lines on the card: the first two and the latest ones.</summary>
-    public const int MaxLines = 8;
+    public const int MaxLines = 10;
 
     /// <summary>Why, in plain words ("Arrested by the policeman in Maple House").</summary>
     public string Reason { get; }

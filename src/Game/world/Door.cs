@@ -282,8 +282,9 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     /// <summary>The door's collider entered a trigger volume: a park volume ("Garage") hands the car over to the missions once.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        Log.Info($"Door '{Name}' entered a volume tagged {other.Tag}");
         if (!other.CompareTag("Garage") || !enterThePoint) return;
+        // Only the park volumes are worth a line: doors brush past house and street volumes all the time.
+        Log.Info($"Door '{Name}' entered a volume tagged {other.Tag}");
         DeliverToGarage(other);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -43,6 +44,15 @@ public sealed class GarageDoor : Behaviour
     // The walking player always counts; a vehicle (whatever its body is tagged while driven) only at the main garage.
     private GameObject? Visitor(Collider other) => ColliderTags.PersonOnFoot(other) ?? (MainGarageDoor ? ColliderTags.Vehicle(other) : null);
 
+    private static bool HoldsItUp(GameObject visitor)
+    {
+        if (visitor.GetComponent<FirstPersonWalker>() != null) return true;
+        var car = visitor.GetComponent<CarController>();
+        if (car != null) return car.IsPlayerControlled;
+        var bike = visitor.GetComponent<BikeController>();
+        return bike != null && bike.ActiveControl;
+    }
+
     /// <summary>An arrival: opens a shutter that stands shut.</summary>
     public void OnTriggerEnter(Collider other)
     {
@@ -62,7 +72,9 @@ public sealed class GarageDoor : Behaviour
     public void OnTriggerExit(Collider other)
     {
         var visitor = Visitor(other);
-        if (visitor == null || !_inside.Exit(visitor) || !trigerExit) return;
+        // It does not come down on the walking player or the car he drives while either is still under it (getting
+        // into a car inside takes the walker away, not the car); cars merely parked there do not hold it up.
+        if (visitor == null || !_inside.Exit(visitor) || _inside.Any(HoldsItUp) || !trigerExit) return;
         startTime = Time.GameTime;
         if (door1 == null || door1.LocalPosition != ednPositionDoor1) return;
         journeyLength = Vector3.Distance(ednPositionDoor1, startPositionDoor1);

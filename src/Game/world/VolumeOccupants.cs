@@ -24,6 +24,13 @@ internal sealed class VolumeOccupants
         return n == 0;
     }
 
+    /// <summary>True when a visitor still inside (and shown) passes the test.</summary>
+    public bool Any(Func<GameObject, bool> test)
+    {
+        foreach (var v in _inside.Keys) if (v.IsAlive() && v.ActiveInHierarchy && test(v)) return true;
+        return false;
+    }
+
     /// <summary>A collider of the visitor left; true when it was the visitor's last one inside.</summary>
     public bool Exit(GameObject visitor)
     {

@@ -65,6 +65,7 @@ public static class AdService
 
         public void PreUpdate(float dt)
         {
+            ReserveBannerBand();
             float now = Time.UnscaledTime;
             for (int i = _loadingAds.Count - 1; i >= 0; i--)
             {
@@ -135,6 +136,17 @@ public static class AdService
             close.OnClick.AddListener(() => Showing?.Close());
         }
 
+        // A bottom banner on screen keeps its band for itself: the view and the interface are laid out above it, so
+        // it covers neither the play view nor any text.
+        private void ReserveBannerBand()
+        {
+            float band = 0f;
+            foreach (var b in _banners)
+                if (b.Position == AdPosition.Bottom && b.View.IsAlive() && b.View!.ActiveInHierarchy)
+                    band = MathF.Max(band, UiLayout.GetScreenRect(b.View).Height);
+            Canvas.ReservedBottom = band;
+        }
+
         public void RefreshBanner(BannerView b)
         {
             bool show = b.State == AdState.Showing && b.Visible;
@@ -153,6 +165,7 @@ public static class AdService
             if (!_bannerCanvas.IsAlive())
             {
                 var canvas = Ui.CreateCanvas("AdBanners", 900);
+                canvas.IgnoresReservedBand = true;
                 EngineObject.DontDestroyOnLoad(canvas.GameObject);
                 _bannerCanvas = canvas.GameObject;
             }
@@ -179,6 +192,7 @@ public static class AdService
             Notice = null;
             _bannerCanvas = null;
             _pausedClock = false;
+            Canvas.ReservedBottom = 0f;
         }
     }
 }

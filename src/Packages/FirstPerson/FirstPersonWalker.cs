@@ -34,6 +34,8 @@ public sealed class FirstPersonWalker : Behaviour
 
     /// <summary>Radius of the body.</summary>
     public float Radius = 0.35f;
+    /// <summary>Extra room kept from bodies that physics moves, so the player's kinematic body never presses on them.</summary>
+    public float DynamicClearance = 0.06f;
     /// <summary>Height of the body.</summary>
     public float Height = 1.8f;
     /// <summary>Highest ledge walked up without a jump.</summary>
@@ -268,14 +270,17 @@ public sealed class FirstPersonWalker : Behaviour
                 var away = s - cp;
                 away.Y = 0f;
                 float d = away.Length();
-                if (d >= Radius - 1e-4f) continue;
+                // Bodies that physics moves (parked cars) are kept a little further off: the player's own body is
+                // kinematic, and touching one would shove it away.
+                float keep = Radius + (c.AttachedRigidbody is { IsKinematic: false } ? DynamicClearance : 0f);
+                if (d >= keep - 1e-4f) continue;
                 if (d < 1e-5f)
                 {
                     // The axis itself is inside: go back to where this step began.
                     pos.X = fallback.X; pos.Z = fallback.Z;
                     return pos;
                 }
-                pos += away / d * (Radius - d + 1e-3f);
+                pos += away / d * (keep - d + 1e-3f);
                 pushed = true;
                 a = pos + new Vector3(0f, low, 0f);
                 b = pos + new Vector3(0f, high, 0f);

@@ -227,6 +227,29 @@ public class InputMapperTests
         Assert.Equal(value, KeyBindings.Load(path).MouseSensitivity, 5);
     }
 
+    [Theory]
+    [InlineData("\"fullscreen\"", DisplayMode.Fullscreen, false)]
+    [InlineData("\"Borderless\"", DisplayMode.Borderless, false)]
+    [InlineData("\"sideways\"", DisplayMode.Windowed, true)]
+    [InlineData("3", DisplayMode.Windowed, true)]
+    public void The_settings_read_back_each_entry_on_its_own(string display, DisplayMode mode, bool warned)
+    {
+        using var host = new GameHost();
+        var path = SettingsPath(host);
+        File.WriteAllText(path, "{ \"settings\": { \"display\": " + display + ", \"musicVolume\": 0.3, \"hudScale\": 9, \"captions\": false, \"touchControls\": \"yes\", \"windowWidth\": 1600, \"windowHeight\": 900 } }");
+        var s = KeyBindings.Load(path).Settings;
+        Assert.Equal(mode, s.Display);
+        Assert.Equal(warned, Log.Contains("display"));
+        Assert.Equal(0.3f, s.MusicVolume);
+        Assert.Equal(1f, s.HudScale);          // out of range: default
+        Assert.False(s.Captions);
+        Assert.False(s.TouchControls);         // not a switch: default
+        Assert.Equal((1600, 900), (s.WindowWidth, s.WindowHeight));
+        // What was kept is written back with the missing entries filled in, and reads the same.
+        var again = KeyBindings.Load(path).Settings;
+        Assert.Equal((again.Display, again.MusicVolume, again.Captions), (s.Display, s.MusicVolume, s.Captions));
+    }
+
     [Fact]
     public void Removing_W_from_the_forward_axis_stops_W_walking_and_the_badge_follows_a_rebound_map_key()
     {

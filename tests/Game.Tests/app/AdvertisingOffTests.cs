@@ -44,4 +44,27 @@ public class AdvertisingOffTests
         Assert.Contains(AdService.Banners, b => b.UnitId == AdSettings.BannerUnitId);
         Assert.NotNull(adManager.Instance!.interstitial);
     }
+
+    [Fact]
+    public void With_the_stand_in_on_the_bottom_banner_keeps_its_band_and_the_interface_is_laid_out_above_it()
+    {
+        using var f = new HomeFixture(ads: true);
+        f.Host.StepSeconds(AdService.LoadDelay + 0.5f);
+        var banner = AdService.Banners.Single(b => b.Position == AdPosition.Bottom);
+        Assert.True(banner.View!.ActiveInHierarchy);
+        float band = UiLayout.GetScreenRect(banner.View).Height;
+        Assert.True(band > 20f);
+        Assert.Equal(band, Canvas.ReservedBottom, 1);
+        var nodes = new List<UiNode>();
+        foreach (var c in Canvas.ActiveCanvases)
+        {
+            if (c.IgnoresReservedBand) continue;
+            UiLayout.Build(c, UiSystem.ScreenWidth, UiSystem.ScreenHeight, nodes);
+            foreach (var n in nodes)
+                Assert.True(n.Rect.YMax <= UiSystem.ScreenHeight - band + 0.5f, $"'{n.Object.Name}' reaches {n.Rect.YMax:0} under the banner at {UiSystem.ScreenHeight - band:0}");
+        }
+        banner.Destroy();
+        f.Host.Step(2);
+        Assert.Equal(0f, Canvas.ReservedBottom);
+    }
 }

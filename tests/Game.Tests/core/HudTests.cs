@@ -8,6 +8,32 @@ public class HudTests
 {
     private const string Fun = "Let's do fun stuff!";
 
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_instruction_panel_never_runs_under_the_pause_or_map_buttons_or_the_money(int w, int h)
+    {
+        using var f = new HubFixture(1);
+        f.Level.ShowInstruction(1);
+        UiSystem.SetScreenSize(w, h);
+        try
+        {
+            var panel = UiLayout.GetScreenRect(f.Refs.InstructionPannel!);
+            Assert.True(panel.Width > 200, $"the panel is only {panel.Width} px wide");
+            foreach (var name in new[] { "PauseBtn", "MapBtn", "MoneyPanel" })
+            {
+                var other = UiLayout.GetScreenRect(GameObject.Find(name)!);
+                bool overlap = panel.X < other.XMax && other.X < panel.XMax && panel.Y < other.YMax && other.Y < panel.YMax;
+                Assert.False(overlap, $"at {w}x{h} the instruction panel {panel.X:0}..{panel.XMax:0} runs under {name} {other.X:0}..{other.XMax:0}");
+            }
+        }
+        finally { UiSystem.SetScreenSize(1280, 720); }
+    }
+
     [Fact]
     public void Every_instruction_speaks_of_keys_and_clicks_and_names_the_key_the_player_bound()
     {

@@ -110,6 +110,16 @@ public class HudCueTests
         Assert.Contains(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject && m.Kind == Awareness.Phoning);
         f.Host.StepSeconds(Find<AwarenessCues>().ReportSeconds + Find<AwarenessCues>().LingerSeconds);
         Assert.DoesNotContain(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject);
+
+        // With the crowbar in hand a watching passer-by hurries and shows that she saw him; once dead she shows nothing.
+        f.Level.isPlayerHaveCrowbar = true;
+        p.isPlayerInVew = true;
+        f.Host.Step();
+        Assert.Contains(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject && m.Kind == Awareness.Seen);
+        p.TakeDamage(p.Transform.Position, 10);
+        p.isPlayerInVew = true;
+        f.Host.StepSeconds(Find<AwarenessCues>().LingerSeconds + 0.1f);
+        Assert.DoesNotContain(Find<AwarenessCues>().Marks, m => m.Subject == p.GameObject);
     }
 
     [Theory]

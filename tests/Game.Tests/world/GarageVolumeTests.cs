@@ -123,4 +123,24 @@ public class GarageVolumeTests
         Park(f, g, car, new Vector3(-3.75f, 0f, -20f));
         Assert.True(g.MainShutter.IsClosing);
     }
+    [Fact]
+    public void Getting_into_the_truck_under_the_main_shutter_keeps_it_up_until_the_truck_has_driven_out()
+    {
+        var (f, g, _) = Level();
+        using var _ = f;
+        var truck = f.Refs.offroadTruck!.GetComponent<CarController>()!;
+        // The off-road truck parks in the workshop, under the shutter's volume: it is up from the start.
+        f.Host.StepSeconds(3f);
+        var leaf = g.MainShutter.door1!;
+        var open = leaf.LocalPosition;
+        Walk(f, g, new Vector3(-2.0f, 0f, -7.0f));
+        truck.GetComponentInChildren<GetInTheCar>()!.PickUpItem();
+        Assert.True(f.Level.isPlayerInCar);
+        f.Host.StepSeconds(3f);
+        Assert.False(g.MainShutter.IsClosing);
+        Assert.Equal(open, leaf.LocalPosition);
+
+        Park(f, g, truck, new Vector3(-3.75f, 0f, -22f));
+        Assert.True(g.MainShutter.IsClosing);
+    }
 }

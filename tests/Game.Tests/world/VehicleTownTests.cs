@@ -53,4 +53,29 @@ public class VehicleTownTests
             Assert.True(Vector3.Distance(carAt, car.Position) < 0.3f, $"{name} moved {Vector3.Distance(carAt, car.Position)} from ({x}, {z})");
         }
     }
+    // Walking up to a parked car (into the gap of its open door, along its side, against its corners) never shoves it.
+    [Theory]
+    [InlineData("car")]
+    [InlineData("OffroadTruck")]
+    public void Walking_into_a_parked_car_leaves_it_where_it_stands(string name)
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        var walker = ctx.Refs.FPSplayer!.GetComponent<FirstPersonWalker>()!;
+        var car = GameObject.Find(name)!.Transform;
+        var door = car.GetComponentInChildren<Door>()!;
+        if (!door.isOpen) { door.PickUpItem(); host.StepSeconds(2.1f); }
+        for (float turn = -40f; turn <= 50f; turn += 10f)
+        {
+            var start = car.TransformPoint(new Vector3(-3.2f, 0f, 0.2f));
+            start.Y = TownPlan.GroundY;
+            var carAt = car.Position;
+            walker.Teleport(start, car.Rotation * MathX.Euler(0f, 90f + turn, 0f));
+            Input.SetAxis("Vertical", 1f);
+            host.StepSeconds(1.5f);
+            Input.SetAxis("Vertical", 0f);
+            host.StepSeconds(0.3f);
+            Assert.True(Vector3.Distance(carAt, car.Position) < 0.05f, $"walking in at {turn} degrees moved the {name} {Vector3.Distance(carAt, car.Position)}");
+        }
+    }
 }

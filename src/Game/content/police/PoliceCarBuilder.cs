@@ -86,7 +86,8 @@ public static class PoliceCarBuilder
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = CarRadius;
-        agent.TurningRadius = 6f;
+        // Tight enough to turn round within a road's width.
+        agent.TurningRadius = 4f;
         agent.Speed = PoliceCar.PatrolSpeed;
         agent.AngularSpeed = 120f;
         agent.Acceleration = 9f;

@@ -65,7 +65,6 @@ public static partial class VehicleBuilder
         cam.CullingMask = Layers.Everything & ~Layers.Bit(Layers.Gun) & ~Layers.Bit(Layers.MapOnly) & ~Layers.Bit(Layers.Player);
         go.AddComponent<AudioListener>().Enabled = false;
         var follow = go.AddComponent<VehicleCamera>();
-        follow.ObstacleMask &= ~Layers.Bit(VehicleLayers.CarDoor); // the driven car's own door does not pull the view in
         go.SetActive(false);
         refs.ThirdPersonViewCam = go;
         refs.DriveCarCam = cam;
@@ -82,7 +81,6 @@ public static partial class VehicleBuilder
         cam.CullingMask = Layers.Everything & ~Layers.Bit(Layers.Gun) & ~Layers.Bit(Layers.MapOnly) & ~Layers.Bit(Layers.Player);
         go.AddComponent<AudioListener>().Enabled = false;
         var follow = go.AddComponent<VehicleCamera>();
-        follow.ObstacleMask &= ~Layers.Bit(VehicleLayers.CarDoor);
         follow.Distance = 4.2f;
         follow.Height = 1.7f;
         follow.LookHeight = 0.9f;

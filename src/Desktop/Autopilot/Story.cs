@@ -1,0 +1,299 @@
+using System.Collections;
+using System.Numerics;
+using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Game.Content;
+using Latchkey.Packages;
+using Raylib_cs;
+
+namespace Latchkey.Desktop.Autopilot;
+
+/// <summary>How the story went when the autopilot played it.</summary>
+public sealed class StoryReport
+{
+    /// <summary>The mission cars delivered, in the order their deliveries happened.</summary>
+    public readonly List<string> Delivered = new();
+    /// <summary>The cars whose lock was picked in the lock view before getting in.</summary>
+    public readonly List<string> Picked = new();
+    /// <summary>The cars that stood out (shown) when each delivery began: no car may come out before its turn.</summary>
+    public readonly List<string[]> OutBeforeDelivery = new();
+    /// <summary>Each talk with the boss: the lines read, in order.</summary>
+    public readonly List<List<string>> Talks = new();
+    /// <summary>The deliveries whose congratulation panel was shown (and, but for the last, closed by its button).</summary>
+    public readonly List<string> Congratulated = new();
+    /// <summary>How each way across town was made: "walk" or "own car", with the goal.</summary>
+    public readonly List<string> Legs = new();
+    /// <summary>True once the home screen came back after the last delivery.</summary>
+    public bool BackHome;
+    /// <summary>Game seconds from the New Game press to the home screen.</summary>
+    public float Seconds;
+}
+
+/// <summary>
+/// The whole story by input: New Game, the seven mission cars in their order (each one's lock picked in the lock view,
+/// got into with F, driven into its bay in the boss's garage), both talks with the boss read line by line, the
+/// congratulation panels, and the home screen that follows the last delivery. It reads what a player would see (which
+/// car is out, where the markers stand, what a panel says) and acts only with keys, mouse moves and clicks.
+/// </summary>
+public static class Story
+{
+    /// <summary>The mission cars in story order.</summary>
+    public static readonly string[] Order = { "Blunderbus", "LoneRanger", "Bentley", "SkullCrusher", "SilverGhost", "Retopo", "BladeRunner" };
+
+    private static ReferanceManager? Refs => ReferanceManager.Instance;
+
+    /// <summary>The mission car of a name (shown or not).</summary>
+    public static GameObject? CarNamed(string name)
+    {
+        var r = Refs;
+        if (r == null) return null;
+        return name switch
+        {
+            "Blunderbus" => r.blunderBus, "LoneRanger" => r.loneRanger, "Bentley" => r.Bentley, "SkullCrusher" => r.SkullCrusher,
+            "SilverGhost" => r.silverGhost, "Retopo" => r.Retopo, "BladeRunner" => r.bladeRunner, _ => null,
+        };
+    }
+
+    /// <summary>The door of a mission car that carries its mission (the driver's door).</summary>
+    public static Door? MissionDoor(GameObject? car) => MissionChain.MissionDoors(car).FirstOrDefault();
+
+    /// <summary>The cars that are out and not yet delivered.</summary>
+    public static string[] Running() => Order.Where(n => CarNamed(n) is { ActiveSelf: true } c && !MissionChain.IsDelivered(c)).ToArray();
+
+    /// <summary>The front door of the boss's house.</summary>
+    public const string BossDoor = "BossFrontDoor";
+
+    private static MissionChain? Chain => EngineObject.FindFirstObjectByType<MissionChain>();
+
+    private static bool AtHome => SceneManager.ActiveScene?.BuildIndex == GameScenes.HomeScreen && Autopilot.FindShown("NewGame") != null;
+
+    /// <summary>The whole story from the home screen back to it.</summary>
+    public static IEnumerable Whole(Autopilot ap, StoryReport r)
+    {
+        float start = Time.UnscaledTime;
+        yield return Plans.NewGame(ap);
+        yield return Plans.ReachTheStreet(ap);
+        foreach (var name in Order)
+        {
+            // The boss sends for the player after the first and the second car; his talk brings out the next one.
+            if (name is "LoneRanger" or "Bentley") yield return MeetTheBoss(ap, r);
+            yield return ap.Until(() => CarNamed(name) is { ActiveInHierarchy: true }, 10f, $"the {name} coming out");
+            yield return Deliver(ap, name, r);
+        }
+        yield return ap.Until(() => AtHome, 15f, "the home screen after the last car");
+        r.BackHome = true;
+        r.Seconds = Time.UnscaledTime - start;
+        Log.Info($"Autopilot: the story is over after {r.Seconds:0} s; home screen again.");
+    }
+
+    // ---------------------------------------------------------------- one car
+
+    /// <summary>Goes to a mission car, picks its lock, gets in, drives it into its bay and reads what the delivery shows.</summary>
+    public static IEnumerable Deliver(Autopilot ap, string name, StoryReport r)
+    {
+        var car = CarNamed(name) ?? throw new AutopilotFailed($"there is no {name}");
+        var door = MissionDoor(car) ?? throw new AutopilotFailed($"{name} has no mission door");
+        // The driver's side is the car's left: come up to it from there.
+        var side = car.Transform.TransformPoint(new Vector3(-2.2f, 0f, 0.3f));
+        yield return GoTo(ap, side, r, name);
+        if (door.isLocked)
+        {
+            yield return ap.Use(() => door.GameObject, $"the {name}'s door", reach: 1.6f, timeout: 30f);
+            yield return ap.Until(() => Refs?.openLock is { ActiveInHierarchy: true }, 5f, "the lock view");
+            yield return ap.Frames(10);
+            yield return ap.Tap(KeyboardKey.Space);
+            yield return ap.Until(() => !door.isLocked, door.UnLockTime + 10f, $"the {name}'s lock giving");
+            yield return ap.Until(() => Autopilot.OnFoot, 5f, "the view back after picking");
+            r.Picked.Add(name);
+            yield return ap.Seconds(Door.SwingSeconds + 0.2f);
+        }
+        yield return Plans.GetInCar(ap, car);
+        yield return ap.Until(() => LevelManager.Instance?.CurrentDrivenCar?.GameObject == car, 3f, $"driving the {name}");
+        var bay = door.PrePoint ?? throw new AutopilotFailed($"{name} has no bay");
+        yield return Park(ap, car, door, bay.Transform.Position, name);
+        r.OutBeforeDelivery.Add(Running());
+        r.Delivered.Add(name);
+        yield return ReadTheDelivery(ap, door, name, r, last: name == Order[^1]);
+    }
+
+    // The garage's mouth: the cars drive in nose first through it.
+    private static float MouthZ => TownPlan.BossGarageWalls.Z0;
+    private static float MouthX0 => (TownPlan.BossGarageWalls.X0 + TownPlan.BossGarageWalls.X1 - TownPlan.BossGarageShutter.X) * 0.5f;
+    private static float MouthX1 => MouthX0 + TownPlan.BossGarageShutter.X;
+
+    /// <summary>Drives to the front of the boss's garage, then slowly in through the shutter into the car's own bay, until
+    /// the delivery puts the player out.</summary>
+    public static IEnumerable Park(Autopilot ap, GameObject car, Door door, Vector3 bay, string name)
+    {
+        var cc = car.GetComponent<CarController>() ?? throw new AutopilotFailed($"{name} cannot be driven");
+        // The driver's door sits on the car's left edge: keep the body a little to the right of the bay's middle.
+        float x = bay.X + 0.45f;
+        float mouthX = Math.Clamp(x, MouthX0 + 1.6f, MouthX1 - 1.6f);
+        var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
+        yield return Plans.DriveTo(ap, front, within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
+        var d = ap.Devices;
+        bool Done() => door.parkInGarage;
+        for (int attempt = 0; attempt < 6 && !Done(); attempt++)
+        {
+            var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 6f), new Vector3(mouthX, bay.Y, MouthZ + 1.5f), new Vector3(x, bay.Y, bay.Z - 1.5f), new Vector3(x, bay.Y, bay.Z + 1f) };
+            int next = 0;
+            float progressAt = Time.UnscaledTime, best = float.MaxValue;
+            while (!Done())
+            {
+                var me = car.Transform.Position;
+                while (next < path.Length - 1 && (Flat(me, path[next]) < 1.6f || me.Z > path[next].Z + 0.5f)) next++;
+                var to = path[next] - me;
+                var f = car.Transform.Forward;
+                float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
+                float speed = cc.CurrentSpeed;
+                float want = MathF.Abs(err) > 40f ? 5f : 9f;
+                if (speed < want) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
+                else if (speed > want + 5f) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
+                else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
+                if (err > 3f) { d.KeyDown(KeyboardKey.D); d.KeyUp(KeyboardKey.A); }
+                else if (err < -3f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
+                float left = Flat(me, path[^1]);
+                if (left < best - 0.3f) { best = left; progressAt = Time.UnscaledTime; }
+                if (Time.UnscaledTime - progressAt > 3f || me.Z > bay.Z + 3f) break;
+                yield return null;
+            }
+            d.ReleaseAll();
+            if (Done()) break;
+            // Not in the bay: back out to the front and try again.
+            Log.Info($"Autopilot: {name} missed its bay (at {car.Transform.Position:0.0}, bay {bay:0.0}); backing out.");
+            d.KeyDown(KeyboardKey.S);
+            yield return ap.Seconds(2.5f);
+            d.ReleaseAll();
+            yield return ap.Until(() => cc.CurrentSpeed < 2f, 5f, "the car standing");
+            if (car.Transform.Position.Z > MouthZ - 3f) { d.KeyDown(KeyboardKey.S); yield return ap.Seconds(2f); d.ReleaseAll(); }
+            yield return Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 15f);
+        }
+        d.ReleaseAll();
+        if (!Done()) throw new AutopilotFailed($"park: the {name} would not go into its bay");
+        yield return ap.Until(() => LevelManager.Instance is { isPlayerInCar: false } && Autopilot.OnFoot, 8f, "standing beside the delivered car");
+    }
+
+    // What a delivery shows: the mission text, then a follow panel, the boss's summons or the congratulation panel; the
+    // player reads each and clicks its button. After the last car the home screen follows by itself.
+    private static IEnumerable ReadTheDelivery(Autopilot ap, Door door, string name, StoryReport r, bool last)
+    {
+        var congra = door.congraPanel;
+        if (congra is { ActiveInHierarchy: true })
+        {
+            r.Congratulated.Add(name);
+            yield return ap.Seconds(1.5f); // the picture grows in
+            yield return ap.Click(() => Autopilot.FindShownUnder(congra, "ContinueBtn"), "Continue on the congratulation panel", 5f);
+            yield return ap.Until(() => !congra.ActiveInHierarchy || AtHome, 3f, "the congratulation panel closing");
+        }
+        if (last) yield break;
+        // Whatever else the delivery brought up (the boss's summons, the follow panel, a notice) is read and closed.
+        float end = Time.UnscaledTime + 20f;
+        float calm = 0;
+        while (calm < 1f)
+        {
+            if (Time.UnscaledTime > end) throw new AutopilotFailed($"after the {name}: a panel would not close");
+            var b = OpenPanelButton(door);
+            if (b != null && !ap.Devices.Captured) { calm = 0; yield return ap.Seconds(0.8f); yield return ap.Click(() => b, b.Name, 3f); continue; }
+            calm = Autopilot.OnFoot ? calm + AutopilotRun.Step : 0;
+            yield return null;
+        }
+    }
+
+    private static GameObject? OpenPanelButton(Door door)
+    {
+        foreach (var p in new[] { door.followPanel, door.meetFrankiePanel, door.congraPanel })
+        {
+            if (p is not { ActiveInHierarchy: true }) continue;
+            var b = Autopilot.FindShownUnder(p, "OkBtn") ?? Autopilot.FindShownUnder(p, "ContinueBtn");
+            if (b != null && Autopilot.IsClickable(b)) return b;
+        }
+        foreach (var n in Plans.DismissButtons)
+            if (Autopilot.FindShown(n) is { } g && Autopilot.IsClickable(g)) return g;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- the boss
+
+    /// <summary>Walks into the boss's house once he has something to say and reads the talk to its end, line by line.</summary>
+    public static IEnumerable MeetTheBoss(Autopilot ap, StoryReport r)
+    {
+        var chain = Chain ?? throw new AutopilotFailed("there is no story");
+        var talk = chain.conversation ?? throw new AutopilotFailed("the boss has nothing to say");
+        var volume = chain.meetingVolume ?? throw new AutopilotFailed("the boss's house has no meeting place");
+        yield return ap.Until(() => volume.ActiveSelf, 10f, "the boss sending for the player");
+        // In by the front door, opened as any door is if it stands shut.
+        var door = Plans.DoorNamed(BossDoor);
+        var outside = Vector3.Zero;
+        if (door != null)
+        {
+            var house = volume.Transform.Parent?.Position ?? volume.Transform.Position;
+            var away = door.Transform.Position - house; away.Y = 0;
+            outside = door.Transform.Position + Vector3.Normalize(away) * 2.5f;
+            yield return GoTo(ap, outside, r, "the boss's front door", within: 1.5f, stopWhen: () => talk.GameObject.ActiveSelf);
+            if (!door.isOpen && !talk.GameObject.ActiveSelf)
+            {
+                yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.2f);
+                yield return ap.Until(() => door.isOpen, 5f, "the boss's door opening");
+                yield return ap.Seconds(Door.SwingSeconds);
+            }
+        }
+        yield return GoTo(ap, volume.Transform.Position, r, "the boss's house", within: 1.2f, stopWhen: () => talk.GameObject.ActiveSelf);
+        yield return ap.Until(() => talk.GameObject.ActiveSelf, 5f, "the talk beginning");
+        ap.ReleaseAll();
+        var heard = new List<string>();
+        float end = Time.UnscaledTime + 180f;
+        while (talk.GameObject.ActiveSelf)
+        {
+            if (Time.UnscaledTime > end) throw new AutopilotFailed("the boss's talk did not end");
+            var ok = talk.okBtn;
+            if (ok is { ActiveInHierarchy: true } && Autopilot.IsClickable(ok) && !ap.Devices.Captured)
+            {
+                var line = talk.BossDia is { ActiveSelf: true } ? talk.textTalkBoss?.Value : talk.textTalkplayer?.Value;
+                if (!string.IsNullOrEmpty(line)) heard.Add(line);
+                yield return ap.Click(() => ok, "Next in the talk", 3f);
+                yield return ap.Frames(3);
+                continue;
+            }
+            yield return null;
+        }
+        r.Talks.Add(heard);
+        Log.Info($"Autopilot: the boss's talk is over after {heard.Count} lines.");
+        yield return ap.Until(() => Autopilot.OnFoot, 10f, "walking again after the talk");
+        // Out the way he came in: the front door, not a window.
+        if (door != null)
+        {
+            if (!door.isOpen) yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.2f);
+            yield return ap.Until(() => door.isOpen, 5f, "the boss's door opening");
+            yield return ap.WalkTo(outside, 1.5f, timeout: 60f, run: true, what: "out of the boss's house");
+        }
+    }
+
+    // ---------------------------------------------------------------- crossing town
+
+    private const float RunMs = 6.5f, DriveMs = 12f, CarOverheadS = 8f;
+
+    /// <summary>Gets to a place on foot, or in the player's own car where that is quicker: walking to the car and driving
+    /// must beat running there by a clear margin.</summary>
+    public static IEnumerable GoTo(Autopilot ap, Vector3 target, StoryReport r, string what, float within = 1.2f, Func<bool>? stopWhen = null)
+    {
+        yield return ap.Until(() => Autopilot.OnFoot, 10f, "the on-foot view");
+        var me = Autopilot.Player!.Transform.Position;
+        var car = Plans.Car;
+        float walk = Flat(me, target) / RunMs;
+        float byCar = car is { ActiveInHierarchy: true } ? Flat(me, car.Transform.Position) / RunMs + Flat(car.Transform.Position, target) / DriveMs + CarOverheadS : float.MaxValue;
+        if (byCar < walk * 0.8f)
+        {
+            r.Legs.Add($"own car to {what}");
+            Log.Info($"Autopilot: to {what} by the own car ({byCar:0} s against {walk:0} s running).");
+            yield return Plans.GetInCar(ap, car);
+            yield return Plans.DriveTo(ap, target, within: 10f, timeout: 240f, what: what, cruiseKmh: 60f);
+            yield return Plans.GetOut(ap);
+        }
+        else r.Legs.Add($"walk to {what}");
+        yield return ap.WalkTo(target, within, timeout: 240f, run: true, what: what, stopWhen: stopWhen);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
+    private static float Wrap(float deg) { deg %= 360f; if (deg > 180f) deg -= 360f; if (deg < -180f) deg += 360f; return deg; }
+}

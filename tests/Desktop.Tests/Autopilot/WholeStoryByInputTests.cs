@@ -1,0 +1,46 @@
+using Latchkey.Desktop.Autopilot;
+using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Game.Content;
+
+namespace Latchkey.Desktop.Tests.Autopilot;
+
+/// <summary>The whole story played by input alone: keys, mouse moves and clicks on the virtual devices; the autopilot only
+/// reads what is shown. It runs several game minutes, so it has its own category, run on its own by the CI script.</summary>
+public class WholeStoryByInputTests
+{
+    [Fact]
+    [Trait("Category", "Story")]
+    public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen()
+    {
+        using var host = new GameHost(seed: 1);
+        SceneManager.ClearBuilders();
+        GameScenes.Register();
+        CutSceneConversation.counterRound = 0;
+        host.LoadScene(GameScenes.HomeScreen);
+        var run = new AutopilotRun();
+        var r = new StoryReport();
+        try { run.Play(Story.Whole(run.Pilot, r), maxSeconds: 3600); }
+        finally
+        {
+            foreach (var l in Log.Lines.Where(l => l.Contains("Autopilot") || l.Contains("delivered") || l.Contains("Caught") || l.Contains("arrest")).TakeLast(60))
+                Console.WriteLine(l);
+            Console.WriteLine($"story: {r.Seconds:0} s of play, {run.Frames} frames; legs: {string.Join("; ", r.Legs)}");
+        }
+
+        // Every car in its turn, each one alone on the road when it was brought in, each picked from its lock.
+        Assert.Equal(Story.Order, r.Delivered);
+        Assert.Equal(Story.Order, r.Picked);
+        for (int i = 0; i < Story.Order.Length; i++) Assert.Equal(new[] { Story.Order[i] }, r.OutBeforeDelivery[i]);
+        Assert.All(Story.Order, n => Assert.Equal(1, Log.Lines.Count(l => l.Contains($"{n} delivered to the boss's garage"))));
+
+        // Both talks read to the end, line for line, and nothing told twice.
+        Assert.Equal(2, r.Talks.Count);
+        Assert.Equal(CutSceneConversation.Conversation1, r.Talks[0]);
+        Assert.Equal(CutSceneConversation.Conversation2, r.Talks[1]);
+
+        // The congratulation panel came for every car from the Bentley on; the end brought the home screen back.
+        Assert.Equal(Story.Order[2..], r.Congratulated);
+        Assert.True(r.BackHome);
+    }
+}
