@@ -109,6 +109,7 @@ internal sealed class GameWindow
         SettingsHost.RenderScaleSink = scale => { if (_opts.RenderScale == null) _renderer.RenderScale = scale; };
         _settings.Apply();
         _settings.LogSettings();
+        var pilot = _opts.Autopilot != null ? new Autopilot.AutopilotSession(_opts.Autopilot, _input.Bindings) : null;
         Latchkey.Game.SettingsMenu.OpenRequested += OpenSettings;
         World.Reset();
         BenchPath? path = null;
@@ -122,7 +123,7 @@ internal sealed class GameWindow
         if (!HeadlessRun.StartScene(_opts, _session, out _)) return 64;
 
         int frames = 0;
-        bool scripted = _opts.Frames != null || _session != null || path != null;
+        bool scripted = _opts.Frames != null || _session != null || path != null || pilot != null;
         float step = _session?.StepSeconds ?? 1f / 60f;
         int? limit = _session?.FrameLimit ?? _opts.Frames;
         double realSeconds = 0;
@@ -132,9 +133,11 @@ internal sealed class GameWindow
             float dt = scripted ? step : Raylib.GetFrameTime();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
-            _input?.Poll();
+            if (pilot != null) pilot.BeforeFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            else _input?.Poll();
             _settings?.CheckForEdits();
             World.Frame(dt);
+            pilot?.AfterFrame();
             long frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = true;
             else if (_pendingShot) { _pendingShot = false; SaveScreenshot(NextShotPath()); }
@@ -150,11 +153,13 @@ internal sealed class GameWindow
             }
             if (limit is int n && frames >= n) break;
             if (path != null && path.Finished) break;
+            if (pilot != null && pilot.Finished) break;
         }
         if (_opts.Screenshot != null && frames > 0) SaveScreenshot(_opts.Screenshot);
         if (_opts.FrameStats != null) stats.Write(_opts.FrameStats);
 
         bool finished = _session?.Finish() ?? true;
+        if (pilot != null) finished = pilot.Report();
         Latchkey.Game.SettingsMenu.OpenRequested -= OpenSettings;
         World.Reset();
         AudioSystem.Backend = null;

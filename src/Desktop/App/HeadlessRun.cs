@@ -49,6 +49,22 @@ internal static class HeadlessRun
         UiSystem.SetScreenSize(opts.Width, opts.Height);
         if (!StartScene(opts, session, out _)) return 64;
         float step = session?.StepSeconds ?? 1f / 60f;
+        if (opts.Autopilot != null)
+        {
+            var pilot = new Autopilot.AutopilotSession(opts.Autopilot, mapper.Bindings);
+            int n = 0;
+            for (int limit = opts.Frames ?? int.MaxValue; n < limit && !pilot.Finished && !Application.QuitRequested; n++)
+            {
+                pilot.BeforeFrame(opts.Width, opts.Height);
+                World.Frame(step);
+                pilot.AfterFrame();
+            }
+            bool done = pilot.Report();
+            World.Reset();
+            Log.Info($"Latchkey closed after {n} frames without a window.");
+            Log.CloseFile();
+            return done ? 0 : 1;
+        }
         int frames = session?.FrameLimit ?? opts.Frames ?? 0;
         for (int i = 0; i < frames && !Application.QuitRequested; i++) World.Frame(step);
         bool ok = session?.Finish() ?? true;

@@ -26,11 +26,16 @@ public sealed class Options
     public string? FrameStats;
     public string? Record, Replay;
     public bool Headless;
+    /// <summary>A plan the autopilot plays instead of the devices (story or night); the run steps a steady 60 Hz.</summary>
+    public string? Autopilot;
+    /// <summary>The plans --autopilot knows.</summary>
+    public static readonly string[] AutopilotPlans = { "story", "night" };
     public List<string> Errors { get; } = new();
 
     /// <summary>The usage text; the showcases come from their own list, so a new one shows up here by itself.</summary>
     public static string Usage =>
         "usage: Latchkey [--frames N] [--screenshot FILE] [--scene N] [--seed N] [--data-dir DIR] [--windowed WxH] [--record FILE] [--replay FILE] [--headless] [--demo NAME]\n" +
+        "                [--autopilot story|night]\n" +
         "                [--uncapped] [--render-scale F] [--bench-path town|town4x] [--frame-stats FILE]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the window after the last frame (default: after 60 frames)\n" +
@@ -40,7 +45,9 @@ public sealed class Options
         "  --windowed WxH     window size (default 1280x720)\n" +
         "  --record FILE      write the run's seed and every frame's input to FILE (the run steps a steady 60 Hz)\n" +
         "  --replay FILE      play a recording back instead of the devices, then print 'replay hash HEX' and quit\n" +
-        "  --headless         run without a window (with --replay or --frames)\n" +
+        "  --headless         run without a window (with --replay, --frames or --autopilot)\n" +
+        "  --autopilot PLAN   let the autopilot play by keys and mouse: story (New Game to the end of the story)\n" +
+        "                     or night (the first night); quits when the plan ends\n" +
         "  --uncapped         draw as many frames a second as the machine can (no 60 cap)\n" +
         "  --render-scale F   draw the 3D picture at F (0.25 to 1) of the window's resolution; the interface stays sharp\n" +
         "  --bench-path NAME  take the player along a fixed route through the town (town, or town4x: four times the town)\n" +
@@ -85,13 +92,19 @@ public sealed class Options
                 case "--record": o.Record = Next() ?? Missing(o, a); break;
                 case "--replay": o.Replay = Next() ?? Missing(o, a); break;
                 case "--headless": o.Headless = true; break;
+                case "--autopilot":
+                    var plan = Next();
+                    if (plan != null && AutopilotPlans.Contains(plan)) o.Autopilot = plan;
+                    else o.Errors.Add($"--autopilot expects {string.Join(" or ", AutopilotPlans)}, got '{plan}'");
+                    break;
                 case "-h": case "--help": o.Help = true; break;
                 default: o.Errors.Add($"unknown option '{a}'"); break;
             }
         }
         if (o.Screenshot != null && o.Frames == null) o.Frames = 60;
         if (o.Record != null && o.Replay != null) o.Errors.Add("--record and --replay cannot be used together");
-        if (o.Headless && o.Replay == null && o.Frames == null) o.Errors.Add("--headless needs --replay FILE or --frames N");
+        if (o.Headless && o.Replay == null && o.Frames == null && o.Autopilot == null) o.Errors.Add("--headless needs --replay FILE, --frames N or --autopilot PLAN");
+        if (o.Autopilot != null && (o.Replay != null || o.Record != null)) o.Errors.Add("--autopilot cannot be used with --record or --replay");
         if (o.Headless && o.Screenshot != null) o.Errors.Add("--headless has no window to take a screenshot of");
         return o;
     }

@@ -66,8 +66,8 @@ public sealed class SettingsHost
         RenderScaleSink?.Invoke(s.RenderScale);
         bool adsWere = AdSettings.StandInEnabled;
         AdSettings.StandInEnabled = s.AdvertisingStandIn;
-        // The desktop has nothing to buy: the setting alone decides, so on clears the off states.
-        if (s.AdvertisingStandIn) AdSettings.ClearOffStates();
+        // The desktop has nothing to buy: the setting alone decides, so turning it on clears the off states.
+        if (s.AdvertisingStandIn && !adsWere) AdSettings.ClearOffStates();
         AdSettings.ApplyToPreferences();
         if (adsWere && !s.AdvertisingStandIn)
             foreach (var b in AdService.Banners.ToArray()) b.Destroy();

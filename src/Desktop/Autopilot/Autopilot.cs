@@ -245,12 +245,13 @@ public sealed class Autopilot
 
     /// <summary>Walks along the navigation grid to within a distance of a point (the flat distance counts).</summary>
     /// <param name="stopWhen">ends the walk early when it holds (the place was reached in another sense, e.g. a talk began)</param>
-    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null, Func<bool>? stopWhen = null)
-        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run, stopWhen));
+    /// <param name="careful">steps only when facing the way within a few degrees, and never sidesteps: for doorways</param>
+    public IEnumerable WalkTo(Vector3 target, float within = 1f, float timeout = 90f, bool run = false, string? what = null, Func<bool>? stopWhen = null, bool careful = false)
+        => Goal($"walk to {what ?? target.ToString("0.0", null)}", WalkBody(target, within, timeout, run, stopWhen, careful));
 
     private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }
 
-    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run, Func<bool>? stopWhen = null)
+    private IEnumerable WalkBody(Vector3 target, float within, float timeout, bool run, Func<bool>? stopWhen = null, bool careful = false)
     {
         float end = Time.UnscaledTime + timeout;
         yield return Until(() => OnFoot || stopWhen?.Invoke() == true, 30f, "the on-foot view");
@@ -274,7 +275,7 @@ public sealed class Autopilot
                 var aim = corners[next];
                 aim.Y = me.Y + 1.5f;
                 var (yawErr, _) = SteerLook(aim + new Vector3(0, 0, 0));
-                bool go = MathF.Abs(yawErr) < 35f;
+                bool go = MathF.Abs(yawErr) < (careful ? 6f : 35f);
                 if (go) Devices.KeyDown(KeyboardKey.W); else Devices.KeyUp(KeyboardKey.W);
                 if (run && go) Devices.KeyDown(KeyboardKey.LeftShift); else Devices.KeyUp(KeyboardKey.LeftShift);
                 if (left < best - 0.3f) { best = left; lastProgressAt = Time.UnscaledTime; }
@@ -283,9 +284,11 @@ public sealed class Autopilot
             }
             if (Time.UnscaledTime - lastProgressAt > 1.5f && stopWhen?.Invoke() != true)
             {
-                // Sidestep a little before trying again: a door leaf or a corner may hold the body.
+                // Step back and sidestep a little before trying again: a door leaf or a corner may hold the body.
                 Devices.KeyUp(KeyboardKey.W);
-                yield return Hold(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D, 0.4f);
+                Log.Info($"Autopilot: held up at {Player!.Transform.Position:0.0} on the way to {target:0.0}.");
+                yield return Hold(KeyboardKey.S, 0.3f);
+                if (!careful) yield return Hold(Rng.Range(0, 2) == 0 ? KeyboardKey.A : KeyboardKey.D, 0.4f);
             }
         }
         Devices.KeyUp(KeyboardKey.W);

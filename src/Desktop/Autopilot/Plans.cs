@@ -246,10 +246,12 @@ public static class Plans
                 while (next < corners.Count - 1 && Flat(me, corners[next]) < 4f) next++;
                 var to = corners[next] - me;
                 var f = car.Transform.Forward;
+                // The police car is passed wide: every touch wears their patience.
+                float wary = AvoidPolice(car.Transform, ref to);
                 float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
                 float speed = car.CurrentSpeed;
                 bool sharp = MathF.Abs(err) > 50f;
-                float cruise = left < 25f ? 20f : cruiseKmh;
+                float cruise = MathF.Min(MathF.Min(left < 25f ? 20f : cruiseKmh, wary), CornerSpeed(me, corners, next));
                 if (speed < (sharp ? 12f : cruise)) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
                 else if (speed > (sharp ? 20f : cruise + 15f)) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
                 else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
@@ -267,9 +269,14 @@ public static class Plans
                 // one side, the other side the next time.
                 detours++;
                 d.ReleaseAll();
-                d.KeyDown(KeyboardKey.S);
-                yield return ap.Seconds(1.2f);
-                d.ReleaseAll();
+                // Never back into the police car.
+                if (!PoliceBehind(car.Transform, 10f))
+                {
+                    d.KeyDown(KeyboardKey.S);
+                    float backUntil = Time.UnscaledTime + 1.2f;
+                    while (Time.UnscaledTime < backUntil && !PoliceBehind(car.Transform, 7f)) yield return null;
+                    d.ReleaseAll();
+                }
                 var fwd = car.Transform.Forward; fwd.Y = 0; fwd = Vector3.Normalize(fwd);
                 var side = new Vector3(fwd.Z, 0, -fwd.X) * (detours % 2 == 0 ? 5f : -5f);
                 var detour = car.Transform.Position + side + fwd * 9f;
@@ -294,6 +301,58 @@ public static class Plans
         yield return ap.Until(() => car.CurrentSpeed < 3f, 10f, "the car stopping");
         d.ReleaseAll();
         yield return ap.Seconds(0.5f);
+    }
+
+    // The speed (km/h) to take the coming corner of the way at: the sharper the turn and the nearer it is, the slower.
+    private static float CornerSpeed(Vector3 me, List<Vector3> corners, int next)
+    {
+        if (next >= corners.Count - 1) return float.MaxValue;
+        var a = corners[next] - me; a.Y = 0;
+        var b = corners[next + 1] - corners[next]; b.Y = 0;
+        float dist = a.Length();
+        if (dist > 22f || a.LengthSquared() < 1e-4f || b.LengthSquared() < 1e-4f) return float.MaxValue;
+        float turn = MathX.Angle(a, b);
+        return turn > 70f ? 18f : turn > 35f ? 26f : float.MaxValue;
+    }
+
+    /// <summary>True when a police car stands within some metres behind the car.</summary>
+    public static bool PoliceBehind(Latchkey.Engine.Transform car, float metres)
+    {
+        var f = car.Forward; f.Y = 0;
+        if (f.LengthSquared() < 1e-6f) return false;
+        f = Vector3.Normalize(f);
+        foreach (var pc in PoliceCars())
+        {
+            var rel = pc.Transform.Position - car.Position; rel.Y = 0;
+            if (Vector3.Dot(rel, f) < 0 && rel.Length() < metres) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The police cars of the town.</summary>
+    public static IEnumerable<PoliceCar> PoliceCars() => EngineObject.FindObjectsByType<PoliceCar>().Where(p => p.GameObject.ActiveInHierarchy);
+
+    /// <summary>When a police car stands in the way ahead, bends the way to pass it with room to spare and gives the
+    /// speed (km/h) to pass it at; far from any, the speed is unlimited.</summary>
+    public static float AvoidPolice(Latchkey.Engine.Transform car, ref Vector3 way)
+    {
+        float limit = float.MaxValue;
+        var f = car.Forward; f.Y = 0;
+        if (f.LengthSquared() < 1e-6f) return limit;
+        f = Vector3.Normalize(f);
+        var right = new Vector3(f.Z, 0, -f.X);
+        foreach (var pc in PoliceCars())
+        {
+            var rel = pc.Transform.Position - car.Position; rel.Y = 0;
+            float ahead = Vector3.Dot(rel, f), across = Vector3.Dot(rel, right);
+            if (ahead < -2f || ahead > 28f || MathF.Abs(across) > 4.5f) continue;
+            // Aim beside it, on the side the car already leans to.
+            float sideOf = across >= 0 ? -1f : 1f;
+            var beside = rel + right * (sideOf * 5.5f);
+            if (way.Length() > rel.Length() - 1f) way = beside;
+            limit = MathF.Min(limit, ahead < 10f ? 10f : 22f);
+        }
+        return limit;
     }
 
     private static float Flat(Vector3 a, Vector3 b) { var d = a - b; d.Y = 0; return d.Length(); }

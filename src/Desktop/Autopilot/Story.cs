@@ -63,6 +63,8 @@ public static class Story
     /// <summary>The front door of the boss's house.</summary>
     public const string BossDoor = "BossFrontDoor";
 
+    private const float DoorFreeOffset = 0.12f;
+
     private static MissionChain? Chain => EngineObject.FindFirstObjectByType<MissionChain>();
 
     private static bool AtHome => SceneManager.ActiveScene?.BuildIndex == GameScenes.HomeScreen && Autopilot.FindShown("NewGame") != null;
@@ -95,7 +97,8 @@ public static class Story
         var door = MissionDoor(car) ?? throw new AutopilotFailed($"{name} has no mission door");
         // The driver's side is the car's left: come up to it from there.
         var side = car.Transform.TransformPoint(new Vector3(-2.2f, 0f, 0.3f));
-        yield return GoTo(ap, side, r, name);
+        yield return GoTo(ap, side, r, name, within: 3.5f);
+        yield return RoundTheCar(ap, car, side);
         if (door.isLocked)
         {
             yield return ap.Use(() => door.GameObject, $"the {name}'s door", reach: 1.6f, timeout: 30f);
@@ -110,10 +113,24 @@ public static class Story
         yield return Plans.GetInCar(ap, car);
         yield return ap.Until(() => LevelManager.Instance?.CurrentDrivenCar?.GameObject == car, 3f, $"driving the {name}");
         var bay = door.PrePoint ?? throw new AutopilotFailed($"{name} has no bay");
-        yield return Park(ap, car, door, bay.Transform.Position, name);
         r.OutBeforeDelivery.Add(Running());
+        yield return Park(ap, car, door, bay.Transform.Position, name);
         r.Delivered.Add(name);
         yield return ReadTheDelivery(ap, door, name, r, last: name == Order[^1]);
+    }
+
+    // The ways on foot do not know about cars: from the car's right go round its nose or its tail to the driver's side.
+    private static IEnumerable RoundTheCar(Autopilot ap, GameObject car, Vector3 side)
+    {
+        var t = car.Transform;
+        var local = t.InverseTransformPoint(Autopilot.Player!.Transform.Position);
+        if (local.X > -1.2f)
+        {
+            float end = local.Z >= 0 ? 1f : -1f;
+            if (local.X > -0.2f) yield return ap.WalkTo(t.TransformPoint(new Vector3(1.8f, 0f, end * 3.6f)), 0.6f, timeout: 20f, what: "round the car");
+            yield return ap.WalkTo(t.TransformPoint(new Vector3(-1.8f, 0f, end * 3.6f)), 0.6f, timeout: 20f, what: "round the car");
+        }
+        yield return ap.WalkTo(side, 0.8f, timeout: 20f, what: "the driver's side");
     }
 
     // The garage's mouth: the cars drive in nose first through it.
@@ -130,6 +147,8 @@ public static class Story
         float x = bay.X + 0.45f;
         float mouthX = Math.Clamp(x, MouthX0 + 1.6f, MouthX1 - 1.6f);
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
+        foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
+            yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", driven: car, cruiseKmh: 40f);
         yield return Plans.DriveTo(ap, front, within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
         var d = ap.Devices;
         bool Done() => door.parkInGarage;
@@ -187,22 +206,28 @@ public static class Story
             yield return ap.Until(() => !congra.ActiveInHierarchy || AtHome, 3f, "the congratulation panel closing");
         }
         if (last) yield break;
-        // Whatever else the delivery brought up (the boss's summons, the follow panel, a notice) is read and closed.
+        yield return CloseNotices(ap, $"after the {name}", door.followPanel, door.meetFrankiePanel, door.congraPanel);
+    }
+
+    /// <summary>Reads and closes whatever a story step brought up (a follow panel, the boss's summons, a notice) by its
+    /// button, until the player walks free.</summary>
+    public static IEnumerable CloseNotices(Autopilot ap, string when, params GameObject?[] panels)
+    {
         float end = Time.UnscaledTime + 20f;
         float calm = 0;
         while (calm < 1f)
         {
-            if (Time.UnscaledTime > end) throw new AutopilotFailed($"after the {name}: a panel would not close");
-            var b = OpenPanelButton(door);
+            if (Time.UnscaledTime > end) throw new AutopilotFailed($"{when}: a panel would not close");
+            var b = OpenPanelButton(panels);
             if (b != null && !ap.Devices.Captured) { calm = 0; yield return ap.Seconds(0.8f); yield return ap.Click(() => b, b.Name, 3f); continue; }
-            calm = Autopilot.OnFoot ? calm + AutopilotRun.Step : 0;
+            calm = Autopilot.OnFoot && ap.Devices.Captured ? calm + AutopilotRun.Step : 0;
             yield return null;
         }
     }
 
-    private static GameObject? OpenPanelButton(Door door)
+    private static GameObject? OpenPanelButton(GameObject?[] panels)
     {
-        foreach (var p in new[] { door.followPanel, door.meetFrankiePanel, door.congraPanel })
+        foreach (var p in panels)
         {
             if (p is not { ActiveInHierarchy: true }) continue;
             var b = Autopilot.FindShownUnder(p, "OkBtn") ?? Autopilot.FindShownUnder(p, "ContinueBtn");
@@ -222,21 +247,26 @@ public static class Story
         var talk = chain.conversation ?? throw new AutopilotFailed("the boss has nothing to say");
         var volume = chain.meetingVolume ?? throw new AutopilotFailed("the boss's house has no meeting place");
         yield return ap.Until(() => volume.ActiveSelf, 10f, "the boss sending for the player");
-        // In by the front door, opened as any door is if it stands shut.
+        // In by the front door, opened as any door is if it stands shut, straight through the middle of the doorway
+        // (the open leaf stands at its hinge side).
         var door = Plans.DoorNamed(BossDoor);
-        var outside = Vector3.Zero;
+        var house = volume.Transform.Parent ?? volume.Transform;
+        float doorX = HouseBuilder.FrontDoorCentre(TownPlan.BossHousePlan), wallZ = TownPlan.BossHousePlan.Walls[0].From.Y;
+        // The middle of what the open leaf leaves free, a little off the doorway's centre.
+        float hinge = door != null ? house.InverseTransformPoint(door.Transform.Position).X : doorX;
+        var free = new Vector3(doorX + DoorFreeOffset * MathF.Sign(doorX - hinge), 0f, 0f);
+        var outside = house.TransformPoint(free + new Vector3(0f, 0f, wallZ - 2.2f));
+        var inside = house.TransformPoint(free + new Vector3(0f, 0f, wallZ + 1.4f));
         if (door != null)
         {
-            var house = volume.Transform.Parent?.Position ?? volume.Transform.Position;
-            var away = door.Transform.Position - house; away.Y = 0;
-            outside = door.Transform.Position + Vector3.Normalize(away) * 2.5f;
-            yield return GoTo(ap, outside, r, "the boss's front door", within: 1.5f, stopWhen: () => talk.GameObject.ActiveSelf);
+            yield return GoTo(ap, outside, r, "the boss's front door", within: 0.8f, stopWhen: () => talk.GameObject.ActiveSelf);
             if (!door.isOpen && !talk.GameObject.ActiveSelf)
             {
-                yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.2f);
+                yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.4f);
                 yield return ap.Until(() => door.isOpen, 5f, "the boss's door opening");
                 yield return ap.Seconds(Door.SwingSeconds);
             }
+            yield return ap.WalkTo(inside, 0.5f, timeout: 20f, what: "inside the boss's door", stopWhen: () => talk.GameObject.ActiveSelf, careful: true);
         }
         yield return GoTo(ap, volume.Transform.Position, r, "the boss's house", within: 1.2f, stopWhen: () => talk.GameObject.ActiveSelf);
         yield return ap.Until(() => talk.GameObject.ActiveSelf, 5f, "the talk beginning");
@@ -260,12 +290,14 @@ public static class Story
         r.Talks.Add(heard);
         Log.Info($"Autopilot: the boss's talk is over after {heard.Count} lines.");
         yield return ap.Until(() => Autopilot.OnFoot, 10f, "walking again after the talk");
+        yield return CloseNotices(ap, "after the boss's talk", talk.followPanel, talk.AfterMeetDia);
         // Out the way he came in: the front door, not a window.
         if (door != null)
         {
-            if (!door.isOpen) yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.2f);
+            if (!door.isOpen) yield return ap.Use(() => door.GameObject, "the boss's front door", reach: 2.4f);
             yield return ap.Until(() => door.isOpen, 5f, "the boss's door opening");
-            yield return ap.WalkTo(outside, 1.5f, timeout: 60f, run: true, what: "out of the boss's house");
+            yield return ap.WalkTo(inside, 0.5f, timeout: 30f, what: "the boss's doorway", careful: true);
+            yield return ap.WalkTo(outside, 0.8f, timeout: 20f, what: "out of the boss's house", careful: true);
         }
     }
 
@@ -287,10 +319,14 @@ public static class Story
             r.Legs.Add($"own car to {what}");
             Log.Info($"Autopilot: to {what} by the own car ({byCar:0} s against {walk:0} s running).");
             yield return Plans.GetInCar(ap, car);
+            foreach (var w in Waterways.Around(car.Transform.Position, target, 1.5f))
+                yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", cruiseKmh: 40f);
             yield return Plans.DriveTo(ap, target, within: 10f, timeout: 240f, what: what, cruiseKmh: 60f);
             yield return Plans.GetOut(ap);
         }
         else r.Legs.Add($"walk to {what}");
+        foreach (var w in Waterways.Around(Autopilot.Player!.Transform.Position, target, 0.3f))
+            yield return ap.WalkTo(w, 2f, timeout: 120f, run: true, what: "round the water", stopWhen: stopWhen);
         yield return ap.WalkTo(target, within, timeout: 240f, run: true, what: what, stopWhen: stopWhen);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Latchkey.Desktop.Input;
 using Latchkey.Engine;
 using Latchkey.Game;
+using Latchkey.Game.Content;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using GamepadButton = Raylib_cs.GamepadButton;
 using Color = Latchkey.Engine.Color;
@@ -61,6 +62,7 @@ public sealed class SettingsScreen : Behaviour
     {
         if (Current.IsAlive()) return Current!;
         var canvas = Ui.CreateCanvas("SettingsScreen", 500);
+        canvas.IgnoresInterfaceScale = true;
         var screen = canvas.GameObject.AddComponent<SettingsScreen>();
         screen._host = host;
         screen.Build(canvas.Transform);
@@ -133,10 +135,13 @@ public sealed class SettingsScreen : Behaviour
         var left = Ui.CreateElement("Left", page); left.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), 0, 0, 12, 0);
         var right = Ui.CreateElement("Right", page); right.StretchBetween(new Vector2(0.5f, 0), new Vector2(1, 1), 12, 0, 0, 0);
         int i = 0;
-        Transform Col() => i < 7 ? left.Transform : right.Transform;
-        float Y() => -(i % 7) * 72f;
+        Transform Col() => i < 8 ? left.Transform : right.Transform;
+        float Y() => -(i % 8) * 65f;
 
         SliderRow(Col(), Y(), "Master volume", 0f, 1f, 0.05f, () => s.MasterVolume, v => s.MasterVolume = v, Percent); i++;
+        // The game's own switches (a switch off silences whatever the level); kept in the preferences as before.
+        ChoiceRow(Col(), Y(), "Sound effects", () => OnOff(Constant.IsSoundOn), _ => Prefs.SetInt("IsSoundOn", Constant.IsSoundOn ? 1 : 0)); i++;
+        ChoiceRow(Col(), Y(), "Music", () => OnOff(Constant.IsMusicOn), _ => ToggleMusic()); i++;
         SliderRow(Col(), Y(), "Music volume", 0f, 1f, 0.05f, () => s.MusicVolume, v => s.MusicVolume = v, Percent); i++;
         SliderRow(Col(), Y(), "Effects volume", 0f, 1f, 0.05f, () => s.EffectsVolume, v => s.EffectsVolume = v, Percent); i++;
         SliderRow(Col(), Y(), "Mouse sensitivity", KeyBindings.DefaultMouseSensitivity / 10f, KeyBindings.DefaultMouseSensitivity * 3f, 0.01f,
@@ -154,6 +159,17 @@ public sealed class SettingsScreen : Behaviour
         SliderRow(Col(), Y(), "Render scale", GameSettings.MinRender, GameSettings.MaxRender, 0.05f, () => s.RenderScale, v => s.RenderScale = v, Percent); i++;
         ChoiceRow(Col(), Y(), "Touch controls", () => OnOff(s.TouchControls), _ => s.TouchControls = !s.TouchControls); i++;
         ChoiceRow(Col(), Y(), "Advertising stand-in", () => OnOff(s.AdvertisingStandIn), _ => s.AdvertisingStandIn = !s.AdvertisingStandIn); i++;
+    }
+
+    private static void ToggleMusic()
+    {
+        Prefs.SetInt("IsMusicOn", Constant.IsMusicOn ? 1 : 0);
+        // The music operations never stop a playing track on their own; the switch does, and turning it on starts
+        // the music of the screen in view.
+        var sc = SoundController.instance_;
+        if (!Constant.IsMusicOn) sc?.StopMusicPlay();
+        else if (SceneManager.ActiveScene?.BuildIndex == GameScenes.HomeScreen) sc?.MenuMusicPlay();
+        else sc?.BackGround();
     }
 
     private static readonly (int W, int H)[] Sizes = { (960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -224,7 +240,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void SliderRow(Transform parent, float y, string label, float min, float max, float step, Func<float> get, Action<float> set, Func<float, string> show)
     {
-        var row = NewRow(parent, y, 62, label, 20, 0);
+        var row = NewRow(parent, y, 58, label, 20, 0);
         int index = _pages[0].Count - 1;
         // The label sits above the track.
         var labelText = row.Back.Transform.GetChild(0).GetComponent<Text>()!;
@@ -263,7 +279,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void ChoiceRow(Transform parent, float y, string label, Func<string> describe, Action<int> change)
     {
-        var row = NewRow(parent, y, 62, label, 20, 0);
+        var row = NewRow(parent, y, 58, label, 20, 0);
         int index = _pages[0].Count - 1;
         var b = Ui.CreateButton("Choice", row.Back.Transform, Sprite.Named(SpriteNames.ButtonRect), describe(), 18);
         b.TargetGraphic!.Type = ImageType.Sliced;
@@ -462,7 +478,6 @@ public sealed class SettingsScreen : Behaviour
         if (EInput.GetKeyDown(Key.Left)) row.Change?.Invoke(-1);
         if (EInput.GetKeyDown(Key.Right)) row.Change?.Invoke(1);
         if (EInput.GetKeyDown(Key.Enter)) row.Activate?.Invoke();
-        _host.CheckForEdits();
     }
 
     private static string PadName(GamepadButton gb) => gb switch

@@ -6,7 +6,7 @@ using Latchkey.Game.Content;
 namespace Latchkey.Desktop.Tests.Autopilot;
 
 /// <summary>The whole story played by input alone: keys, mouse moves and clicks on the virtual devices; the autopilot only
-/// reads what is shown. It runs several game minutes, so it has its own category, run on its own by the CI script.</summary>
+/// reads what is shown. About thirteen game minutes at the fixed step; the category lets it be run alone.</summary>
 public class WholeStoryByInputTests
 {
     [Fact]

@@ -14,6 +14,8 @@ public sealed class HomeKeys : Behaviour
     /// <summary>The panels that take Enter and Esc while open.</summary>
     public GameObject? NetworkPanel, RatePanel;
 
+    private static string Label(Button b) => b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GetComponent<Text>()?.Value ?? "" : "";
+
     /// <summary>Shown: the menu takes the pointer.</summary>
     protected override void OnEnable() => CursorPolicy.Request(this);
 
@@ -26,8 +28,11 @@ public sealed class HomeKeys : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The switches may have been changed on the settings screen.
+        if (Sound != null && !Label(Sound).EndsWith(Constant.IsSoundOn ? "On" : "Off")) HomeMenu.Label(Sound, HomeMenu.SoundLabel, Constant.IsSoundOn);
+        if (Music != null && !Label(Music).EndsWith(Constant.IsMusicOn ? "On" : "Off")) HomeMenu.Label(Music, HomeMenu.MusicLabel, Constant.IsMusicOn);
         // The settings screen over the menu has the keys to itself.
-        if (SettingsMenu.IsOpen) return;
+        if (SettingsMenu.HasKeys) return;
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();

@@ -68,9 +68,14 @@ public static class CarPanels
         var first = Ui.CreateButton("Choice1", box.Transform, Sprite.Named(SpriteNames.ButtonRect), a, 22);
         first.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
         first.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
+        // The two choices answer 1 and 2 (the tool keys, idle while the panel is up).
+        first.KeyAction = InputActions.Slot1;
+        first.KeyHint = "1";
         var second = Ui.CreateButton("Choice2", box.Transform, Sprite.Named(SpriteNames.ButtonRect), b, 22);
         second.Rect().Place(new Vector2(0.5f, 0f), new Vector2(120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
         second.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
+        second.KeyAction = InputActions.Slot2;
+        second.KeyHint = "2";
         var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named(SpriteNames.BtnClose));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 44));
         close.KeyHint = "X";

@@ -42,7 +42,7 @@ public sealed class HubKeys : Behaviour
         else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
 
         // The settings screen over the pause menu has the keys to itself.
-        if (SettingsMenu.IsOpen)
+        if (SettingsMenu.HasKeys)
         {
             if (Walker != null) Walker.InputEnabled = false;
             if (Aim != null) Aim.InputEnabled = false;

@@ -45,6 +45,8 @@ public static class InventoryPanels
         var noBagImage = noBag.GetComponent<Image>();
         if (noBagImage != null) noBagImage.Color = new Color(1f, 1f, 1f, 0.35f);
         noBag.OnClick.AddListener(level.onInfoBtnClick);
+        noBag.KeyAction = InputActions.Info;
+        noBag.KeyHint = "I";
         noBag.GameObject.SetActive(false);
         refs.InventoryBtnFromUi = noBag.GameObject;
 
@@ -127,8 +129,12 @@ public static class InventoryPanels
         var back = Ui.CreateButton("BackBtn", info.Transform, Sprite.Named(SpriteNames.BtnBack));
         back.Rect().Place(new Vector2(0, 1), new Vector2(14, -14), new Vector2(56, 56));
         back.OnClick.AddListener(steal.onBackBtnClick);
+        back.KeyAction = InputActions.Close;
+        back.KeyHint = "X";
         var sale = Ui.CreateButton("saleButtonPawn", info.Transform, Sprite.Named(SpriteNames.SaleBtn));
         sale.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(80, 80));
+        sale.KeyAction = InputActions.Confirm;
+        sale.KeyHint = "Enter";
         sale.GameObject.SetActive(false);
         info.GameObject.SetActive(false);
         return (info.GameObject, sale.GameObject);
