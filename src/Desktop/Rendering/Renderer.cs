@@ -375,7 +375,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Colour of the map picture where nothing stands.</summary>
     public static EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
 
-    private unsafe void SetMapUniforms(Vector3 eye)
+    // The night's light and fog, seen from an eye; the map picture has no fog.
+    private void SetNightUniforms(Vector3 eye, float fogDensity)
     {
         var n = _night;
         SetV3(_locAmbient, new Vector3(n.Ambient.R, n.Ambient.G, n.Ambient.B));
@@ -383,20 +384,19 @@ public sealed class Renderer : IDisposable
         SetV3(_locMoonColor, new Vector3(n.MoonColor.R, n.MoonColor.G, n.MoonColor.B));
         SetV3(_locViewPos, Mirror(eye));
         SetV3(_locFogColor, new Vector3(n.FogColor.R, n.FogColor.G, n.FogColor.B));
-        SetF(_locFogDensity, 0f);
+        SetF(_locFogDensity, fogDensity);
+    }
+
+    private unsafe void SetMapUniforms(Vector3 eye)
+    {
+        SetNightUniforms(eye, 0f);
         int off = 0;
         Raylib.SetShaderValue(_shader, _locSpotOn, &off, ShaderUniformDataType.Int);
     }
 
     private void SetFrameUniforms(Vector3 camPos, ECamera cam)
     {
-        var n = _night;
-        SetV3(_locAmbient, new Vector3(n.Ambient.R, n.Ambient.G, n.Ambient.B));
-        SetV3(_locMoonDir, Mirror(Vector3.Normalize(n.MoonDirection)));
-        SetV3(_locMoonColor, new Vector3(n.MoonColor.R, n.MoonColor.G, n.MoonColor.B));
-        SetV3(_locViewPos, Mirror(camPos));
-        SetV3(_locFogColor, new Vector3(n.FogColor.R, n.FogColor.G, n.FogColor.B));
-        SetF(_locFogDensity, cam.Orthographic ? 0f : n.FogDensity);
+        SetNightUniforms(camPos, cam.Orthographic ? 0f : _night.FogDensity);
 
         Light? spot = null; float spotDist = float.MaxValue;
         var lights = Light.All;
