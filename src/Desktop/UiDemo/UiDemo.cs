@@ -168,21 +168,21 @@ public static class UiDemo
         raw.Texture = _minimapTexture;
         Ui.CreateImage("Player", frame.Transform, Sprite.Named(SpriteNames.MapPlayer)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
 
-        RoundButton(t, "BtnPause", new Vector2(1, 1), new Vector2(-272, -16), 64, keys.HintFor(InputActions.Pause));
-        RoundButton(t, "BtnMap", new Vector2(1, 1), new Vector2(-272, -92), 64, keys.HintFor(InputActions.Map));
-        RoundButton(t, "BtnInfo", new Vector2(1, 1), new Vector2(-272, -168), 64, null);
+        RoundButton(t, SpriteNames.BtnPause, new Vector2(1, 1), new Vector2(-272, -16), 64, keys.HintFor(InputActions.Pause));
+        RoundButton(t, SpriteNames.BtnMap, new Vector2(1, 1), new Vector2(-272, -92), 64, keys.HintFor(InputActions.Map));
+        RoundButton(t, SpriteNames.BtnInfo, new Vector2(1, 1), new Vector2(-272, -168), 64, null);
 
         // Right hand: the pick-up button and the tool slots.
         var pick = RoundButton(t, "RoundButton", new Vector2(1, 0), new Vector2(-40, 150), 128, keys.HintFor(InputActions.Use));
         var icon = Ui.CreateImage("Icon", pick.Transform, Sprite.Named(SpriteNames.GrabItems));
         icon.Rect().Stretch();
         pick.Name = "PickUpBtn";
-        RoundButton(t, "BtnFlashlight", new Vector2(1, 0), new Vector2(-190, 40), 80, keys.HintFor(InputActions.Slot1));
-        RoundButton(t, "BtnCrowbar", new Vector2(1, 0), new Vector2(-100, 40), 80, keys.HintFor(InputActions.Slot2));
-        RoundButton(t, "BtnJump", new Vector2(1, 0), new Vector2(-290, 40), 80, keys.HintFor(InputActions.Jump));
+        RoundButton(t, SpriteNames.BtnFlashlight, new Vector2(1, 0), new Vector2(-190, 40), 80, keys.HintFor(InputActions.Slot1));
+        RoundButton(t, SpriteNames.BtnCrowbar, new Vector2(1, 0), new Vector2(-100, 40), 80, keys.HintFor(InputActions.Slot2));
+        RoundButton(t, SpriteNames.BtnJump, new Vector2(1, 0), new Vector2(-290, 40), 80, keys.HintFor(InputActions.Jump));
 
         // Left hand: the run button (on) and the bag with its fill bar.
-        var run = RoundButton(t, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 96, keys.HintFor(InputActions.Run));
+        var run = RoundButton(t, SpriteNames.BtnRun, new Vector2(0, 0), new Vector2(40, 40), 96, keys.HintFor(InputActions.Run));
         run.GameObject.AddComponent<TouchButton>().IsOn = true;
         var bag = RoundButton(t, "BagIcon", new Vector2(0, 0), new Vector2(160, 40), 96, keys.HintFor(InputActions.Inventory));
         var back = Ui.CreateImage("FillBack", bag.Transform, Sprite.Named(SpriteNames.BarBack));

@@ -89,6 +89,27 @@ public static class SpriteNames
     /// <summary>The pick-up button: get in.</summary>
     public const string SitInCar = "sitInCar";
 
+    /// <summary>The round get-out-of-the-car button.</summary>
+    public const string BtnCar = "BtnCar";
+    /// <summary>The round crowbar button.</summary>
+    public const string BtnCrowbar = "BtnCrowbar";
+    /// <summary>The round flashlight button.</summary>
+    public const string BtnFlashlight = "BtnFlashlight";
+    /// <summary>The round home-screen button.</summary>
+    public const string BtnHome = "BtnHome";
+    /// <summary>The round what-to-do-now button.</summary>
+    public const string BtnInfo = "BtnInfo";
+    /// <summary>The round handbrake button.</summary>
+    public const string BtnJump = "BtnJump";
+    /// <summary>The round map button.</summary>
+    public const string BtnMap = "BtnMap";
+    /// <summary>The round pause button.</summary>
+    public const string BtnPause = "BtnPause";
+    /// <summary>The round restart (and put-the-car-back) button.</summary>
+    public const string BtnRestart = "BtnRestart";
+    /// <summary>The round run button.</summary>
+    public const string BtnRun = "BtnRun";
+
     /// <summary>Names that stand for a state rather than a picture: the hacked device's screen shows each as a colour, so the
     /// desktop draws nothing for them.</summary>
     public static readonly IReadOnlySet<string> ShownAsColour = new HashSet<string> { HackScreen0, HackScreen1, HackScreen2 };

@@ -72,11 +72,11 @@ public static class LevelHud
         var controls = Ui.CreateElement("playerControles", ui.Transform);
         refs.playerControles = controls.GameObject;
         var aim = rig.Aim;
-        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, InputActions.Slot1, () => level.SelectWeapon(0));
-        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, InputActions.Slot2, () => level.SelectWeapon(1));
-        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, InputActions.Info, level.onInfoBtnClick);
-        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, InputActions.Map, map.ToggleSize);
-        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, InputActions.Run, null);
+        RoundButton("FlashlightBtn", controls.Transform, SpriteNames.BtnFlashlight, new Vector2(1, 0), new Vector2(-330, 44), 88, InputActions.Slot1, () => level.SelectWeapon(0));
+        RoundButton("CrowbarBtn", controls.Transform, SpriteNames.BtnCrowbar, new Vector2(1, 0), new Vector2(-430, 44), 88, InputActions.Slot2, () => level.SelectWeapon(1));
+        RoundButton("InfoBtn", controls.Transform, SpriteNames.BtnInfo, new Vector2(0, 1), new Vector2(16, -84), 60, InputActions.Info, level.onInfoBtnClick);
+        RoundButton("MapBtn", controls.Transform, SpriteNames.BtnMap, new Vector2(1, 1), new Vector2(-262, -94), 60, InputActions.Map, map.ToggleSize);
+        var run = RoundButton("RunBtn", controls.Transform, SpriteNames.BtnRun, new Vector2(0, 0), new Vector2(40, 40), 100, InputActions.Run, null);
         run.GameObject.AddComponent<RunButton>().Walker = rig.Walker;
         run.GameObject.AddComponent<TouchOnly>();
 
@@ -115,8 +115,8 @@ public static class LevelHud
         var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
         var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, InputActions.Pause, null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
-        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, InputActions.Restart, level.ReStartbtnClick);
-        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, InputActions.Home, level.HomebtnClick);
+        RoundButton("RestartBtn", pause.Transform.GetChild(0), SpriteNames.BtnRestart, new Vector2(0.5f, 0f), new Vector2(0, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", pause.Transform.GetChild(0), SpriteNames.BtnHome, new Vector2(0.5f, 0f), new Vector2(110, 30), 84, InputActions.Home, level.HomebtnClick);
         // Below the save button: the settings screen and the way out of the game.
         var box = pause.Transform.GetChild(0);
         box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
@@ -126,11 +126,11 @@ public static class LevelHud
         quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
         quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);
-        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, InputActions.Pause, () => { level.PauseBtnClick(); pause.SetActive(true); });
+        RoundButton("PauseBtn", controls.Transform, SpriteNames.BtnPause, new Vector2(1, 1), new Vector2(-262, -24), 60, InputActions.Pause, () => { level.PauseBtnClick(); pause.SetActive(true); });
 
         var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
-        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, InputActions.Restart, level.ReStartbtnClick);
-        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, InputActions.Home, level.HomebtnClick);
+        RoundButton("RestartBtn", over.Transform.GetChild(0), SpriteNames.BtnRestart, new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", over.Transform.GetChild(0), SpriteNames.BtnHome, new Vector2(0.5f, 0f), new Vector2(60, 30), 84, InputActions.Home, level.HomebtnClick);
         over.SetActive(false);
         refs.gameOverPannel = over;
 

@@ -23,12 +23,12 @@ public static partial class VehicleBuilder
         var chase = ChaseCamera(refs);
         var carControls = DriveControlsBuilder.BuildCarControls(ctx.HudCanvas);
         carControls.Transform.SetParent(ctx.Ui, false);
-        var reset = HudButton("ResetCar", carControls.Transform, "BtnRestart", new Vector2(1f, 0.5f), new Vector2(-24f, -70f), 76f, "R", null);
+        var reset = HudButton("ResetCar", carControls.Transform, SpriteNames.BtnRestart, new Vector2(1f, 0.5f), new Vector2(-24f, -70f), 76f, "R", null);
         var hold = reset.GameObject.AddComponent<EventTrigger>();
         hold.AddListener(EventTriggerType.PointerDown, _ => level.PressedCarButtonDown());
         hold.AddListener(EventTriggerType.PointerUp, _ => level.PressedCarButtonUp());
         refs.CarControles = carControls;
-        var carOut = HudButton("CarOutButton", ctx.Ui, "BtnCar", new Vector2(1f, 0.5f), new Vector2(-24f, 40f), 96f, "F", level.PlayerGetOutFromCar);
+        var carOut = HudButton("CarOutButton", ctx.Ui, SpriteNames.BtnCar, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), 96f, "F", level.PlayerGetOutFromCar);
         carOut.GameObject.SetActive(false);
         refs.CarOutButton = carOut.GameObject;
 
