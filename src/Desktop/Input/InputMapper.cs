@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 using Raylib_cs;
 using EInput = Latchkey.Engine.Input;
 
@@ -102,8 +103,8 @@ public sealed class InputMapper
             _wasSuppressed = true;
             foreach (var (action, _) in Bindings.Actions) EInput.SetButton(action, false);
             foreach (var (axis, _) in Bindings.Axes) EInput.SetAxis(axis, 0f);
-            EInput.SetAxis("LookX", 0f);
-            EInput.SetAxis("LookY", 0f);
+            EInput.SetAxis(InputActions.LookX, 0f);
+            EInput.SetAxis(InputActions.LookY, 0f);
             return;
         }
 
@@ -149,8 +150,8 @@ public sealed class InputMapper
             float v = (AnyHeld(pos, pad) ? 1f : 0f) - (AnyHeld(neg, pad) ? 1f : 0f);
             if (pad >= 0)
             {
-                if (axis == "Horizontal") v += DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftX));
-                else if (axis == "Vertical") v -= DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftY));
+                if (axis == InputActions.Horizontal) v += DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftX));
+                else if (axis == InputActions.Vertical) v -= DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftY));
             }
             EInput.SetAxis(axis, Math.Clamp(v, -1f, 1f));
         }
@@ -163,13 +164,13 @@ public sealed class InputMapper
             look += new Vector2(DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.RightX)), -DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.RightY))) * Bindings.GamepadLookSpeed * dt;
         }
         if (Bindings.InvertLookY) look.Y = -look.Y;
-        EInput.SetAxis("LookX", look.X);
-        EInput.SetAxis("LookY", look.Y);
+        EInput.SetAxis(InputActions.LookX, look.X);
+        EInput.SetAxis(InputActions.LookY, look.Y);
     }
 
     private bool FreeCursorHeld()
     {
-        if (!Bindings.Actions.TryGetValue("FreeCursor", out var list)) return false;
+        if (!Bindings.Actions.TryGetValue(InputActions.FreeCursor, out var list)) return false;
         foreach (var b in list)
             if (b.Kind == BindingKind.Key && _source.IsKeyDown((KeyboardKey)b.Code)) return true;
         return false;

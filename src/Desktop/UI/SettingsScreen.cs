@@ -100,7 +100,7 @@ public sealed class SettingsScreen : Behaviour
     private void Build(Transform root)
     {
         var shade = Ui.CreateImage("Shade", root, null, new Color(0f, 0f, 0f, 0.72f));
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 670));
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 670));
         box.Type = ImageType.Sliced;
         var title = Ui.CreateText("Title", box.Transform, "Settings", 40, TextAnchor.UpperLeft, Gold);
         title.FontStyle = FontStyle.Bold;
@@ -219,9 +219,9 @@ public sealed class SettingsScreen : Behaviour
 
     private Button CellButton(Transform row, string name, Vector2 pos, float h, Action onClick)
     {
-        var b = Ui.CreateButton(name, row, Sprite.Named("ButtonRect"), "", 15);
+        var b = Ui.CreateButton(name, row, Sprite.Named(SpriteNames.ButtonRect), "", 15);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(1f, 0.5f), pos, new Vector2(112, h), new Vector2(1f, 0.5f));
         b.OnClick.AddListener(onClick);
         return b;
@@ -229,7 +229,7 @@ public sealed class SettingsScreen : Behaviour
 
     private Row NewRow(Transform parent, float y, float h, string label, float fontSize, int page)
     {
-        var back = Ui.CreateImage("Row", parent, Sprite.Named("White"), RowOff);
+        var back = Ui.CreateImage("Row", parent, Sprite.Named(SpriteNames.White), RowOff);
         back.Rect().Place(new Vector2(0f, 1f), new Vector2(0, y), new Vector2(0, h), new Vector2(0f, 1f));
         back.Rect().AnchorMax = new Vector2(1f, 1f);
         back.Rect().SizeDelta = new Vector2(0, h);
@@ -251,16 +251,16 @@ public sealed class SettingsScreen : Behaviour
         labelText.Rect().Stretch(12, 0, 0, 5);
         var value = Ui.CreateText("Value", row.Back.Transform, "", 18, TextAnchor.UpperRight, Gold);
         value.Rect().Stretch(0, 0, 14, 6);
-        var track = Ui.CreateImage("Track", row.Back.Transform, Sprite.Named("BarBack"));
+        var track = Ui.CreateImage("Track", row.Back.Transform, Sprite.Named(SpriteNames.BarBack));
         track.Type = ImageType.Sliced;
         track.Rect().Place(new Vector2(0f, 0f), new Vector2(60, 6), new Vector2(0, 26), new Vector2(0f, 0f));
         track.Rect().AnchorMax = new Vector2(1f, 0f);
         track.Rect().SizeDelta = new Vector2(-120, 26);
-        var fill = Ui.CreateImage("Fill", track.Transform, Sprite.Named("BarFill"), Gold);
+        var fill = Ui.CreateImage("Fill", track.Transform, Sprite.Named(SpriteNames.BarFill), Gold);
         fill.Type = ImageType.Sliced;
         fill.RaycastTarget = false;
         fill.Rect().Pivot = new Vector2(0f, 0.5f);
-        var knob = Ui.CreateImage("Knob", track.Transform, Sprite.Named("Circle"), Color.White);
+        var knob = Ui.CreateImage("Knob", track.Transform, Sprite.Named(SpriteNames.Circle), Color.White);
         knob.RaycastTarget = false;
         knob.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(22, 22));
         var slider = track.GameObject.AddComponent<SliderControl>();
@@ -283,9 +283,9 @@ public sealed class SettingsScreen : Behaviour
     {
         var row = NewRow(parent, y, 58, label, 20, 0);
         int index = _pages[0].Count - 1;
-        var b = Ui.CreateButton("Choice", row.Back.Transform, Sprite.Named("ButtonRect"), describe(), 18);
+        var b = Ui.CreateButton("Choice", row.Back.Transform, Sprite.Named(SpriteNames.ButtonRect), describe(), 18);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(190, 44), new Vector2(1f, 0.5f));
         var text = b.Transform.GetChild(0).GetComponent<Text>()!;
         row.ValueText = text;
@@ -303,9 +303,9 @@ public sealed class SettingsScreen : Behaviour
 
     private static Button SmallButton(Transform parent, string name, string label, Vector2 pos, float anchorX, Action onClick)
     {
-        var b = Ui.CreateButton(name, parent, Sprite.Named("ButtonRect"), label, 22);
+        var b = Ui.CreateButton(name, parent, Sprite.Named(SpriteNames.ButtonRect), label, 22);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(anchorX, 0f), pos, new Vector2(40, 30), new Vector2(anchorX, 0f));
         b.OnClick.AddListener(onClick);
         return b;
@@ -313,9 +313,9 @@ public sealed class SettingsScreen : Behaviour
 
     private static Button TextButton(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, string key, Action onClick)
     {
-        var b = Ui.CreateButton(name, parent, Sprite.Named("ButtonRect"), label, 20);
+        var b = Ui.CreateButton(name, parent, Sprite.Named(SpriteNames.ButtonRect), label, 20);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.KeyHint = key;
         b.Rect().Place(anchor, pos, size, new Vector2(anchor.X < 0.5f ? 0f : 1f, 1f));
         b.OnClick.AddListener(onClick);

@@ -165,6 +165,14 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void Every_action_and_axis_the_game_reads_can_be_bound_and_every_bindable_one_is_read()
+    {
+        // A name the game reads but nobody can bind is a dead key; a bindable name nobody reads is a dead setting.
+        Assert.Equal(Latchkey.Packages.InputActions.Buttons.Order(), KeyBindings.Catalogue.Select(a => a.Name).Order());
+        Assert.Equal(Latchkey.Packages.InputActions.Axes.Order(), KeyBindings.AxisCatalogue.Select(a => a.Name).Order());
+    }
+
+    [Fact]
     public void The_written_file_names_every_action_and_a_file_missing_some_gets_them_written_in()
     {
         using var host = new GameHost();

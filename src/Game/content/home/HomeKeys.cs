@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -43,11 +44,11 @@ public sealed class HomeKeys : Behaviour
             else if (Input.GetKeyDown(Key.R)) RateYes?.Press();
             return;
         }
-        if (Input.GetButtonDown("NewGame") || Input.GetButtonDown("Confirm")) NewGame?.Press();
-        else if (Input.GetButtonDown("Continue")) Continue?.Press();
-        else if (Input.GetButtonDown("SoundToggle")) Sound?.Press();
-        else if (Input.GetButtonDown("MusicToggle")) Music?.Press();
-        else if (Settings != null && Input.GetButtonDown("Settings")) Settings.Press();
-        else if (Input.GetButtonDown("Quit")) Quit?.Press();
+        if (Input.GetButtonDown(InputActions.NewGame) || Input.GetButtonDown(InputActions.Confirm)) NewGame?.Press();
+        else if (Input.GetButtonDown(InputActions.Continue)) Continue?.Press();
+        else if (Input.GetButtonDown(InputActions.SoundToggle)) Sound?.Press();
+        else if (Input.GetButtonDown(InputActions.MusicToggle)) Music?.Press();
+        else if (Settings != null && Input.GetButtonDown(InputActions.Settings)) Settings.Press();
+        else if (Input.GetButtonDown(InputActions.Quit)) Quit?.Press();
     }
 }
