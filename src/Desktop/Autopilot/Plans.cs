@@ -260,6 +260,7 @@ public static class Plans
                 else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 if (left < best - 1f) { best = left; progressAt = Time.UnscaledTime; }
                 if (Time.UnscaledTime - progressAt > 3f) { stuck = true; break; }
+                if (car.CurrentSpeed < 15f && PoliceInFront(car.Transform, 9f)) { yield return LetPolicePass(ap, car); progressAt = Time.UnscaledTime; continue; }
                 if (Time.UnscaledTime > repathAt) break;
                 yield return null;
             }
@@ -313,6 +314,38 @@ public static class Plans
         if (dist > 22f || a.LengthSquared() < 1e-4f || b.LengthSquared() < 1e-4f) return float.MaxValue;
         float turn = MathX.Angle(a, b);
         return turn > 70f ? 18f : turn > 35f ? 26f : float.MaxValue;
+    }
+
+    /// <summary>True when a police car stands close in front of the car (where driving on would touch it).</summary>
+    public static bool PoliceInFront(Latchkey.Engine.Transform car, float metres)
+    {
+        var f = car.Forward; f.Y = 0;
+        if (f.LengthSquared() < 1e-6f) return false;
+        f = Vector3.Normalize(f);
+        var right = new Vector3(f.Z, 0, -f.X);
+        foreach (var pc in PoliceCars())
+        {
+            var rel = pc.Transform.Position - car.Position; rel.Y = 0;
+            float ahead = Vector3.Dot(rel, f);
+            if (ahead > -1f && ahead < metres && MathF.Abs(Vector3.Dot(rel, right)) < 3.5f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Holds the car still while a police car stands close in front, a while, as a careful driver lets it pass.</summary>
+    public static IEnumerable LetPolicePass(Autopilot ap, CarController car, float seconds = 8f)
+    {
+        if (!PoliceInFront(car.Transform, 9f)) yield break;
+        var d = ap.Devices;
+        d.ReleaseAll();
+        float end = Time.UnscaledTime + seconds;
+        while (Time.UnscaledTime < end && PoliceInFront(car.Transform, 11f))
+        {
+            if (car.CurrentSpeed > 2f) d.KeyDown(KeyboardKey.S); else d.KeyUp(KeyboardKey.S);
+            d.KeyDown(KeyboardKey.Space);
+            yield return null;
+        }
+        d.ReleaseAll();
     }
 
     /// <summary>True when a police car stands within some metres behind the car.</summary>

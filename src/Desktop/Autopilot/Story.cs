@@ -97,10 +97,12 @@ public static class Story
         var door = MissionDoor(car) ?? throw new AutopilotFailed($"{name} has no mission door");
         // The driver's side is the car's left: come up to it from there.
         var side = car.Transform.TransformPoint(new Vector3(-2.2f, 0f, 0.3f));
-        yield return GoTo(ap, side, r, name, within: 3.5f);
+        yield return GoTo(ap, side, r, name, within: 5.5f);
         yield return RoundTheCar(ap, car, side);
         if (door.isLocked)
         {
+            // Not under the police's eyes: wait for their car to drive on before picking.
+            yield return PoliceGone(ap, car.Transform.Position, name);
             yield return ap.Use(() => door.GameObject, $"the {name}'s door", reach: 1.6f, timeout: 30f);
             yield return ap.Until(() => Refs?.openLock is { ActiveInHierarchy: true }, 5f, "the lock view");
             yield return ap.Frames(10);
@@ -133,6 +135,38 @@ public static class Story
         yield return ap.WalkTo(side, 0.8f, timeout: 20f, what: "the driver's side");
     }
 
+    /// <summary>How far the police car must be from a car before its lock is picked; farther still while it comes nearer
+    /// (their car sees some 45 m, and picking takes seconds).</summary>
+    public const float PoliceClear = 60f, PoliceClearComing = 120f;
+
+    // Waits (a minute and a half at most) until no police car is near the place or coming towards it.
+    private static IEnumerable PoliceGone(Autopilot ap, Vector3 place, string name)
+    {
+        float end = Time.UnscaledTime + 90f;
+        bool logged = false;
+        while (Time.UnscaledTime < end)
+        {
+            var before = Plans.PoliceCars().Select(p => Flat(p.Transform.Position, place)).ToArray();
+            yield return ap.Seconds(0.5f);
+            var now = Plans.PoliceCars().Select(p => Flat(p.Transform.Position, place)).ToArray();
+            bool clear = true;
+            for (int i = 0; i < now.Length; i++)
+            {
+                bool coming = i < before.Length && now[i] < before[i] - 0.5f;
+                if (now[i] < PoliceClear || (coming && now[i] < PoliceClearComing)) clear = false;
+            }
+            if (clear) yield break;
+            if (!logged) { Log.Info($"Autopilot: waiting for the police car to leave the {name}."); logged = true; }
+        }
+    }
+
+    // Waits until something holds or some seconds have passed, whichever comes first.
+    private static IEnumerable WaitAWhile(Func<bool> condition, float seconds)
+    {
+        float end = Time.UnscaledTime + seconds;
+        while (!condition() && Time.UnscaledTime < end) yield return null;
+    }
+
     // The garage's mouth: the cars drive in nose first through it.
     private static float MouthZ => TownPlan.BossGarageWalls.Z0;
     private static float MouthX0 => (TownPlan.BossGarageWalls.X0 + TownPlan.BossGarageWalls.X1 - TownPlan.BossGarageShutter.X) * 0.5f;
@@ -146,6 +180,7 @@ public static class Story
         // The driver's door sits on the car's left edge: keep the body a little to the right of the bay's middle.
         float x = bay.X + 0.45f;
         float mouthX = Math.Clamp(x, MouthX0 + 1.6f, MouthX1 - 1.6f);
+        // Far enough out to come straight at the mouth whatever way the car arrives.
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
         foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
             yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", driven: car, cruiseKmh: 40f);
@@ -154,18 +189,46 @@ public static class Story
         bool Done() => door.parkInGarage;
         for (int attempt = 0; attempt < 6 && !Done(); attempt++)
         {
-            var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 6f), new Vector3(mouthX, bay.Y, MouthZ + 1.5f), new Vector3(x, bay.Y, bay.Z - 1.5f), new Vector3(x, bay.Y, bay.Z + 1f) };
-            int next = 0;
+            var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 8f), new Vector3(mouthX, bay.Y, MouthZ - 1f), new Vector3(x, bay.Y, bay.Z - 1.5f), new Vector3(x, bay.Y, bay.Z + 1f) };
+            int next = 0, turns = 0;
             float progressAt = Time.UnscaledTime, best = float.MaxValue;
             while (!Done())
             {
                 var me = car.Transform.Position;
-                while (next < path.Length - 1 && (Flat(me, path[next]) < 1.6f || me.Z > path[next].Z + 0.5f)) next++;
+                // A waypoint counts as passed when near it or beyond it along the way on.
+                while (next < path.Length - 1)
+                {
+                    var along = path[next + 1] - path[next]; along.Y = 0;
+                    var past = me - path[next]; past.Y = 0;
+                    if (Flat(me, path[next]) < 1.6f || Vector3.Dot(past, along) > 0) next++; else break;
+                }
                 var to = path[next] - me;
                 var f = car.Transform.Forward;
                 float err = Wrap(MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - MathF.Atan2(f.X, f.Z) * 180f / MathF.PI);
                 float speed = cc.CurrentSpeed;
-                float want = MathF.Abs(err) > 40f ? 5f : 9f;
+                if (next == 0 && MathF.Abs(err) > 65f && turns < 8)
+                {
+                    // Facing away from the mouth: turn on the spot in a few moves, backing with the wheels the other
+                    // way, then forward on full lock.
+                    turns++;
+                    d.ReleaseAll();
+                    yield return WaitAWhile(() => cc.CurrentSpeed < 3f, 3f);
+                    if (!Plans.PoliceBehind(car.Transform, 9f))
+                    {
+                        d.KeyDown(KeyboardKey.S);
+                        d.KeyDown(err > 0 ? KeyboardKey.A : KeyboardKey.D);
+                        yield return ap.Seconds(1.3f);
+                        d.ReleaseAll();
+                        yield return WaitAWhile(() => cc.CurrentSpeed < 3f, 3f);
+                    }
+                    d.KeyDown(KeyboardKey.W);
+                    d.KeyDown(err > 0 ? KeyboardKey.D : KeyboardKey.A);
+                    yield return ap.Seconds(1.3f);
+                    d.ReleaseAll();
+                    progressAt = Time.UnscaledTime;
+                    continue;
+                }
+                float want = MathF.Abs(err) > 40f ? 6f : next == 0 ? 14f : 9f;
                 if (speed < want) { d.KeyDown(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
                 else if (speed > want + 5f) { d.KeyUp(KeyboardKey.W); d.KeyDown(KeyboardKey.S); }
                 else { d.KeyUp(KeyboardKey.W); d.KeyUp(KeyboardKey.S); }
@@ -173,8 +236,11 @@ public static class Story
                 else if (err < -3f) { d.KeyDown(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 else { d.KeyUp(KeyboardKey.A); d.KeyUp(KeyboardKey.D); }
                 float left = Flat(me, path[^1]);
+                if (Plans.PoliceInFront(car.Transform, 8f)) { yield return Plans.LetPolicePass(ap, cc); progressAt = Time.UnscaledTime; continue; }
                 if (left < best - 0.3f) { best = left; progressAt = Time.UnscaledTime; }
-                if (Time.UnscaledTime - progressAt > 3f || me.Z > bay.Z + 3f) break;
+                if (Time.UnscaledTime - progressAt > 4f || me.Z > bay.Z + 3f) break;
+                // Too far off the line into the mouth to make it: back out and come again.
+                if (next >= 2 && MathF.Abs(err) > 50f) break;
                 yield return null;
             }
             d.ReleaseAll();
@@ -186,7 +252,7 @@ public static class Story
             d.ReleaseAll();
             yield return ap.Until(() => cc.CurrentSpeed < 2f, 5f, "the car standing");
             if (car.Transform.Position.Z > MouthZ - 3f) { d.KeyDown(KeyboardKey.S); yield return ap.Seconds(2f); d.ReleaseAll(); }
-            yield return Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 15f);
+            yield return Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 20f);
         }
         d.ReleaseAll();
         if (!Done()) throw new AutopilotFailed($"park: the {name} would not go into its bay");

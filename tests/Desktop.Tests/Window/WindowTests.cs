@@ -99,10 +99,24 @@ public class WindowTests
     [InlineData("--render-scale", "half")]
     [InlineData("--bench-path", "moon")]
     [InlineData("--frame-stats")]
+    [InlineData("--autopilot")]
+    [InlineData("--autopilot", "dance")]
+    [InlineData("--autopilot", "story", "--replay", "r.txt")]
+    [InlineData("--autopilot", "night", "--record", "r.txt")]
     public void Bad_options_are_refused_with_the_usage(params string[] args)
     {
         var o = Options.Parse(args);
         Assert.NotEmpty(o.Errors);
+    }
+
+    [Theory]
+    [InlineData("story")]
+    [InlineData("night")]
+    public void An_autopilot_plan_is_read_and_runs_headless_without_frames(string plan)
+    {
+        var o = Options.Parse(new[] { "--autopilot", plan, "--headless" });
+        Assert.Empty(o.Errors);
+        Assert.Equal(plan, o.Autopilot);
     }
 
     [Theory]
