@@ -373,7 +373,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Colour of the map picture where nothing stands.</summary>
-    public static EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
+    private static readonly EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
 
     // The night's light and fog, seen from an eye; the map picture has no fog.
     private void SetNightUniforms(Vector3 eye, float fogDensity)
