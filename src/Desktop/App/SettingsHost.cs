@@ -48,7 +48,7 @@ public sealed class SettingsHost
     {
         var s = Settings;
         var b = Bindings;
-        Log.Info(FormattableString.Invariant($"Settings: master {s.MasterVolume:0.00}, music {s.MusicVolume:0.00}, effects {s.EffectsVolume:0.00}, mouse {b.MouseSensitivity:0.000}, invert {b.InvertLookY}, fov {s.FieldOfView:0}, display {s.Display}, window {s.WindowWidth}x{s.WindowHeight}, interface {s.HudScale:0.00}, captions {s.Captions}, render {s.RenderScale:0.00}, touch {s.TouchControls}, advertising {s.AdvertisingStandIn}; map key {b.HintFor("Map")}."));
+        Log.Info(FormattableString.Invariant($"Settings: master {s.MasterVolume:0.00}, music {s.MusicVolume:0.00}, effects {s.EffectsVolume:0.00}, mouse {b.MouseSensitivity:0.000}, invert {b.InvertLookY}, fov {s.FieldOfView:0}, display {s.Display}, window {s.WindowWidth}x{s.WindowHeight}, interface {s.HudScale:0.00}, captions {s.Captions}, render {s.RenderScale:0.00}, touch {s.TouchControls}, advertising {s.AdvertisingStandIn}; map key {b.HintFor(InputActions.Map)}."));
     }
 
     /// <summary>Puts every setting into effect.</summary>
@@ -66,8 +66,8 @@ public sealed class SettingsHost
         RenderScaleSink?.Invoke(s.RenderScale);
         bool adsWere = AdSettings.StandInEnabled;
         AdSettings.StandInEnabled = s.AdvertisingStandIn;
-        // The desktop has nothing to buy: the setting alone decides, so on clears the off states.
-        if (s.AdvertisingStandIn) AdSettings.ClearOffStates();
+        // The desktop has nothing to buy: the setting alone decides, so turning it on clears the off states.
+        if (s.AdvertisingStandIn && !adsWere) AdSettings.ClearOffStates();
         AdSettings.ApplyToPreferences();
         if (adsWere && !s.AdvertisingStandIn)
             foreach (var b in AdService.Banners.ToArray()) b.Destroy();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 using Raylib_cs;
 using EInput = Latchkey.Engine.Input;
 
@@ -32,6 +33,10 @@ public sealed class InputMapper
     /// <summary>A gamepad button that went down since the last poll, if any.</summary>
     public GamepadButton? PressedPadButton { get; private set; }
     private readonly List<KeyboardKey> _pressedCopy = new();
+    // Actions whose controls were still held when the suppression ended: they count only after being let go, so the
+    // Esc that closed the settings screen does not also pause or quit.
+    private readonly HashSet<string> _heldOver = new();
+    private bool _wasSuppressed;
     private readonly HashSet<GamepadButton> _padHeld = new();
 
     /// <summary>Whether the mapper may capture the cursor at all (off for scripted runs that must not grab the mouse).</summary>
@@ -95,13 +100,16 @@ public sealed class InputMapper
 
         if (SuppressActions)
         {
+            _wasSuppressed = true;
             foreach (var (action, _) in Bindings.Actions) EInput.SetButton(action, false);
             foreach (var (axis, _) in Bindings.Axes) EInput.SetAxis(axis, 0f);
-            EInput.SetAxis("LookX", 0f);
-            EInput.SetAxis("LookY", 0f);
+            EInput.SetAxis(InputActions.LookX, 0f);
+            EInput.SetAxis(InputActions.LookY, 0f);
             return;
         }
 
+        bool justReleased = _wasSuppressed;
+        _wasSuppressed = false;
         // Actions: held while any control is held; a key pressed and let go within the frame still counts once.
         foreach (var (action, list) in Bindings.Actions)
         {
@@ -124,6 +132,14 @@ public sealed class InputMapper
                         break;
                 }
             }
+            if (justReleased && (held || tapped)) _heldOver.Add(action);
+            if (_heldOver.Contains(action))
+            {
+                if (held) { EInput.SetButton(action, false); continue; }
+                _heldOver.Remove(action);
+                EInput.SetButton(action, false);
+                continue;
+            }
             EInput.SetButton(action, held);
             if (tapped && !held) EInput.TapButton(action);
         }
@@ -134,8 +150,8 @@ public sealed class InputMapper
             float v = (AnyHeld(pos, pad) ? 1f : 0f) - (AnyHeld(neg, pad) ? 1f : 0f);
             if (pad >= 0)
             {
-                if (axis == "Horizontal") v += DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftX));
-                else if (axis == "Vertical") v -= DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftY));
+                if (axis == InputActions.Horizontal) v += DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftX));
+                else if (axis == InputActions.Vertical) v -= DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.LeftY));
             }
             EInput.SetAxis(axis, Math.Clamp(v, -1f, 1f));
         }
@@ -148,13 +164,13 @@ public sealed class InputMapper
             look += new Vector2(DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.RightX)), -DeadZone(_source.GetGamepadAxis(pad, GamepadAxis.RightY))) * Bindings.GamepadLookSpeed * dt;
         }
         if (Bindings.InvertLookY) look.Y = -look.Y;
-        EInput.SetAxis("LookX", look.X);
-        EInput.SetAxis("LookY", look.Y);
+        EInput.SetAxis(InputActions.LookX, look.X);
+        EInput.SetAxis(InputActions.LookY, look.Y);
     }
 
     private bool FreeCursorHeld()
     {
-        if (!Bindings.Actions.TryGetValue("FreeCursor", out var list)) return false;
+        if (!Bindings.Actions.TryGetValue(InputActions.FreeCursor, out var list)) return false;
         foreach (var b in list)
             if (b.Kind == BindingKind.Key && _source.IsKeyDown((KeyboardKey)b.Code)) return true;
         return false;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Latchkey.Engine;
+using Latchkey.Packages;
 using Latchkey.Desktop;
 
 namespace Latchkey.Desktop.Input;
@@ -29,44 +30,44 @@ public sealed class KeyBindings
     /// <summary>Every action the game reads, in the order the settings screen lists them.</summary>
     public static readonly IReadOnlyList<ActionInfo> Catalogue = new ActionInfo[]
     {
-        new("Run", "Run", "On foot", new[] { "LeftShift", "PadLStick" }),
-        new("Use", "Use / pick up", "On foot", new[] { "E", "Mouse0", "PadA" }),
-        new("Fire", "Swing the crowbar", "On foot", new[] { "Mouse0", "PadRT" }),
-        new("Slot1", "Flashlight", "On foot", new[] { "1", "PadLeft" }),
-        new("Slot2", "Crowbar", "On foot", new[] { "2", "PadRight" }),
-        new("Drop", "Drop the held item", "On foot", new[] { "Q", "PadDown" }),
-        new("Inventory", "Inventory", "On foot", new[] { "Tab", "PadY" }),
-        new("Info", "What to do now", "On foot", new[] { "I", "PadUp" }),
-        new("Map", "Map size", "On foot", new[] { "M", "PadBack" }),
-        new("FreeCursor", "Free the mouse pointer (hold)", "On foot", new[] { "LeftAlt" }),
-        new("Vehicle", "Get in / out", "Vehicles", new[] { "F", "PadB" }),
-        new("Jump", "Handbrake", "Vehicles", new[] { "Space", "PadX" }),
-        new("ResetCar", "Put a stuck car back (hold)", "Vehicles", new[] { "R", "PadRB" }),
-        new("LockPick", "Pick the lock", "Lock view", new[] { "Space", "E", "PadA" }),
-        new("LockLeave", "Leave the lock", "Lock view", new[] { "X", "Backspace", "PadB" }),
-        new("Pause", "Pause / resume", "Menus", new[] { "Escape", "PadStart" }),
-        new("Save", "Save the game", "Menus", new[] { "F5" }),
-        new("Restart", "Restart (menu)", "Menus", new[] { "R" }),
-        new("Home", "Home screen (menu)", "Menus", new[] { "H" }),
-        new("Settings", "Settings", "Menus", new[] { "O" }),
-        new("QuitToDesktop", "Quit to desktop (menu)", "Menus", new[] { "Q" }),
-        new("Confirm", "Confirm / close a note", "Menus", new[] { "Enter", "PadA" }),
-        new("PawnSell", "Sell / put on the counter", "Shop and car panels", new[] { "G" }),
-        new("PawnCounter", "Counter button", "Shop and car panels", new[] { "T" }),
-        new("BuyHouse", "Buy the house", "Shop and car panels", new[] { "B" }),
-        new("Close", "Close the panel on top", "Shop and car panels", new[] { "X", "PadB" }),
-        new("NewGame", "New game (home)", "Home screen", new[] { "N" }),
-        new("Continue", "Continue (home)", "Home screen", new[] { "C" }),
-        new("SoundToggle", "Sound on / off (home)", "Home screen", new[] { "S" }),
-        new("MusicToggle", "Music on / off (home)", "Home screen", new[] { "M" }),
-        new("Quit", "Quit (home)", "Home screen", new[] { "Escape" }),
+        new(InputActions.Run, "Run", "On foot", new[] { "LeftShift", "PadLStick" }),
+        new(InputActions.Use, "Use / pick up", "On foot", new[] { "E", "Mouse0", "PadA" }),
+        new(InputActions.Fire, "Swing the crowbar", "On foot", new[] { "Mouse0", "PadRT" }),
+        new(InputActions.Slot1, "Flashlight", "On foot", new[] { "1", "PadLeft" }),
+        new(InputActions.Slot2, "Crowbar", "On foot", new[] { "2", "PadRight" }),
+        new(InputActions.Drop, "Drop the held item", "On foot", new[] { "Q", "PadDown" }),
+        new(InputActions.Inventory, "Inventory", "On foot", new[] { "Tab", "PadY" }),
+        new(InputActions.Info, "What to do now", "On foot", new[] { "I", "PadUp" }),
+        new(InputActions.Map, "Map size", "On foot", new[] { "M", "PadBack" }),
+        new(InputActions.FreeCursor, "Free the mouse pointer (hold)", "On foot", new[] { "LeftAlt" }),
+        new(InputActions.Vehicle, "Get in / out", "Vehicles", new[] { "F", "PadB" }),
+        new(InputActions.Jump, "Handbrake", "Vehicles", new[] { "Space", "PadX" }),
+        new(InputActions.ResetCar, "Put a stuck car back (hold)", "Vehicles", new[] { "R", "PadRB" }),
+        new(InputActions.LockPick, "Pick the lock", "Lock view", new[] { "Space", "E", "PadA" }),
+        new(InputActions.LockLeave, "Leave the lock", "Lock view", new[] { "X", "Backspace", "PadB" }),
+        new(InputActions.Pause, "Pause / resume", "Menus", new[] { "Escape", "PadStart" }),
+        new(InputActions.Save, "Save the game", "Menus", new[] { "F5" }),
+        new(InputActions.Restart, "Restart (menu)", "Menus", new[] { "R" }),
+        new(InputActions.Home, "Home screen (menu)", "Menus", new[] { "H" }),
+        new(InputActions.Settings, "Settings", "Menus", new[] { "O" }),
+        new(InputActions.QuitToDesktop, "Quit to desktop (menu)", "Menus", new[] { "Q" }),
+        new(InputActions.Confirm, "Confirm / close a note", "Menus", new[] { "Enter", "PadA" }),
+        new(InputActions.PawnSell, "Sell / put on the counter", "Shop and car panels", new[] { "G" }),
+        new(InputActions.PawnCounter, "Counter button", "Shop and car panels", new[] { "T" }),
+        new(InputActions.BuyHouse, "Buy the house", "Shop and car panels", new[] { "B" }),
+        new(InputActions.Close, "Close the panel on top", "Shop and car panels", new[] { "X", "PadB" }),
+        new(InputActions.NewGame, "New game (home)", "Home screen", new[] { "N" }),
+        new(InputActions.Continue, "Continue (home)", "Home screen", new[] { "C" }),
+        new(InputActions.SoundToggle, "Sound on / off (home)", "Home screen", new[] { "S" }),
+        new(InputActions.MusicToggle, "Music on / off (home)", "Home screen", new[] { "M" }),
+        new(InputActions.Quit, "Quit (home)", "Home screen", new[] { "Escape" }),
     };
 
     /// <summary>The movement axes.</summary>
     public static readonly IReadOnlyList<AxisInfo> AxisCatalogue = new AxisInfo[]
     {
-        new("Vertical", "Walk / drive forward", "Walk back / brake", new[] { "W", "Up" }, new[] { "S", "Down" }),
-        new("Horizontal", "Step / steer right", "Step / steer left", new[] { "D", "Right" }, new[] { "A", "Left" }),
+        new(InputActions.Vertical, "Walk / drive forward", "Walk back / brake", new[] { "W", "Up" }, new[] { "S", "Down" }),
+        new(InputActions.Horizontal, "Step / steer right", "Step / steer left", new[] { "D", "Right" }, new[] { "A", "Left" }),
     };
 
     /// <summary>Action name to its controls.</summary>

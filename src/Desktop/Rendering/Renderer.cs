@@ -29,18 +29,8 @@ public sealed class Renderer : IDisposable
         _locPointPos, _locPointColor, _locPointRange, _locSpotOn, _locSpotPos, _locSpotDir, _locSpotColor,
         _locSpotRange, _locSpotCosOuter, _locSpotCosInner, _locFogColor, _locFogDensity;
 
-    /// <summary>Scene-wide ambient light.</summary>
-    public static EColor Ambient = new(0.07f, 0.08f, 0.13f);
-    /// <summary>Direction the moonlight travels.</summary>
-    public static Vector3 MoonDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-    /// <summary>Moonlight colour and strength.</summary>
-    public static EColor MoonColor = new(0.10f, 0.12f, 0.20f);
-    /// <summary>Fog colour (matches the sky's horizon).</summary>
-    public static EColor FogColor = new(0.03f, 0.04f, 0.08f);
-    /// <summary>Fog density per unit.</summary>
-    public static float FogDensity = 0.012f;
-    /// <summary>Sky colours top and horizon.</summary>
-    public static EColor SkyTop = new(0.005f, 0.008f, 0.03f), SkyHorizon = new(0.03f, 0.04f, 0.08f);
+    // The night being drawn, read once a frame from the scene's render settings.
+    private NightLighting _night = NightLighting.Default;
 
     private float _renderScale = 1f;
     /// <summary>Fraction of the window's resolution the 3D picture is drawn at (0.25 to 1); the interface always draws at full resolution.</summary>
@@ -116,7 +106,8 @@ public sealed class Renderer : IDisposable
             Raylib.BeginTextureMode(_scaledTarget);
         }
         else Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(SkyHorizon));
+        _night = RenderSettings.Current;
+        Raylib.ClearBackground(ToRl(_night.SkyHorizon));
         bool any = false;
         for (int i = 0; i < cams.Count; i++)
         {
@@ -176,14 +167,14 @@ public sealed class Renderer : IDisposable
         return rt;
     }
 
-    private void DrawSky(int w, int h) => Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(SkyTop), ToRl(SkyHorizon));
+    private void DrawSky(int w, int h) => Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(_night.SkyTop), ToRl(_night.SkyHorizon));
 
     private void RenderCamera(ECamera cam, int w, int h, bool clearArea, bool transparent = false)
     {
         switch (transparent ? CameraClearFlags.Nothing : cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                if (clearArea) { Raylib.ClearBackground(ToRl(SkyHorizon)); DrawSky(w, h); }
+                if (clearArea) { Raylib.ClearBackground(ToRl(_night.SkyHorizon)); DrawSky(w, h); }
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.BackgroundColor));
@@ -382,28 +373,30 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Colour of the map picture where nothing stands.</summary>
-    public static EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
+    private static readonly EColor MapBackground = new(0.05f, 0.07f, 0.10f, 1f);
+
+    // The night's light and fog, seen from an eye; the map picture has no fog.
+    private void SetNightUniforms(Vector3 eye, float fogDensity)
+    {
+        var n = _night;
+        SetV3(_locAmbient, new Vector3(n.Ambient.R, n.Ambient.G, n.Ambient.B));
+        SetV3(_locMoonDir, Mirror(Vector3.Normalize(n.MoonDirection)));
+        SetV3(_locMoonColor, new Vector3(n.MoonColor.R, n.MoonColor.G, n.MoonColor.B));
+        SetV3(_locViewPos, Mirror(eye));
+        SetV3(_locFogColor, new Vector3(n.FogColor.R, n.FogColor.G, n.FogColor.B));
+        SetF(_locFogDensity, fogDensity);
+    }
 
     private unsafe void SetMapUniforms(Vector3 eye)
     {
-        SetV3(_locAmbient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
-        SetV3(_locMoonDir, Mirror(MoonDirection));
-        SetV3(_locMoonColor, new Vector3(MoonColor.R, MoonColor.G, MoonColor.B));
-        SetV3(_locViewPos, Mirror(eye));
-        SetV3(_locFogColor, new Vector3(FogColor.R, FogColor.G, FogColor.B));
-        SetF(_locFogDensity, 0f);
+        SetNightUniforms(eye, 0f);
         int off = 0;
         Raylib.SetShaderValue(_shader, _locSpotOn, &off, ShaderUniformDataType.Int);
     }
 
     private void SetFrameUniforms(Vector3 camPos, ECamera cam)
     {
-        SetV3(_locAmbient, new Vector3(Ambient.R, Ambient.G, Ambient.B));
-        SetV3(_locMoonDir, Mirror(MoonDirection));
-        SetV3(_locMoonColor, new Vector3(MoonColor.R, MoonColor.G, MoonColor.B));
-        SetV3(_locViewPos, Mirror(camPos));
-        SetV3(_locFogColor, new Vector3(FogColor.R, FogColor.G, FogColor.B));
-        SetF(_locFogDensity, cam.Orthographic ? 0f : FogDensity);
+        SetNightUniforms(camPos, cam.Orthographic ? 0f : _night.FogDensity);
 
         Light? spot = null; float spotDist = float.MaxValue;
         var lights = Light.All;

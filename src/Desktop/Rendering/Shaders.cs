@@ -66,13 +66,17 @@ void main() {
     for (int i = 0; i < 16; i++) {
         if (i >= pointCount) break;
         vec3 L = pointPos[i] - fragPosition;
-        float d = length(L);
+        // Out of reach gives nothing (the fall-off is zero there): skip the rest.
+        float d2 = dot(L, L);
+        if (d2 >= pointRange[i] * pointRange[i]) continue;
+        float d = sqrt(d2);
         float att = clamp(1.0 - d / pointRange[i], 0.0, 1.0);
         att *= att;
         light += pointColor[i] * (0.25 + 0.75 * max(dot(n, L / max(d, 0.0001)), 0.0)) * att;
     }
-    if (spotOn == 1) {
-        vec3 L = spotPos - fragPosition;
+    vec3 S = spotPos - fragPosition;
+    if (spotOn == 1 && dot(S, S) < spotRange * spotRange) {
+        vec3 L = S;
         float d = length(L);
         vec3 l = L / max(d, 0.0001);
         float cone = smoothstep(spotCosOuter, spotCosInner, dot(-l, spotDir));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Latchkey.Desktop.Input;
 using Latchkey.Engine;
 using Latchkey.Game;
+using Latchkey.Game.Content;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using GamepadButton = Raylib_cs.GamepadButton;
 using Color = Latchkey.Engine.Color;
@@ -61,11 +62,14 @@ public sealed class SettingsScreen : Behaviour
     {
         if (Current.IsAlive()) return Current!;
         var canvas = Ui.CreateCanvas("SettingsScreen", 500);
+        canvas.IgnoresInterfaceScale = true;
         var screen = canvas.GameObject.AddComponent<SettingsScreen>();
         screen._host = host;
         screen.Build(canvas.Transform);
         Current = screen;
         SettingsMenu.IsOpen = true;
+        // The screen reads the raw keys; no action reaches the game below it (Tab turns the page, not the bag).
+        host.Mapper.SuppressActions = true;
         CursorPolicy.Request(screen);
         Log.Info("Settings opened.");
         return screen;
@@ -96,7 +100,7 @@ public sealed class SettingsScreen : Behaviour
     private void Build(Transform root)
     {
         var shade = Ui.CreateImage("Shade", root, null, new Color(0f, 0f, 0f, 0.72f));
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 670));
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 670));
         box.Type = ImageType.Sliced;
         var title = Ui.CreateText("Title", box.Transform, "Settings", 40, TextAnchor.UpperLeft, Gold);
         title.FontStyle = FontStyle.Bold;
@@ -133,10 +137,13 @@ public sealed class SettingsScreen : Behaviour
         var left = Ui.CreateElement("Left", page); left.StretchBetween(new Vector2(0, 0), new Vector2(0.5f, 1), 0, 0, 12, 0);
         var right = Ui.CreateElement("Right", page); right.StretchBetween(new Vector2(0.5f, 0), new Vector2(1, 1), 12, 0, 0, 0);
         int i = 0;
-        Transform Col() => i < 7 ? left.Transform : right.Transform;
-        float Y() => -(i % 7) * 72f;
+        Transform Col() => i < 8 ? left.Transform : right.Transform;
+        float Y() => -(i % 8) * 65f;
 
         SliderRow(Col(), Y(), "Master volume", 0f, 1f, 0.05f, () => s.MasterVolume, v => s.MasterVolume = v, Percent); i++;
+        // The game's own switches (a switch off silences whatever the level); kept in the preferences as before.
+        ChoiceRow(Col(), Y(), "Sound effects", () => OnOff(Constant.IsSoundOn), _ => Prefs.SetInt("IsSoundOn", Constant.IsSoundOn ? 1 : 0)); i++;
+        ChoiceRow(Col(), Y(), "Music", () => OnOff(Constant.IsMusicOn), _ => ToggleMusic()); i++;
         SliderRow(Col(), Y(), "Music volume", 0f, 1f, 0.05f, () => s.MusicVolume, v => s.MusicVolume = v, Percent); i++;
         SliderRow(Col(), Y(), "Effects volume", 0f, 1f, 0.05f, () => s.EffectsVolume, v => s.EffectsVolume = v, Percent); i++;
         SliderRow(Col(), Y(), "Mouse sensitivity", KeyBindings.DefaultMouseSensitivity / 10f, KeyBindings.DefaultMouseSensitivity * 3f, 0.01f,
@@ -154,6 +161,17 @@ public sealed class SettingsScreen : Behaviour
         SliderRow(Col(), Y(), "Render scale", GameSettings.MinRender, GameSettings.MaxRender, 0.05f, () => s.RenderScale, v => s.RenderScale = v, Percent); i++;
         ChoiceRow(Col(), Y(), "Touch controls", () => OnOff(s.TouchControls), _ => s.TouchControls = !s.TouchControls); i++;
         ChoiceRow(Col(), Y(), "Advertising stand-in", () => OnOff(s.AdvertisingStandIn), _ => s.AdvertisingStandIn = !s.AdvertisingStandIn); i++;
+    }
+
+    private static void ToggleMusic()
+    {
+        Prefs.SetInt("IsMusicOn", Constant.IsMusicOn ? 1 : 0);
+        // The music operations never stop a playing track on their own; the switch does, and turning it on starts
+        // the music of the screen in view.
+        var sc = SoundController.instance_;
+        if (!Constant.IsMusicOn) sc?.StopMusicPlay();
+        else if (SceneManager.ActiveScene?.BuildIndex == GameScenes.HomeScreen) sc?.MenuMusicPlay();
+        else sc?.BackGround();
     }
 
     private static readonly (int W, int H)[] Sizes = { (960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -201,9 +219,9 @@ public sealed class SettingsScreen : Behaviour
 
     private Button CellButton(Transform row, string name, Vector2 pos, float h, Action onClick)
     {
-        var b = Ui.CreateButton(name, row, Sprite.Named("ButtonRect"), "", 15);
+        var b = Ui.CreateButton(name, row, Sprite.Named(SpriteNames.ButtonRect), "", 15);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(1f, 0.5f), pos, new Vector2(112, h), new Vector2(1f, 0.5f));
         b.OnClick.AddListener(onClick);
         return b;
@@ -211,7 +229,7 @@ public sealed class SettingsScreen : Behaviour
 
     private Row NewRow(Transform parent, float y, float h, string label, float fontSize, int page)
     {
-        var back = Ui.CreateImage("Row", parent, Sprite.Named("White"), RowOff);
+        var back = Ui.CreateImage("Row", parent, Sprite.Named(SpriteNames.White), RowOff);
         back.Rect().Place(new Vector2(0f, 1f), new Vector2(0, y), new Vector2(0, h), new Vector2(0f, 1f));
         back.Rect().AnchorMax = new Vector2(1f, 1f);
         back.Rect().SizeDelta = new Vector2(0, h);
@@ -224,7 +242,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void SliderRow(Transform parent, float y, string label, float min, float max, float step, Func<float> get, Action<float> set, Func<float, string> show)
     {
-        var row = NewRow(parent, y, 62, label, 20, 0);
+        var row = NewRow(parent, y, 58, label, 20, 0);
         int index = _pages[0].Count - 1;
         // The label sits above the track.
         var labelText = row.Back.Transform.GetChild(0).GetComponent<Text>()!;
@@ -233,16 +251,16 @@ public sealed class SettingsScreen : Behaviour
         labelText.Rect().Stretch(12, 0, 0, 5);
         var value = Ui.CreateText("Value", row.Back.Transform, "", 18, TextAnchor.UpperRight, Gold);
         value.Rect().Stretch(0, 0, 14, 6);
-        var track = Ui.CreateImage("Track", row.Back.Transform, Sprite.Named("BarBack"));
+        var track = Ui.CreateImage("Track", row.Back.Transform, Sprite.Named(SpriteNames.BarBack));
         track.Type = ImageType.Sliced;
         track.Rect().Place(new Vector2(0f, 0f), new Vector2(60, 6), new Vector2(0, 26), new Vector2(0f, 0f));
         track.Rect().AnchorMax = new Vector2(1f, 0f);
         track.Rect().SizeDelta = new Vector2(-120, 26);
-        var fill = Ui.CreateImage("Fill", track.Transform, Sprite.Named("BarFill"), Gold);
+        var fill = Ui.CreateImage("Fill", track.Transform, Sprite.Named(SpriteNames.BarFill), Gold);
         fill.Type = ImageType.Sliced;
         fill.RaycastTarget = false;
         fill.Rect().Pivot = new Vector2(0f, 0.5f);
-        var knob = Ui.CreateImage("Knob", track.Transform, Sprite.Named("Circle"), Color.White);
+        var knob = Ui.CreateImage("Knob", track.Transform, Sprite.Named(SpriteNames.Circle), Color.White);
         knob.RaycastTarget = false;
         knob.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(22, 22));
         var slider = track.GameObject.AddComponent<SliderControl>();
@@ -263,11 +281,11 @@ public sealed class SettingsScreen : Behaviour
 
     private void ChoiceRow(Transform parent, float y, string label, Func<string> describe, Action<int> change)
     {
-        var row = NewRow(parent, y, 62, label, 20, 0);
+        var row = NewRow(parent, y, 58, label, 20, 0);
         int index = _pages[0].Count - 1;
-        var b = Ui.CreateButton("Choice", row.Back.Transform, Sprite.Named("ButtonRect"), describe(), 18);
+        var b = Ui.CreateButton("Choice", row.Back.Transform, Sprite.Named(SpriteNames.ButtonRect), describe(), 18);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(190, 44), new Vector2(1f, 0.5f));
         var text = b.Transform.GetChild(0).GetComponent<Text>()!;
         row.ValueText = text;
@@ -285,9 +303,9 @@ public sealed class SettingsScreen : Behaviour
 
     private static Button SmallButton(Transform parent, string name, string label, Vector2 pos, float anchorX, Action onClick)
     {
-        var b = Ui.CreateButton(name, parent, Sprite.Named("ButtonRect"), label, 22);
+        var b = Ui.CreateButton(name, parent, Sprite.Named(SpriteNames.ButtonRect), label, 22);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.Rect().Place(new Vector2(anchorX, 0f), pos, new Vector2(40, 30), new Vector2(anchorX, 0f));
         b.OnClick.AddListener(onClick);
         return b;
@@ -295,9 +313,9 @@ public sealed class SettingsScreen : Behaviour
 
     private static Button TextButton(string name, Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size, string key, Action onClick)
     {
-        var b = Ui.CreateButton(name, parent, Sprite.Named("ButtonRect"), label, 20);
+        var b = Ui.CreateButton(name, parent, Sprite.Named(SpriteNames.ButtonRect), label, 20);
         b.TargetGraphic!.Type = ImageType.Sliced;
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.KeyHint = key;
         b.Rect().Place(anchor, pos, size, new Vector2(anchor.X < 0.5f ? 0f : 1f, 1f));
         b.OnClick.AddListener(onClick);
@@ -347,7 +365,6 @@ public sealed class SettingsScreen : Behaviour
         _listen = t;
         _listenPad = pad;
         _listenFrame = Time.FrameCount;
-        _host.Mapper.SuppressActions = true;
         _status.Value = pad ? $"Press a gamepad button for \"{t.Label}\" (Esc cancels)" : $"Press a key for \"{t.Label}\" (Esc cancels)";
         foreach (var r in _pages[1]) if (r.Bind == t) { (pad ? r.PadText : r.KeyText)!.Value = "..."; }
     }
@@ -358,7 +375,6 @@ public sealed class SettingsScreen : Behaviour
         var t = _listen;
         _listen = null;
         foreach (var r in _pages[1]) if (r.Bind == t) ShowBinding(r);
-        _host.Mapper.SuppressActions = false;
     }
 
     private List<InputBinding> ListOf(Target t)
@@ -462,7 +478,6 @@ public sealed class SettingsScreen : Behaviour
         if (EInput.GetKeyDown(Key.Left)) row.Change?.Invoke(-1);
         if (EInput.GetKeyDown(Key.Right)) row.Change?.Invoke(1);
         if (EInput.GetKeyDown(Key.Enter)) row.Activate?.Invoke();
-        _host.CheckForEdits();
     }
 
     private static string PadName(GamepadButton gb) => gb switch

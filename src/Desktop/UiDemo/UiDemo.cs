@@ -2,6 +2,8 @@ using System.Numerics;
 using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Engine;
+using Latchkey.Game;
+using Latchkey.Packages;
 using Raylib_cs;
 using EColor = Latchkey.Engine.Color;
 using ECamera = Latchkey.Engine.Camera;
@@ -144,49 +146,49 @@ public static class UiDemo
         var hud = Ui.CreateCanvas("HUD", 0);
         var t = hud.Transform;
 
-        Ui.CreateImage("crossHair", t, Sprite.Named("Crosshair")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
+        Ui.CreateImage("crossHair", t, Sprite.Named(SpriteNames.Crosshair)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28));
 
-        var money = Ui.CreateImage("MoneyPanel", t, Sprite.Named("Panel"));
+        var money = Ui.CreateImage("MoneyPanel", t, Sprite.Named(SpriteNames.Panel));
         money.Type = ImageType.Sliced;
         money.At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(230, 58));
         var mt = Ui.CreateText("moneyText", money.Transform, "<color=#ffd24a><b>$</b></color> 12500", 30, TextAnchor.MiddleCenter);
         mt.Rect().Stretch(10, 4, 10, 4);
 
-        var inst = Ui.CreateImage("InstructionPannel", t, Sprite.Named("Panel"));
+        var inst = Ui.CreateImage("InstructionPannel", t, Sprite.Named(SpriteNames.Panel));
         inst.Type = ImageType.Sliced;
         inst.At(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(640, 64));
         Ui.CreateText("Text", inst.Transform, "Steal items and collect cash.", 26, TextAnchor.MiddleCenter).Rect().Stretch(16, 6, 16, 6);
 
         // Minimap: a framed render texture, faded in with a canvas group.
-        var frame = Ui.CreateImage("mniMap", t, Sprite.Named("Panel"));
+        var frame = Ui.CreateImage("mniMap", t, Sprite.Named(SpriteNames.Panel));
         frame.Type = ImageType.Sliced;
         frame.At(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(240, 240));
         frame.GameObject.AddComponent<CanvasGroup>().Alpha = 1f;
         var raw = Ui.CreateElement("Map", frame.Transform).Stretch(8, 8, 8, 8).GameObject.AddComponent<RawImage>();
         raw.Texture = _minimapTexture;
-        Ui.CreateImage("Player", frame.Transform, Sprite.Named("MapPlayer")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        Ui.CreateImage("Player", frame.Transform, Sprite.Named(SpriteNames.MapPlayer)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
 
-        RoundButton(t, "BtnPause", new Vector2(1, 1), new Vector2(-272, -16), 64, keys.HintFor("Pause"));
-        RoundButton(t, "BtnMap", new Vector2(1, 1), new Vector2(-272, -92), 64, keys.HintFor("Map"));
-        RoundButton(t, "BtnInfo", new Vector2(1, 1), new Vector2(-272, -168), 64, null);
+        RoundButton(t, SpriteNames.BtnPause, new Vector2(1, 1), new Vector2(-272, -16), 64, keys.HintFor(InputActions.Pause));
+        RoundButton(t, SpriteNames.BtnMap, new Vector2(1, 1), new Vector2(-272, -92), 64, keys.HintFor(InputActions.Map));
+        RoundButton(t, SpriteNames.BtnInfo, new Vector2(1, 1), new Vector2(-272, -168), 64, null);
 
         // Right hand: the pick-up button and the tool slots.
-        var pick = RoundButton(t, "RoundButton", new Vector2(1, 0), new Vector2(-40, 150), 128, keys.HintFor("Use"));
-        var icon = Ui.CreateImage("Icon", pick.Transform, Sprite.Named("GrabItems"));
+        var pick = RoundButton(t, "RoundButton", new Vector2(1, 0), new Vector2(-40, 150), 128, keys.HintFor(InputActions.Use));
+        var icon = Ui.CreateImage("Icon", pick.Transform, Sprite.Named(SpriteNames.GrabItems));
         icon.Rect().Stretch();
         pick.Name = "PickUpBtn";
-        RoundButton(t, "BtnFlashlight", new Vector2(1, 0), new Vector2(-190, 40), 80, keys.HintFor("Slot1"));
-        RoundButton(t, "BtnCrowbar", new Vector2(1, 0), new Vector2(-100, 40), 80, keys.HintFor("Slot2"));
-        RoundButton(t, "BtnJump", new Vector2(1, 0), new Vector2(-290, 40), 80, keys.HintFor("Jump"));
+        RoundButton(t, SpriteNames.BtnFlashlight, new Vector2(1, 0), new Vector2(-190, 40), 80, keys.HintFor(InputActions.Slot1));
+        RoundButton(t, SpriteNames.BtnCrowbar, new Vector2(1, 0), new Vector2(-100, 40), 80, keys.HintFor(InputActions.Slot2));
+        RoundButton(t, SpriteNames.BtnJump, new Vector2(1, 0), new Vector2(-290, 40), 80, keys.HintFor(InputActions.Jump));
 
         // Left hand: the run button (on) and the bag with its fill bar.
-        var run = RoundButton(t, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 96, keys.HintFor("Run"));
+        var run = RoundButton(t, SpriteNames.BtnRun, new Vector2(0, 0), new Vector2(40, 40), 96, keys.HintFor(InputActions.Run));
         run.GameObject.AddComponent<TouchButton>().IsOn = true;
-        var bag = RoundButton(t, "BagIcon", new Vector2(0, 0), new Vector2(160, 40), 96, keys.HintFor("Inventory"));
-        var back = Ui.CreateImage("FillBack", bag.Transform, Sprite.Named("BarBack"));
+        var bag = RoundButton(t, "BagIcon", new Vector2(0, 0), new Vector2(160, 40), 96, keys.HintFor(InputActions.Inventory));
+        var back = Ui.CreateImage("FillBack", bag.Transform, Sprite.Named(SpriteNames.BarBack));
         back.Type = ImageType.Sliced;
         back.At(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(96, 16));
-        var fill = Ui.CreateImage("Fill", back.Transform, Sprite.Named("White"), new EColor(0.3f, 0.85f, 0.4f));
+        var fill = Ui.CreateImage("Fill", back.Transform, Sprite.Named(SpriteNames.White), new EColor(0.3f, 0.85f, 0.4f));
         fill.Type = ImageType.Filled; fill.FillAmount = 0.65f;
         fill.Rect().Stretch(3, 3, 3, 3);
 
@@ -197,7 +199,7 @@ public static class UiDemo
 
         // The bag list: a panel on a canvas above the HUD, rows made from a template and addressed by child index.
         var panels = Ui.CreateCanvas("Panels", 1);
-        var panel = Ui.CreateImage("inventoryPanel", panels.Transform, Sprite.Named("Panel"));
+        var panel = Ui.CreateImage("inventoryPanel", panels.Transform, Sprite.Named(SpriteNames.Panel));
         panel.Type = ImageType.Sliced;
         panel.At(new Vector2(0, 0.5f), new Vector2(16, 40), new Vector2(440, 330));
         Ui.CreateText("Title", panel.Transform, "<b>Bag 1</b>  <size=18><color=#a0a8b8>12 / 30 kg</color></size>", 26, TextAnchor.UpperLeft)
@@ -206,13 +208,13 @@ public static class UiDemo
         var grid = list.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(412, 76); grid.Spacing = new Vector2(0, 8); grid.ConstraintCount = 1;
 
-        var template = Ui.CreateImage("inventoryButtonLayout", panels.Transform, Sprite.Named("Row"));
+        var template = Ui.CreateImage("inventoryButtonLayout", panels.Transform, Sprite.Named(SpriteNames.Row));
         template.Type = ImageType.Sliced;
         template.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(412, 76));
         Ui.CreateButton("Icon", template.Transform, null).At(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(62, 62));
         Ui.CreateText("Name", template.Transform, "", 24, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 150, 0);
         Ui.CreateText("Quantity", template.Transform, "", 24, TextAnchor.MiddleRight).Rect().Stretch(0, 0, 96, 0);
-        Ui.CreateButton("Action", template.Transform, Sprite.Named("DropBtn")).At(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(60, 60));
+        Ui.CreateButton("Action", template.Transform, Sprite.Named(SpriteNames.DropBtn)).At(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(60, 60));
         template.GameObject.SetActive(false);
 
         var items = new[] { ("ItemLaptop", "Laptop", 1), ("ItemWatch", "Gold watch", 2), ("ItemJewellery", "Diamond ring", 3) };

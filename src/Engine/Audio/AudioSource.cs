@@ -89,6 +89,25 @@ public sealed class AudioSource : Behaviour
     /// <summary>Continues what <see cref="Pause"/> held.</summary>
     public void UnPause() { foreach (var v in _voices) AudioSystem.SetPaused(v, false); }
 
+    /// <summary>Adds a sound placed in the world to an object: silent until played, heard in 3D, fading between the distances
+    /// given (the defaults when not).</summary>
+    public static AudioSource AddSpatial(GameObject go, AudioClip? clip, float? minDistance = null, float? maxDistance = null)
+    {
+        var src = go.AddComponent<AudioSource>();
+        src.Clip = clip;
+        return src.MakeSpatial(minDistance, maxDistance);
+    }
+
+    /// <summary>Makes this a sound placed in the world: silent until played, heard in 3D, fading between the distances given.</summary>
+    public AudioSource MakeSpatial(float? minDistance = null, float? maxDistance = null)
+    {
+        PlayOnAwake = false;
+        SpatialBlend = 1f;
+        if (minDistance is float min) MinDistance = min;
+        if (maxDistance is float max) MaxDistance = max;
+        return this;
+    }
+
     /// <summary>Plays a clip once at a point in space from a temporary object that removes itself when the clip ends.</summary>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {

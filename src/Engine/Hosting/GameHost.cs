@@ -38,14 +38,14 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < frames; i++) World.Frame(FrameTime);
     }
 
-    /// <summary>Runs frames until at least the given real seconds have passed.</summary>
+    /// <summary>Runs fixed-length frames until at least the given seconds of simulated (unscaled) frame time have passed.</summary>
     public void StepSeconds(float seconds)
     {
         int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
         Step(Math.Max(n, 0));
     }
 
-    /// <summary>Runs frames until the condition holds or the real-time limit passes; returns whether it held.</summary>
+    /// <summary>Runs frames until the condition holds or the given seconds of simulated frame time pass; returns whether it held.</summary>
     public bool WaitUntil(Func<bool> condition, float maxSeconds = 10f)
     {
         float waited = 0;

@@ -8,14 +8,24 @@ public static class Primitive
     /// <summary>Creates an object drawn as the shape, with a matching collider (unless collider is false), at position with the given size (the transform's scale).</summary>
     public static GameObject Create(PrimitiveShape shape, string name, Vector3 position, Vector3 size, Color? color = null, bool collider = true, Transform? parent = null)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.Transform.SetParent(parent, false);
+        var go = Part(name, shape, parent, Vector3.Zero, size, color ?? Color.White);
         go.Transform.Position = position;
+        if (collider) AddCollider(go, shape);
+        return go;
+    }
+
+    /// <summary>Creates a drawn part without a collider: a child of parent (or a root) at a local position, scaled to size,
+    /// in a colour, glowing by emission, on the given layer (the default layer when none is given).</summary>
+    public static GameObject Part(string name, PrimitiveShape shape, Transform? parent, Vector3 localPosition, Vector3 size, Color color, float emission = 0f, int? layer = null)
+    {
+        var go = layer is int l ? new GameObject(name) { Layer = l } : new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
         go.Transform.LocalScale = size;
         var r = go.AddComponent<MeshRenderer>();
         r.Shape = shape;
-        if (color is Color c) r.Color = c;
-        if (collider) AddCollider(go, shape);
+        r.Color = color;
+        r.Emission = emission;
         return go;
     }
 

@@ -76,6 +76,10 @@ public sealed class Canvas : Behaviour
     public static float ReservedBottom { get => _reservedBottom; set => _reservedBottom = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
     private static float _reservedBottom;
 
+    /// <summary>This canvas keeps its built size whatever the interface scale (the settings screen, which must always
+    /// fit the window to set the scale back).</summary>
+    public bool IgnoresInterfaceScale;
+
     /// <summary>This canvas draws the reserved strip itself and is laid out over the whole window.</summary>
     public bool IgnoresReservedBand;
 
@@ -87,7 +91,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
-        return ScreenScale(screenWidth, screenHeight) * _interfaceScale;
+        return ScreenScale(screenWidth, screenHeight) * (IgnoresInterfaceScale ? 1f : _interfaceScale);
     }
 
     private float ScreenScale(int screenWidth, int screenHeight)

@@ -34,6 +34,9 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>The names of every sprite asked for or made so far, in no particular order.</summary>
+    public static List<string> AskedFor() { lock (_named) return new List<string>(_named.Keys); }
+
     /// <summary>True when a sprite with this name has been asked for or made.</summary>
     public static bool Exists(string name) { lock (_named) return _named.ContainsKey(name); }
 

@@ -11,7 +11,27 @@ public static class SettingsMenu
     public static bool Available => OpenRequested != null;
 
     /// <summary>True while the settings screen is open (the front end keeps it), so menu keys below it keep still.</summary>
-    public static bool IsOpen { get; set; }
+    public static bool IsOpen
+    {
+        get => _open;
+        set { if (_open && !value) _closedFrame = Latchkey.Engine.Time.FrameCount; _open = value; }
+    }
+    private static bool _open;
+    private static int _closedFrame = -1;
+
+    /// <summary>True while the settings screen has the keys: open, or closed during this frame (the Esc that closed
+    /// it must not also resume the game or quit the home screen).</summary>
+    public static bool HasKeys
+    {
+        get
+        {
+            if (_open) return true;
+            // Only the very frame of closing counts; any later look forgets it (a new world counts frames from 0 again).
+            if (_closedFrame == Latchkey.Engine.Time.FrameCount) return true;
+            _closedFrame = -1;
+            return false;
+        }
+    }
 
     /// <summary>Asks the front end to open the settings screen; false when there is none.</summary>
     public static bool Open()

@@ -7,6 +7,9 @@ namespace Latchkey.Game.Content;
 /// <summary>Builds the level (build index 1): the three hubs, the player rig, the HUD, the registry's wiring and the town.</summary>
 public static class LevelScene
 {
+    /// <summary>The town's night: moonlight, fog and sky (the home screen's backdrop shares it).</summary>
+    public static NightLighting TownNight => NightLighting.Default;
+
     /// <summary>Builds the level into the given scene.</summary>
     public static void Build(Scene scene) => BuildLevel();
 
@@ -23,6 +26,9 @@ public static class LevelScene
         refs.stealManager = steal;
         level.referanceManager = refs;
         steal.referanceManager = refs;
+        var night = new GameObject("Night").AddComponent<RenderSettings>();
+        night.Transform.SetParent(hubs.Transform, false);
+        night.Night = TownNight;
         var noise = new GameObject("NoiseMarker");
         noise.Transform.SetParent(hubs.Transform, false);
         level.empty = noise;
@@ -59,16 +65,16 @@ public static class LevelScene
 
     private static void PickUpIcons(ReferanceManager refs)
     {
-        refs.GrabItems = Sprite.Named("GrabItems");
-        refs.openTrunk = Sprite.Named("openTrunk");
-        refs.openCarDoor = Sprite.Named("openCarDoor");
-        refs.openDoor = Sprite.Named("openDoor");
-        refs.dropInTrunk = Sprite.Named("dropInTrunk");
-        refs.sitInCar = Sprite.Named("sitInCar");
-        refs.openStorage = Sprite.Named("openStorage");
-        refs.BagIcon = Sprite.Named("BagIcon");
-        refs.saleBtn = Sprite.Named("saleBtn");
-        refs.DropBtn = Sprite.Named("DropBtn");
+        refs.GrabItems = Sprite.Named(SpriteNames.GrabItems);
+        refs.openTrunk = Sprite.Named(SpriteNames.OpenTrunk);
+        refs.openCarDoor = Sprite.Named(SpriteNames.OpenCarDoor);
+        refs.openDoor = Sprite.Named(SpriteNames.OpenDoor);
+        refs.dropInTrunk = Sprite.Named(SpriteNames.DropInTrunk);
+        refs.sitInCar = Sprite.Named(SpriteNames.SitInCar);
+        refs.openStorage = Sprite.Named(SpriteNames.OpenStorage);
+        refs.BagIcon = Sprite.Named(SpriteNames.BagIcon);
+        refs.saleBtn = Sprite.Named(SpriteNames.SaleBtn);
+        refs.DropBtn = Sprite.Named(SpriteNames.DropBtn);
     }
 
     private static void Sounds(ReferanceManager refs, Transform parent)

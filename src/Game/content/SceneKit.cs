@@ -9,18 +9,29 @@ public static class SceneKit
     /// <summary>A drawn shape (no collider) at a position with a size, colour and optional texture.</summary>
     public static GameObject Shape(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color, Transform? parent = null, string? texture = null, float emission = 0f)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
+        var go = Primitive.Part(name, shape, parent, position, size, color, emission);
+        var r = go.GetComponent<MeshRenderer>()!;
         r.Texture = texture;
-        r.Emission = emission;
         if (texture != null) r.TextureTiling = new Vector2(MathF.Max(1f, MathF.Round(MathF.Max(size.X, size.Z) / 2f)), MathF.Max(1f, MathF.Round(size.Y / 2f)));
         return go;
     }
+
+    /// <summary>The frame of a full-screen panel: a shade over the screen (the panel's object, named name), a dark box of the
+    /// given size in the middle, and the title at its top in gold.</summary>
+    public static (Image shade, Image box) PanelFrame(string name, Transform ui, Vector2 size, string title)
+    {
+        var shade = Ui.CreateImage(name, ui, null, PanelShade);
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel));
+        box.Type = ImageType.Sliced;
+        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Ui.CreateText("Title", box.Transform, title, 34, TextAnchor.UpperCenter, PanelTitle).Rect().Stretch(20, 20, 20, 22);
+        return (shade, box);
+    }
+
+    /// <summary>The dim over the screen behind a panel.</summary>
+    public static readonly Color PanelShade = new(0f, 0f, 0f, 0.55f);
+    /// <summary>The gold of a panel's title.</summary>
+    public static readonly Color PanelTitle = new(1f, 0.8f, 0.3f);
 
     /// <summary>A point light.</summary>
     public static Light PointLight(string name, Vector3 position, Color color, float intensity, float range, Transform? parent = null)

@@ -91,7 +91,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public bool showDropImidiateIcon = true;
     /// <summary>The car being driven.</summary>
     public CarController? CurrentDrivenCar;
-    /// <summary>The motorbike's controller while it is ridden (no motorbike kit exists yet, so any component).</summary>
+    /// <summary>The motorbike's controller while it is ridden, or null.</summary>
     public BikeController? bikeControl;
     /// <summary>Unused time kept with the others.</summary>
     public float policeCarRechTime = 121f;

@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -31,16 +32,30 @@ public sealed class CarPanelKeys : Behaviour
         if (!paused)
         {
             // Rebindable actions (G, T, B, Enter and X by default).
-            if (Input.GetButtonDown("PawnSell")) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
-            if (Input.GetButtonDown("PawnCounter")) Click(r.buyBtnForTable);
-            if (Input.GetButtonDown("BuyHouse")) Click(r.HouseBuyBtn);
-            if (Input.GetButtonDown("Confirm") && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
-            if (Input.GetButtonDown("Close")) CloseTop(r, steal);
+            if (Input.GetButtonDown(InputActions.PawnSell)) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
+            if (Input.GetButtonDown(InputActions.PawnCounter)) Click(r.buyBtnForTable);
+            if (Input.GetButtonDown(InputActions.BuyHouse)) Click(r.HouseBuyBtn);
+            if (Input.GetButtonDown(InputActions.Confirm) && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
+            if (Input.GetButtonDown(InputActions.Close)) CloseTop(r, steal);
+            // A bag-or-box choice: its two buttons answer the tool keys.
+            var choice = Shown(r.DropPannel) ? r.DropPannel : Shown(r.pickPannel) ? r.pickPannel : null;
+            if (choice != null)
+            {
+                if (Input.GetButtonDown(InputActions.Slot1)) Click(Child(choice, "Choice1"));
+                else if (Input.GetButtonDown(InputActions.Slot2)) Click(Child(choice, "Choice2"));
+            }
         }
 
         bool open = Shown(r.StoragePannel) || Shown(r.progressPanel) || Shown(r.DropPannel) || Shown(r.pickPannel)
             || Shown(r.EmptyDiaLog) || Shown(r.HouseInfo) || Shown(r.InfoPanel);
         if (open) CursorPolicy.Request(this); else CursorPolicy.Release(this);
+    }
+
+    private static GameObject? Child(GameObject panel, string name)
+    {
+        for (int i = 0; i < panel.Transform.ChildCount; i++)
+            if (panel.Transform.GetChild(i).GameObject.Name == name) return panel.Transform.GetChild(i).GameObject;
+        return null;
     }
 
     // The sale view sits over the lists, the notices over the panels.

@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -7,12 +8,12 @@ namespace Latchkey.Game;
 public sealed class InventoryPanelKeys : Behaviour
 {
     /// <summary>Name of the input action that opens and closes the panel.</summary>
-    public const string InventoryAction = "Inventory";
+    public const string InventoryAction = InputActions.Inventory;
 
     /// <summary>The inventory manager.</summary>
     public StealManager? Manager;
     /// <summary>Name of the input action that drops the held showable item.</summary>
-    public const string DropAction = "Drop";
+    public const string DropAction = InputActions.Drop;
 
     /// <summary>Every frame: reads the two keys and keeps the cursor free while the panel is open.</summary>
     protected override void Update()

@@ -72,8 +72,8 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>The bag the player carries or carried last.</summary>
     public ItemContainer CurrentBagItems => itemsInBag[currentBag];
 
-    /// <summary>True for the showable kinds 0, 11 and 37.</summary>
-    public static bool IsShowableKey(int key) => key == 0 || key == 11 || key == 37;
+    /// <summary>True for the showable kinds (<see cref="ShowableKeys"/>).</summary>
+    public static bool IsShowableKey(int key) => Array.IndexOf(ShowableKeys, key) >= 0;
 
     /// <summary>True for the kinds 9, 12, 13 and 15.</summary>
     public static bool IsReparentedKey(int key) => key == 9 || key == 12 || key == 13 || key == 15;

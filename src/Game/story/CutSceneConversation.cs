@@ -19,27 +19,27 @@ public sealed class CutSceneConversation : Behaviour
     /// <summary>Conversation 1, line by line (player first).</summary>
     public static readonly string[] Conversation1 =
     {
-        "I have brought a gift for you. Its outside the garage.",
-        "And what you want in return?",
-        "I need money to live. I want to join your Gang.",
+        "I have brought a gift for you. It's outside the garage.",
+        "And what do you want in return?",
+        "I need money to live. I want to join your gang.",
         "You seem to me a reasonable man.",
-        "I was.. Things have changed now. I will do anything to be part of your Gang.",
-        "Anything ?  ",
+        "I was... Things have changed now. I will do anything to be part of your gang.",
+        "Anything?  ",
         "Yes",
-        "OK! A Lone Ranger is parked in Crystal Tower. Bring that car to me.",
-        "Sure! I am up for the task, I will meet you at the garage with Lone Ranger.",
+        "OK! A Lone Ranger is parked at Crystal Tower. Bring that car to me.",
+        "Sure! I am up for the task. I will meet you at the garage with the Lone Ranger.",
     };
 
     /// <summary>Conversation 2, line by line (player first).</summary>
     public static readonly string[] Conversation2 =
     {
-        "Hi sir your car is here",
-        "You did good job Tom.",
-        "Am I part of your Gang now?",
-        "Its not that easy. I need few cars for my project MI292-0. If you can bring me these cars, You can be my right hand.",
+        "Hi sir, your car is here.",
+        "You did a good job, Tom.",
+        "Am I part of your gang now?",
+        "It's not that easy. I need a few cars for my project MI292-0. If you can bring me these cars, you can be my right hand.",
         "Sure! I am up for this.",
         // The cars in the order the chain brings them out, the last one named last.
-        "Steal Bentley, Skull Crusher, Silver Ghost, Retopo and Blade Runner. Don't bring me police with cars. ",
+        "Steal the Bentley, the Skull Crusher, the Silver Ghost, the Retopo and the Blade Runner. Don't bring the police with the cars. ",
         "I would do it with my life.",
     };
 

@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -31,7 +32,7 @@ public sealed class StartingCutScene : Behaviour
     protected override void Update()
     {
         if (Time.TimeScale == 0f || !IsInvoking(nameof(DisableGameObject))) return;
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetButtonDown("Confirm") || Input.GetMouseButtonDown(0)) Skip();
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(InputActions.Confirm) || Input.GetMouseButtonDown(0)) Skip();
     }
 
     /// <summary>Ends the opening now, as its fifteen seconds would.</summary>

@@ -33,16 +33,16 @@ public sealed class typeWiter : Behaviour
     /// <summary>The mission text of a number (trailing blanks are part of the texts).</summary>
     public static string MissionText(int i) => i switch
     {
-        1 or 2 => "Frankie has chosen an easy task for you steal the blunderbus and make your boss count you in his gang. ",
-        3 => "Since you have successfully stolen blunderbus and parked it in Frankie's garage take deep breath and get yourslef ready for next stealth. ",
-        4 => "You Are doing good and your skills are improving. Frankie has chosen a Bentley. Steal it and park it at the specified place in garage ",
-        5 => "I guess Frankie can be a pill sometimes but I really do appreciate your work. Your next job is to steal Skull Crusher. Good Luck.",
-        6 => "Your next job is to steal Silver Ghost. Good Luck.",
+        1 or 2 => "Frankie has chosen an easy task for you: steal the Blunderbus and make your boss count you in his gang. ",
+        3 => "Since you have successfully stolen the Blunderbus and parked it in Frankie's garage, take a deep breath and get yourself ready for the next theft. ",
+        4 => "You are doing well and your skills are improving. Frankie has chosen a Bentley. Steal it and park it at the marked place in the garage. ",
+        5 => "I guess Frankie can be a pill sometimes, but I really do appreciate your work. Your next job is to steal the Skull Crusher. Good luck.",
+        6 => "Your next job is to steal the Silver Ghost. Good luck.",
         // The Blade Runner is the last car of the chain, so the Retopo's texts do not call it the final one.
-        7 => "Your next job is to steal Retopo. Be Carefull.",
-        8 => "Your Final job: Blade Runner is parked at grand Master Machanics garage.",
-        9 => "Great work. Now your next job is to steal Lone Ranjer and park it at the specified place in garage ",
-        10 => "Your next task is to steal Retopo parked at Elite Plaza",
+        7 => "Your next job is to steal the Retopo. Be careful.",
+        8 => "Your final job: the Blade Runner is parked at the Grand Master Mechanics garage.",
+        9 => "Great work. Now your next job is to steal the Lone Ranger and park it at the marked place in the garage. ",
+        10 => "Your next task is to steal the Retopo, parked at Elite Plaza.",
         LoneRangerDeliveredText => "Great work, the Lone Ranger is in the garage. Frankie wants to see you: go to his house and talk to him.",
         _ => DoneText,
     };

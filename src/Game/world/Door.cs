@@ -90,13 +90,9 @@ public sealed partial class Door : Behaviour, IPickUpItem, ITriggerEnterHandler
     {
         if (doorTyp == DoorType.HomeDoor)
         {
-            _ownSound = GameObject.AddComponent<AudioSource>();
-            _ownSound.PlayOnAwake = false;
-            _ownSound.SpatialBlend = 1f;
-            _ownSound.RolloffMode = AudioRolloffMode.Linear;
-            _ownSound.MaxDistance = 50f;
             var shared = Refs?.HomeDoorSound;
-            _ownSound.Clip = shared.IsAlive() ? shared!.Clip : null;
+            _ownSound = AudioSource.AddSpatial(GameObject, shared.IsAlive() ? shared!.Clip : null, maxDistance: 50f);
+            _ownSound.RolloffMode = AudioRolloffMode.Linear;
         }
         if (GetComponent<Collider>() == null)
         {

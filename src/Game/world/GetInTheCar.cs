@@ -24,7 +24,7 @@ public sealed class GetInTheCar : Behaviour, IPickUpItem, IPickUpIcon
     public GameObject? ParkRing;
 
     /// <summary>How far from a car's get-in point (across the ground) the player may stand on the driver's side to get in.</summary>
-    public const float CarReach = 2.2f;
+    public const float CarReach = 2.6f;
     /// <summary>How far from the motorbike's middle the player may stand to get on.</summary>
     public const float BikeReach = 1.8f;
     /// <summary>Largest angle between the view and the way to the vehicle that still counts as looking at it.</summary>

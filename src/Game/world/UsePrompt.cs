@@ -17,9 +17,9 @@ public static class UsePrompt
     /// <summary>What using the object does, and the action (with its default key) that uses it.</summary>
     public static (string Words, string Action, string DefaultKey) Words(GameObject target)
     {
-        const string use = "Use", e = "E";
+        const string use = InputActions.Use, e = "E";
         if (target.GetComponent<GetInTheCar>() != null)
-            return (target.GetComponentInParent<BikeController>() != null ? "Ride the motorbike" : "Get in", "Vehicle", "F");
+            return (target.GetComponentInParent<BikeController>() != null ? "Ride the motorbike" : "Get in", InputActions.Vehicle, "F");
         var door = target.GetComponent<Door>();
         if (door != null)
         {

@@ -83,7 +83,7 @@ public static class AdService
                 _loadingBanners.RemoveAt(i);
                 b.FinishLoad();
             }
-            if (Showing != null && (Input.GetButtonDown("Confirm") || !Notice.IsAlive())) Showing.Close();
+            if (Showing != null && (Input.GetButtonDown(InputActions.Confirm) || !Notice.IsAlive())) Showing.Close();
         }
 
         public bool Present(InterstitialAd ad)
@@ -131,7 +131,7 @@ public static class AdService
             var close = Ui.CreateButton("Close", Notice.Transform, null, CloseLabel, 28f);
             close.TargetGraphic!.Color = new Color(0.85f, 0.25f, 0.2f);
             close.KeyHint = "Enter";
-            close.KeyAction = "Confirm";
+            close.KeyAction = InputActions.Confirm;
             close.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(240f, 64f));
             close.OnClick.AddListener(() => Showing?.Close());
         }

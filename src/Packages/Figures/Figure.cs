@@ -135,14 +135,10 @@ public sealed class Figure : Behaviour, IAnimatorPoseDriver
 
     private static void Part(Transform joint, PrimitiveShape shape, Vector3 offset, Vector3 size, Color color)
     {
-        // Each part is its own child so a joint may carry several (head, hair, eyes).
-        var go = new GameObject(joint.GameObject.Name + " part");
-        go.Transform.SetParent(joint, false);
-        go.Transform.LocalPosition = offset;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
+        // Each part is its own child so a joint may carry several (head, hair, eyes); sized by its renderer, so that the
+        // joint's children are not scaled with it.
+        var go = Primitive.Part(joint.GameObject.Name + " part", shape, joint, offset, Vector3.One, color);
+        go.GetComponent<MeshRenderer>()!.Size = size;
     }
 
     /// <summary>Puts an object in a hand (right by default), at the grip.</summary>

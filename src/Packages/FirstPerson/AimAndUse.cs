@@ -51,7 +51,7 @@ public sealed class AimAndUse : Behaviour
     {
         if (!InputEnabled) { ClearAim(); return; }
         Aim();
-        if (Input.GetButtonDown("Use")) PressUse();
+        if (Input.GetButtonDown(InputActions.Use)) PressUse();
     }
 
     /// <summary>Casts the reach ray now and updates the aim and its events.</summary>

@@ -111,13 +111,8 @@ public static class FirstPersonRig
 
     private static GameObject Part(string name, Transform parent, PrimitiveShape shape, Vector3 local, Vector3 scale, Color colour, Vector3? euler = null)
     {
-        var go = Child(name, parent, local);
-        go.Layer = Layers.Gun;
-        go.Transform.LocalScale = scale;
+        var go = Primitive.Part(name, shape, parent, local, scale, colour, layer: Layers.Gun);
         if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = colour;
         return go;
     }
 

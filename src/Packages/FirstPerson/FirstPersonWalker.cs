@@ -114,7 +114,7 @@ public sealed class FirstPersonWalker : Behaviour
         {
             ReadLook();
             move = ReadMove();
-            IsRunning = RunInput || Input.GetButton("Run");
+            IsRunning = RunInput || Input.GetButton(InputActions.Run);
         }
         MoveInput = move;
 
@@ -153,7 +153,7 @@ public sealed class FirstPersonWalker : Behaviour
     {
         // The look axes carry this frame's turn in degrees (mouse and stick, mapped by the front end); a raw captured
         // mouse is the fallback when nothing fills them.
-        float yaw = Input.GetAxis("LookX"), pitch = -Input.GetAxis("LookY");
+        float yaw = Input.GetAxis(InputActions.LookX), pitch = -Input.GetAxis(InputActions.LookY);
         if (yaw == 0f && pitch == 0f && Input.CursorLocked)
         {
             var d = Input.MouseDelta;
@@ -167,7 +167,7 @@ public sealed class FirstPersonWalker : Behaviour
     private static Vector2 ReadMove()
     {
         // Only the mapped axes: the player's bindings decide which keys walk.
-        float x = Input.GetAxis("Horizontal"), y = Input.GetAxis("Vertical");
+        float x = Input.GetAxis(InputActions.Horizontal), y = Input.GetAxis(InputActions.Vertical);
         var v = new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }

@@ -74,7 +74,7 @@ public sealed class WeaponSwitcher : Behaviour
     protected override void Update()
     {
         if (!InputEnabled) return;
-        if (Input.GetButtonDown("Fire")) Fire();
+        if (Input.GetButtonDown(InputActions.Fire)) Fire();
     }
 
     private IEnumerable<Crowbar> Crowbars()

@@ -91,5 +91,5 @@ public static class BikeBuilder
     }
 
     private static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
-        => CarBuilder.Part(name, parent, shape, pos, size, color, emission);
+        => Primitive.Part(name, shape, parent.Transform, pos, size, color, emission, parent.Layer);
 }

@@ -121,8 +121,8 @@ public sealed class BikeController : Behaviour, ICollisionEnterHandler
         float v = 0f, h = 0f;
         if (ActiveControl && !IsCrashed)
         {
-            v = Input.GetAxis("Vertical");
-            h = Input.GetAxis("Horizontal");
+            v = Input.GetAxis(InputActions.Vertical);
+            h = Input.GetAxis(InputActions.Horizontal);
             if (ControlMode == BikeControlMode.Touch)
             {
                 var shared = DriveButtons.Bike;

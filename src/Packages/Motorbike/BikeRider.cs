@@ -68,9 +68,7 @@ public sealed class BikeRider : Behaviour
         _bike = GetComponent<BikeController>() ?? GetComponentInParent<BikeController>();
         if (Audio == null)
         {
-            Audio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-            Audio.PlayOnAwake = false;
-            Audio.SpatialBlend = 1f;
+            Audio = (GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>()).MakeSpatial();
         }
     }
 

@@ -80,17 +80,7 @@ public static class CarBuilder
         return pivot.Transform;
     }
 
-    /// <summary>A drawn part (no collider) under a vehicle's object, on its layer; the bike's builder shares it.</summary>
-    internal static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = pos;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Emission = emission;
-        return go;
-    }
+    // A drawn part (no collider) under a vehicle's object, on its layer.
+    private static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
+        => Primitive.Part(name, shape, parent.Transform, pos, size, color, emission, parent.Layer);
 }

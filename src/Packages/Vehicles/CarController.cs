@@ -171,11 +171,7 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
     private AudioSource? EnsureAudio()
     {
         if (EngineAudio.IsAlive()) return EngineAudio;
-        EngineAudio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        EngineAudio.PlayOnAwake = false;
-        EngineAudio.SpatialBlend = 1f;
-        EngineAudio.MinDistance = 4f;
-        EngineAudio.MaxDistance = 80f;
+        EngineAudio = (GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>()).MakeSpatial(4f, 80f);
         return EngineAudio;
     }
 
@@ -192,9 +188,9 @@ public sealed class CarController : Behaviour, ICollisionEnterHandler
         bool hb = false;
         if (IsPlayerControlled)
         {
-            v = Input.GetAxis("Vertical");
-            h = Input.GetAxis("Horizontal");
-            hb = Input.GetButton("Jump");
+            v = Input.GetAxis(InputActions.Vertical);
+            h = Input.GetAxis(InputActions.Horizontal);
+            hb = Input.GetButton(InputActions.Jump);
             var shared = DriveButtons.Car;
             bool own = ThrottleButton != null || BrakeButton != null || LeftButton != null || RightButton != null;
             if (Held(own ? ThrottleButton : shared.Throttle)) v += 1f;

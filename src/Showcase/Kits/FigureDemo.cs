@@ -66,14 +66,5 @@ public static class FigureDemo
         Shape(name, PrimitiveShape.Box, parent, pos, size, color);
 
     private static GameObject Shape(string name, PrimitiveShape shape, Transform parent, Vector3 pos, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = pos;
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        return go;
-    }
+        => Primitive.Part(name, shape, parent, pos, size, color);
 }

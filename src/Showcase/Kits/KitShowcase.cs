@@ -56,8 +56,7 @@ public static class KitShowcase
             crate.AddComponent<OutlineHighlight>();
             var br = crate.AddComponent<BreakableObject>();
             br.HitPoints = 100;
-            var src = crate.AddComponent<AudioSource>();
-            src.PlayOnAwake = false; src.Clip = breakClip; src.SpatialBlend = 1f;
+            var src = AudioSource.AddSpatial(crate, breakClip);
             var fx = crate.AddComponent<ParticleSystem>();
             fx.StartColor = new Color(0.7f, 0.55f, 0.3f); fx.BurstCount = 40; fx.StartSize = 0.08f; fx.StartLifetime = 1.2f; fx.StartSpeed = 3f; fx.ConeAngle = 80f;
             fx.FloorHeight = G;
@@ -89,12 +88,12 @@ public static class KitShowcase
 
         // A small interface: crosshair, the pick-up button, a hint line and the minimap.
         var canvas = Ui.CreateCanvas("ShowcaseHud", 0);
-        var cross = Ui.CreateImage("crossHair", canvas.Transform, Sprite.Named("Crosshair"), Color.White);
+        var cross = Ui.CreateImage("crossHair", canvas.Transform, Sprite.Named(SpriteNames.Crosshair), Color.White);
         cross.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
         cross.RaycastTarget = false;
-        var pick = Ui.CreateButton("PickUpBtn", canvas.Transform, Sprite.Named("RoundButton"));
+        var pick = Ui.CreateButton("PickUpBtn", canvas.Transform, Sprite.Named(SpriteNames.RoundButton));
         pick.At(new Vector2(1, 0), new Vector2(-130, 190), new Vector2(110, 110));
-        var icon = Ui.CreateImage("Icon", pick.Transform, Sprite.Named("GrabItems"), Color.White);
+        var icon = Ui.CreateImage("Icon", pick.Transform, Sprite.Named(SpriteNames.GrabItems), Color.White);
         icon.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         icon.RaycastTarget = false;
         pick.KeyHint = "E";
@@ -103,9 +102,9 @@ public static class KitShowcase
         var hint = Ui.CreateText("Hint", canvas.Transform, "WASD walk, mouse look, E use, 2 crowbar, left click swing, 1 flashlight, F drive or ride, M map", 20, TextAnchor.MiddleCenter, Color.White);
         hint.At(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1200, 40));
         var map = MinimapBuilder.Build(canvas, rig.Player.Transform);
-        MinimapBuilder.AddItem(car.GameObject, Color.White, 16, sprite: Sprite.Named("MapCar"));
-        MinimapBuilder.AddItem(bike.GameObject, new Color(0.5f, 0.7f, 1f), 14, sprite: Sprite.Named("MapCar"));
-        MinimapBuilder.AddItem(rig.Player, Color.White, 18, sprite: Sprite.Named("MapPlayer"));
+        MinimapBuilder.AddItem(car.GameObject, Color.White, 16, sprite: Sprite.Named(SpriteNames.MapCar));
+        MinimapBuilder.AddItem(bike.GameObject, new Color(0.5f, 0.7f, 1f), 14, sprite: Sprite.Named(SpriteNames.MapCar));
+        MinimapBuilder.AddItem(rig.Player, Color.White, 18, sprite: Sprite.Named(SpriteNames.MapPlayer));
 
         var driver = new GameObject("ShowcaseDriver").AddComponent<ShowcaseDriver>();
         driver.Rig = rig; driver.Car = car; driver.Bike = bike; driver.VehicleCam = vcamGo.GetComponent<VehicleCamera>()!;

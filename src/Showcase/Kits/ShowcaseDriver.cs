@@ -57,11 +57,11 @@ public sealed class ShowcaseDriver : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetButtonDown("Map")) Map?.ToggleSize();
+        if (Input.GetButtonDown(InputActions.Map)) Map?.ToggleSize();
         if (_inCar == null && _onBike == null)
         {
-            if (Input.GetButtonDown("Slot2")) Rig.Switcher.SelectWeapon(Rig.Switcher.CurrentSlot == 1 ? 0 : 1);
-            if (Input.GetButtonDown("Slot1")) Rig.Flashlight.SetActive(!Rig.Flashlight.ActiveSelf);
+            if (Input.GetButtonDown(InputActions.Slot2)) Rig.Switcher.SelectWeapon(Rig.Switcher.CurrentSlot == 1 ? 0 : 1);
+            if (Input.GetButtonDown(InputActions.Slot1)) Rig.Flashlight.SetActive(!Rig.Flashlight.ActiveSelf);
         }
         if (ScriptedSwing && Time.GameTime >= _nextSwing && Time.GameTime > 1f)
         {
@@ -73,7 +73,7 @@ public sealed class ShowcaseDriver : Behaviour
             ScriptedDrive -= Time.DeltaTime;
             _inCar.ExternalInput = ScriptedDrive > 0 ? new Vector3(1f, Time.GameTime > 2f ? 0.5f : 0f, 0f) : null;
         }
-        if (!Input.GetButtonDown("Vehicle")) return;
+        if (!Input.GetButtonDown(InputActions.Vehicle)) return;
         if (_inCar != null || _onBike != null) { Leave(); return; }
         var p = Rig.Player.Transform.Position;
         if (Vector3.Distance(p, Car.Transform.Position) < 5f) Enter(Car);

@@ -165,6 +165,14 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void Every_action_and_axis_the_game_reads_can_be_bound_and_every_bindable_one_is_read()
+    {
+        // A name the game reads but nobody can bind is a dead key; a bindable name nobody reads is a dead setting.
+        Assert.Equal(Latchkey.Packages.InputActions.Buttons.Order(), KeyBindings.Catalogue.Select(a => a.Name).Order());
+        Assert.Equal(Latchkey.Packages.InputActions.Axes.Order(), KeyBindings.AxisCatalogue.Select(a => a.Name).Order());
+    }
+
+    [Fact]
     public void The_written_file_names_every_action_and_a_file_missing_some_gets_them_written_in()
     {
         using var host = new GameHost();
@@ -274,6 +282,27 @@ public class InputMapperTests
             Assert.Equal("M", button.Badge);
         }
         finally { EInput.ActionHintSource = null; }
+    }
+
+    [Fact]
+    public void A_key_still_held_when_the_settings_screen_closes_does_not_count_as_a_new_press()
+    {
+        using var host = new GameHost();
+        var src = new FakeInput();
+        var mapper = new InputMapper(KeyBindings.Defaults(), src) { SuppressActions = true };
+        src.Held.Add(KeyboardKey.Escape);           // the Esc that closes the screen
+        mapper.Poll(); host.Step();
+        mapper.SuppressActions = false;
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButtonDown("Pause"));
+        Assert.False(EInput.GetButtonDown("Quit"));
+        mapper.Poll(); host.Step();
+        Assert.False(EInput.GetButton("Pause"));
+        src.Held.Clear();
+        mapper.Poll(); host.Step();
+        src.Held.Add(KeyboardKey.Escape);           // a fresh press counts again
+        mapper.Poll(); host.Step();
+        Assert.True(EInput.GetButtonDown("Pause"));
     }
 
     [Fact]

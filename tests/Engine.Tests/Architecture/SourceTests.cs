@@ -68,6 +68,42 @@ public class SourceTests
         Assert.True(found.Count == 0, "Partial methods without an accessibility:\n" + string.Join("\n", found));
     }
 
+    // An input call or a button's key action given a bare string: a misspelt name reads nothing and fails silently.
+    private static readonly Regex BareActionName = new(
+        @"\b(?:GetButton|GetButtonDown|GetButtonUp|GetAxis|GetAxisRaw|SetButton|SetAxis|ActionHint|HintFor)\(\s*""|\bKeyAction\s*=\s*""",
+        RegexOptions.Compiled);
+
+    /// <summary>Places where an action or axis name is written as a bare string ("file:line").</summary>
+    internal static IEnumerable<string> BareActionNames(string text, string file)
+    {
+        var lines = Comments.Replace(text, "").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+            if (BareActionName.IsMatch(lines[i])) yield return $"{file}:{i + 1}";
+    }
+
+    [Theory]
+    [InlineData("if (Input.GetButtonDown(\"Use\")) Press();", true)]
+    [InlineData("float v = Input.GetAxis( \"Vertical\");", true)]
+    [InlineData("b.KeyAction = \"Close\";", true)]
+    [InlineData("keys.HintFor(\"Map\")", true)]
+    [InlineData("if (Input.GetButtonDown(InputActions.Use)) Press();", false)]
+    [InlineData("b.KeyAction = action;", false)]
+    [InlineData("// Input.GetButton(\"Run\") is read by the walker", false)]
+    public void A_bare_action_name_is_found(string code, bool found)
+    {
+        Assert.Equal(found, BareActionNames(code, "f.cs").Any());
+    }
+
+    [Fact]
+    public void Action_and_axis_names_in_src_come_from_the_one_list_of_them()
+    {
+        var root = RepoRoot();
+        var found = SourceFiles("src")
+            .SelectMany(f => BareActionNames(File.ReadAllText(f), Path.GetRelativePath(root, f).Replace('\\', '/')))
+            .ToList();
+        Assert.True(found.Count == 0, "Action names written as bare strings (use InputActions):\n" + string.Join("\n", found));
+    }
+
     private static readonly Regex ShowcaseType = new(@"\b(?:class|struct|record|interface)\s+(?<name>\w*(?:Showcase|Tour|Demo)\w*)", RegexOptions.Compiled);
 
     /// <summary>Showcase, tour or demo types declared in a file's text.</summary>

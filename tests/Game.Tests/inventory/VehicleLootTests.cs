@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game.Content;
-using Latchkey.Game.Tests.Places;
+using Latchkey.Game.Tests.Volumes;
 using Latchkey.Packages;
 
 namespace Latchkey.Game.Tests.Inventory;

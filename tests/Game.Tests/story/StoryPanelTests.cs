@@ -67,8 +67,8 @@ public class StoryPanelTests
     [Theory]
     [InlineData(0, typeWiter.DoneText)]
     [InlineData(11, typeWiter.DoneText)]
-    [InlineData(2, "Frankie has chosen an easy task for you steal the blunderbus and make your boss count you in his gang. ")]
-    [InlineData(10, "Your next task is to steal Retopo parked at Elite Plaza")]
+    [InlineData(2, "Frankie has chosen an easy task for you: steal the Blunderbus and make your boss count you in his gang. ")]
+    [InlineData(10, "Your next task is to steal the Retopo, parked at Elite Plaza.")]
     public void Numbers_pick_their_mission_text(int number, string text) => Assert.Equal(text, typeWiter.MissionText(number));
 
     [Fact]

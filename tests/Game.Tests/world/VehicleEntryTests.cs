@@ -266,6 +266,7 @@ public class VehicleEntryTests
     [InlineData("E", -1.4f, 0.0f, 0f, false, true)]
     [InlineData("F", -2.4f, -0.3f, 35f, false, true)]   // behind the open door, looking half past it
     [InlineData("E", -1.5f, 0.9f, -40f, false, true)]   // by the front wheel
+    [InlineData("F", -2.3f, 1.5f, 0f, false, true)]     // in front of the open door, which keeps him from coming nearer
     [InlineData("F", -1.4f, 0.0f, 180f, false, false)]  // looking away
     [InlineData("E", -1.4f, 0.0f, 180f, false, false)]
     [InlineData("F", 1.5f, 0.0f, 0f, false, false)]     // the passenger's side
@@ -492,5 +493,22 @@ public class VehicleEntryTests
             Assert.True(flat.Length() < 0.5f, $"it went on to {car.Transform.Position}");
         }
         else Assert.True(Vector3.Distance(before, car.Transform.Position) < 1e-3f, $"moved to {car.Transform.Position}");
+    }
+    [Fact]
+    public void A_new_run_offers_no_seat_of_the_last_runs_cars()
+    {
+        Vector3 feet, eye, look;
+        {
+            var (f, _, v) = Level();
+            StandBy(f, v.StartCar, new Vector3(-1.4f, 0f, 0f));
+            var aim = f.Ctx.Rig.Aim;
+            feet = f.Refs.FPSplayer!.Transform.Position;
+            eye = aim.Transform.Position;
+            look = aim.Transform.Forward;
+            Assert.NotNull(GetInTheCar.FindWithinReach(feet, eye, look, null));
+            f.Dispose();
+        }
+        using var again = new HubFixture(1);
+        Assert.Null(GetInTheCar.FindWithinReach(feet, eye, look, null));
     }
 }

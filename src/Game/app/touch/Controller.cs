@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -30,7 +31,7 @@ public sealed class Controller : Behaviour
             var p = PointerOnDepth(viewCamera!, viewCamera!.Transform.Position.Y);
             Transform.LookAt(p + new Vector3(0f, Transform.Position.Y, 0f));
         }
-        var raw = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
+        var raw = new Vector3(Input.GetAxis(InputActions.Horizontal), 0f, Input.GetAxis(InputActions.Vertical));
         velocity = raw.LengthSquared() > 0f ? Vector3.Normalize(raw) * moveSpeed : Vector3.Zero;
     }
 

@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game;
 
@@ -18,8 +19,8 @@ public sealed class Movement : Behaviour
     /// <summary>Every frame: reads the axes, turns and moves.</summary>
     protected override void Update()
     {
-        inputX = Input.GetAxis("Horizontal");
-        inputZ = Input.GetAxis("Vertical");
+        inputX = Input.GetAxis(InputActions.Horizontal);
+        inputZ = Input.GetAxis(InputActions.Vertical);
         if (inputX != 0f) Transform.Rotate(new System.Numerics.Vector3(0f, inputX * Time.DeltaTime * TurnRate, 0f));
         if (inputZ != 0f) Transform.Translate(Transform.Forward * (inputZ * Time.DeltaTime * MoveRate), world: true);
     }

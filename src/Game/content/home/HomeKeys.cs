@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -13,6 +14,8 @@ public sealed class HomeKeys : Behaviour
     /// <summary>The panels that take Enter and Esc while open.</summary>
     public GameObject? NetworkPanel, RatePanel;
 
+    private static string Label(Button b) => b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GetComponent<Text>()?.Value ?? "" : "";
+
     /// <summary>Shown: the menu takes the pointer.</summary>
     protected override void OnEnable() => CursorPolicy.Request(this);
 
@@ -25,8 +28,11 @@ public sealed class HomeKeys : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        // The switches may have been changed on the settings screen.
+        if (Sound != null && !Label(Sound).EndsWith(Constant.IsSoundOn ? "On" : "Off")) HomeMenu.Label(Sound, HomeMenu.SoundLabel, Constant.IsSoundOn);
+        if (Music != null && !Label(Music).EndsWith(Constant.IsMusicOn ? "On" : "Off")) HomeMenu.Label(Music, HomeMenu.MusicLabel, Constant.IsMusicOn);
         // The settings screen over the menu has the keys to itself.
-        if (SettingsMenu.IsOpen) return;
+        if (SettingsMenu.HasKeys) return;
         if (NetworkPanel.IsAlive() && NetworkPanel!.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.O)) NetworkOk?.Press();
@@ -38,11 +44,11 @@ public sealed class HomeKeys : Behaviour
             else if (Input.GetKeyDown(Key.R)) RateYes?.Press();
             return;
         }
-        if (Input.GetButtonDown("NewGame") || Input.GetButtonDown("Confirm")) NewGame?.Press();
-        else if (Input.GetButtonDown("Continue")) Continue?.Press();
-        else if (Input.GetButtonDown("SoundToggle")) Sound?.Press();
-        else if (Input.GetButtonDown("MusicToggle")) Music?.Press();
-        else if (Settings != null && Input.GetButtonDown("Settings")) Settings.Press();
-        else if (Input.GetButtonDown("Quit")) Quit?.Press();
+        if (Input.GetButtonDown(InputActions.NewGame) || Input.GetButtonDown(InputActions.Confirm)) NewGame?.Press();
+        else if (Input.GetButtonDown(InputActions.Continue)) Continue?.Press();
+        else if (Input.GetButtonDown(InputActions.SoundToggle)) Sound?.Press();
+        else if (Input.GetButtonDown(InputActions.MusicToggle)) Music?.Press();
+        else if (Settings != null && Input.GetButtonDown(InputActions.Settings)) Settings.Press();
+        else if (Input.GetButtonDown(InputActions.Quit)) Quit?.Press();
     }
 }

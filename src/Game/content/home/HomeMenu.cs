@@ -44,7 +44,7 @@ public static class HomeMenu
         var root = canvas.Transform;
         var screen = canvas.GameObject.AddComponent<HomeScreen>();
 
-        var panel = Ui.CreateImage("Menu", root, Sprite.Named("Panel"));
+        var panel = Ui.CreateImage("Menu", root, Sprite.Named(SpriteNames.Panel));
         panel.Type = ImageType.Sliced;
         panel.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(400f, 560f));
 
@@ -148,14 +148,14 @@ public static class HomeMenu
     // The home screen's shortcuts are rebindable actions; the badge shows what each is bound to now.
     private static string? ActionFor(string key) => key switch
     {
-        "N" => "NewGame", "C" => "Continue", "S" => "SoundToggle", "M" => "MusicToggle", "Esc" => "Quit", "O" => "Settings", _ => null,
+        "N" => InputActions.NewGame, "C" => InputActions.Continue, "S" => InputActions.SoundToggle, "M" => InputActions.MusicToggle, "Esc" => InputActions.Quit, "O" => InputActions.Settings, _ => null,
     };
 
     private static Button MenuButton(string name, Transform parent, string label, Color tint, string key, bool light = false)
     {
         // The light plate takes a tint as it is; the blue one keeps its own colour.
-        var b = Ui.CreateButton(name, parent, Sprite.Named(light ? "PanelLight" : "ButtonRect"), label, 28f);
-        b.PressedSprite = Sprite.Named(light ? "PanelLight" : "ButtonRectPressed");
+        var b = Ui.CreateButton(name, parent, Sprite.Named(light ? SpriteNames.PanelLight : SpriteNames.ButtonRect), label, 28f);
+        b.PressedSprite = Sprite.Named(light ? SpriteNames.PanelLight : SpriteNames.ButtonRectPressed);
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.TargetGraphic.Color = tint;
         b.KeyHint = key;
@@ -168,8 +168,8 @@ public static class HomeMenu
 
     private static Button SmallButton(string name, Transform parent, float x, string key)
     {
-        var b = Ui.CreateButton(name, parent, Sprite.Named("ButtonRect"), "", 22f);
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        var b = Ui.CreateButton(name, parent, Sprite.Named(SpriteNames.ButtonRect), "", 22f);
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.KeyHint = key;
         b.KeyAction = ActionFor(key);
@@ -188,10 +188,10 @@ public static class HomeMenu
         group.BlocksRaycasts = false;
         var label = Ui.CreateText("Label", frame.Transform, "Loading the town...", 22f, TextAnchor.UpperCenter, Pale);
         label.Shadow = true;
-        var back = Ui.CreateImage("Back", frame.Transform, Sprite.Named("BarBack"));
+        var back = Ui.CreateImage("Back", frame.Transform, Sprite.Named(SpriteNames.BarBack));
         back.Type = ImageType.Sliced;
         back.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(w, 40f), new Vector2(0.5f, 0f));
-        var fill = Ui.CreateImage("Fill", frame.Transform, Sprite.Named("BarFill"), Gold);
+        var fill = Ui.CreateImage("Fill", frame.Transform, Sprite.Named(SpriteNames.BarFill), Gold);
         fill.Type = ImageType.Sliced;
         // Pivot on the left, so scaling the fill by the progress grows it from the left end.
         fill.Rect().Place(new Vector2(0f, 0f), new Vector2(4f, 8f), new Vector2(w - 8f, 32f), new Vector2(0f, 0f));
@@ -209,7 +209,7 @@ public static class HomeMenu
     private static GameObject NetworkPanel(Transform root, out Button ok)
     {
         var shade = Ui.CreateImage("internetPannel", root, null, new Color(0f, 0f, 0f, 0.55f));
-        var card = Ui.CreateImage("Card", shade.Transform, Sprite.Named("Panel"));
+        var card = Ui.CreateImage("Card", shade.Transform, Sprite.Named(SpriteNames.Panel));
         card.Type = ImageType.Sliced;
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f));
         var head = Ui.CreateText("Title", card.Transform, "No connection", 36f, TextAnchor.UpperCenter, Gold);
@@ -217,7 +217,7 @@ public static class HomeMenu
         head.Rect().Stretch(20f, 0f, 20f, 26f);
         var body = Ui.CreateText("Body", card.Transform, "A network connection is needed to start. Check your connection and press again.", 22f, TextAnchor.MiddleCenter, Pale);
         body.Rect().Stretch(40f, 80f, 40f, 80f);
-        ok = Ui.CreateButton("Ok", card.Transform, Sprite.Named("BtnOk"));
+        ok = Ui.CreateButton("Ok", card.Transform, Sprite.Named(SpriteNames.BtnOk));
         ok.KeyHint = "O";
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(72f, 72f), new Vector2(0.5f, 0f));
         shade.GameObject.SetActive(false);
@@ -229,7 +229,7 @@ public static class HomeMenu
         var holder = Ui.CreateElement("RateUs", root);
         var rate = holder.GameObject.AddComponent<RateUs>();
         var shade = Ui.CreateImage("Prompt", holder.Transform, null, new Color(0f, 0f, 0f, 0.5f));
-        var card = Ui.CreateImage("Card", shade.Transform, Sprite.Named("Panel"));
+        var card = Ui.CreateImage("Card", shade.Transform, Sprite.Named(SpriteNames.Panel));
         card.Type = ImageType.Sliced;
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 290f));
         var head = Ui.CreateText("Title", card.Transform, "Enjoying Latchkey?", 36f, TextAnchor.UpperCenter, Gold);
@@ -237,11 +237,11 @@ public static class HomeMenu
         head.Rect().Stretch(20f, 0f, 20f, 26f);
         var body = Ui.CreateText("Body", card.Transform, "A rating helps other night owls find the game.", 22f, TextAnchor.MiddleCenter, Pale);
         body.Rect().Stretch(40f, 90f, 40f, 80f);
-        var yes = Ui.CreateButton("Yes", card.Transform, Sprite.Named("ButtonRect"), "Rate now", 24f);
+        var yes = Ui.CreateButton("Yes", card.Transform, Sprite.Named(SpriteNames.ButtonRect), "Rate now", 24f);
         yes.TargetGraphic!.Type = ImageType.Sliced;
         yes.KeyHint = "R";
         yes.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-100f, 30f), new Vector2(180f, 56f), new Vector2(0.5f, 0f));
-        var never = Ui.CreateButton("Never", card.Transform, Sprite.Named("PanelLight"), "Never", 24f);
+        var never = Ui.CreateButton("Never", card.Transform, Sprite.Named(SpriteNames.PanelLight), "Never", 24f);
         never.TargetGraphic!.Type = ImageType.Sliced;
         never.TargetGraphic.Color = new Color(0.32f, 0.34f, 0.4f);
         never.KeyHint = "X";

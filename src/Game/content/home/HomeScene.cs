@@ -33,6 +33,7 @@ public static partial class HomeScene
         var sound = SoundPlayer();
         var ads = new GameObject("adManager").AddComponent<adManager>();
 
+        new GameObject("Night").AddComponent<RenderSettings>().Night = LevelScene.TownNight;
         var backdrop = HomeBackdrop.Build();
         AttachThiefDoor(backdrop);
         HomeBackdrop.AddDoorEvents(backdrop);

@@ -88,10 +88,7 @@ public static class CarInventoryBuilder
         var use = go.AddComponent<BoxCollider>();
         use.Size = new Vector3(0.74f, 0.5f, 0.86f);
         use.Center = new Vector3(0f, 0.25f, 0f);
-        var src = go.AddComponent<AudioSource>();
-        src.PlayOnAwake = false;
-        src.Clip = sound;
-        src.SpatialBlend = 1f;
+        AudioSource.AddSpatial(go, sound);
         var place = go.AddComponent<CarBag>();
         place.bagNumber = plan.BagNumber;
         place.isBag = plan.Start != BagPlaceStart.CarBox;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -8,7 +9,7 @@ namespace Latchkey.Game.Content;
 /// panel that reviews the haul against the money goal.</summary>
 public static class CarPanels
 {
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f), Gold = new(1f, 0.8f, 0.3f), Dim = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f), Dim = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>Scale of the progress cards' parent: the review lays its cards out on a wide sheet that this fits to the panel.</summary>
     public const float ProgressSheetScale = 0.42f;
@@ -60,20 +61,25 @@ public static class CarPanels
 
     private static (GameObject panel, Button a, Button b) ChoicePanel(string name, Transform ui, string title, string a, string b)
     {
-        var box = Ui.CreateImage(name, ui, Sprite.Named("Panel"));
+        var box = Ui.CreateImage(name, ui, Sprite.Named(SpriteNames.Panel));
         box.Type = ImageType.Sliced;
         box.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 170));
         Ui.CreateText("Title", box.Transform, title, 26, TextAnchor.UpperCenter, Gold).Rect().Stretch(16, 10, 16, 16);
-        var first = Ui.CreateButton("Choice1", box.Transform, Sprite.Named("ButtonRect"), a, 22);
+        var first = Ui.CreateButton("Choice1", box.Transform, Sprite.Named(SpriteNames.ButtonRect), a, 22);
         first.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
-        first.PressedSprite = Sprite.Named("ButtonRectPressed");
-        var second = Ui.CreateButton("Choice2", box.Transform, Sprite.Named("ButtonRect"), b, 22);
+        first.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
+        // The two choices answer 1 and 2 (the tool keys, idle while the panel is up).
+        first.KeyAction = InputActions.Slot1;
+        first.KeyHint = "1";
+        var second = Ui.CreateButton("Choice2", box.Transform, Sprite.Named(SpriteNames.ButtonRect), b, 22);
         second.Rect().Place(new Vector2(0.5f, 0f), new Vector2(120, 24), new Vector2(210, 64), new Vector2(0.5f, 0f));
-        second.PressedSprite = Sprite.Named("ButtonRectPressed");
-        var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named("BtnClose"));
+        second.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
+        second.KeyAction = InputActions.Slot2;
+        second.KeyHint = "2";
+        var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named(SpriteNames.BtnClose));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 44));
         close.KeyHint = "X";
-        close.KeyAction = "Close";
+        close.KeyAction = InputActions.Close;
         close.OnClick.AddListener(() => box.GameObject.SetActive(false));
         box.GameObject.SetActive(false);
         return (box.GameObject, first, second);
@@ -82,25 +88,21 @@ public static class CarPanels
     private static (GameObject panel, Transform bagRows, Transform boxRows, GameObject row, GameObject bagFill, GameObject boxFill, Button back, GameObject empty)
         BuildStorage(Transform ui, StealManager steal)
     {
-        var shade = Ui.CreateImage("StoragePannel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel"));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 600));
-        Ui.CreateText("Title", box.Transform, "STORAGE", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("StoragePannel", ui, new Vector2(1060, 600), "STORAGE");
 
         var bagRows = Column(box.Transform, "StoragebagbtnParent", "YOUR BAG", -1);
         var boxRows = Column(box.Transform, "StorageBoxbtnParent", "CAR BOX", 1);
         var bagFill = FillBar(box.Transform, "storageBagFill", 34);
         var boxFill = FillBar(box.Transform, "storageBoxFill", 1060 - 34);
 
-        var back = Ui.CreateButton("BackBtn", box.Transform, Sprite.Named("BtnBack"));
+        var back = Ui.CreateButton("BackBtn", box.Transform, Sprite.Named(SpriteNames.BtnBack));
         back.Rect().Place(new Vector2(0, 1), new Vector2(14, -14), new Vector2(56, 56));
         back.KeyHint = "X";
-        back.KeyAction = "Close";
+        back.KeyAction = InputActions.Close;
         back.OnClick.AddListener(steal.OnStorageBackBtnclick);
 
         // Row template: icon, name, quantity, move button.
-        var row = Ui.CreateImage("StorageRow", box.Transform, Sprite.Named("Row"));
+        var row = Ui.CreateImage("StorageRow", box.Transform, Sprite.Named(SpriteNames.Row));
         row.Type = ImageType.Sliced;
         row.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 58));
         var icon = Ui.CreateImage("Icon", row.Transform, null);
@@ -108,20 +110,20 @@ public static class CarPanels
         icon.PreserveAspect = true;
         Ui.CreateText("Name", row.Transform, "", 19, TextAnchor.MiddleLeft).Rect().Stretch(64, 4, 150, 4);
         Ui.CreateText("Quantity", row.Transform, "", 21, TextAnchor.MiddleRight, Gold).Rect().StretchBetween(new Vector2(1, 0), new Vector2(1, 1), -145, 4, 112, 4);
-        var move = Ui.CreateButton("Move", row.Transform, Sprite.Named("ButtonRect"), "MOVE", 17);
+        var move = Ui.CreateButton("Move", row.Transform, Sprite.Named(SpriteNames.ButtonRect), "MOVE", 17);
         move.Rect().Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(96, 44), new Vector2(1f, 0.5f));
-        move.PressedSprite = Sprite.Named("ButtonRectPressed");
+        move.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         row.GameObject.SetActive(false);
         shade.GameObject.SetActive(false);
 
-        var empty = Ui.CreateImage("EmptyDiaLog", ui, Sprite.Named("Panel"));
+        var empty = Ui.CreateImage("EmptyDiaLog", ui, Sprite.Named(SpriteNames.Panel));
         empty.Type = ImageType.Sliced;
         empty.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 200));
         Ui.CreateText("Text", empty.Transform, "Nothing to store:\nthe bag and the car box are empty.", 24, TextAnchor.UpperCenter).Rect().Stretch(20, 80, 20, 24);
-        var ok = Ui.CreateButton("OkBtn", empty.Transform, Sprite.Named("BtnOk"));
+        var ok = Ui.CreateButton("OkBtn", empty.Transform, Sprite.Named(SpriteNames.BtnOk));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(60, 60), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() => empty.GameObject.SetActive(false));
         empty.GameObject.SetActive(false);
         return (shade.GameObject, bagRows, boxRows, row.GameObject, bagFill, boxFill, back, empty.GameObject);
@@ -144,10 +146,10 @@ public static class CarPanels
     // A vertical bar that fills upward from its foot (its scale's y is the fill).
     private static GameObject FillBar(Transform box, string name, float x)
     {
-        var back = Ui.CreateImage(name + "Back", box, Sprite.Named("White"), new Color(0f, 0f, 0f, 0.5f));
+        var back = Ui.CreateImage(name + "Back", box, Sprite.Named(SpriteNames.White), new Color(0f, 0f, 0f, 0.5f));
         back.Rect().Place(new Vector2(0f, 0f), new Vector2(x, 40), new Vector2(22, 440), new Vector2(0.5f, 0f));
         back.RaycastTarget = false;
-        var fill = Ui.CreateImage(name, box, Sprite.Named("White"), new Color(0f, 1f, 0f, 0.5f));
+        var fill = Ui.CreateImage(name, box, Sprite.Named(SpriteNames.White), new Color(0f, 1f, 0f, 0.5f));
         fill.Rect().Place(new Vector2(0f, 0f), new Vector2(x, 40), new Vector2(22, 440), new Vector2(0.5f, 0f));
         fill.RaycastTarget = false;
         fill.Transform.LocalScale = new Vector3(1f, 0f, 1f);
@@ -156,11 +158,7 @@ public static class CarPanels
 
     private static (GameObject panel, Transform content, GameObject card, GameObject bar, Button ok) BuildProgress(Transform ui, ReferanceManager refs, LevelManager level, StealManager steal)
     {
-        var shade = Ui.CreateImage("progressPanel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel"));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640));
-        Ui.CreateText("Title", box.Transform, "YOUR HAUL", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("progressPanel", ui, new Vector2(1100, 640), "YOUR HAUL");
 
         // The review deals cards on a sheet 2000 wide: columns at -474 and 500, rows 145 apart from -129. The grid that
         // takes over at the end keeps them exactly there.
@@ -176,7 +174,7 @@ public static class CarPanels
         grid.Enabled = false;
 
         // Card template: icon, name, quantity.
-        var card = Ui.CreateImage("ProgressCard", box.Transform, Sprite.Named("Row"));
+        var card = Ui.CreateImage("ProgressCard", box.Transform, Sprite.Named(SpriteNames.Row));
         card.Type = ImageType.Sliced;
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
         var icon = Ui.CreateImage("Icon", card.Transform, null);
@@ -188,17 +186,17 @@ public static class CarPanels
 
         Ui.CreateText("Goal", box.Transform, "Money goal $" + steal.totalCashWeHave.ToString(System.Globalization.CultureInfo.InvariantCulture), 20, TextAnchor.MiddleLeft, Dim)
             .Rect().Place(new Vector2(0.5f, 0f), new Vector2(-400, 122), new Vector2(800, 28), new Vector2(0f, 0.5f));
-        var barBack = Ui.CreateImage("BarBack", box.Transform, Sprite.Named("White"), new Color(0f, 0f, 0f, 0.55f));
+        var barBack = Ui.CreateImage("BarBack", box.Transform, Sprite.Named(SpriteNames.White), new Color(0f, 0f, 0f, 0.55f));
         barBack.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-400, 90), new Vector2(800, 30), new Vector2(0f, 0.5f));
-        var bar = Ui.CreateImage("progressBarFill", box.Transform, Sprite.Named("White"), new Color(0.35f, 0.9f, 0.45f));
+        var bar = Ui.CreateImage("progressBarFill", box.Transform, Sprite.Named(SpriteNames.White), new Color(0.35f, 0.9f, 0.45f));
         bar.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-400, 90), new Vector2(800, 30), new Vector2(0f, 0.5f));
         bar.RaycastTarget = false;
         bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
 
-        var ok = Ui.CreateButton("OkBtn", box.Transform, Sprite.Named("BtnOk"));
+        var ok = Ui.CreateButton("OkBtn", box.Transform, Sprite.Named(SpriteNames.BtnOk));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(60, 60), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() =>
         {
             steal.StopProgress();

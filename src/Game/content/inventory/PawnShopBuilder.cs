@@ -49,17 +49,17 @@ public static class PawnShopBuilder
 
         Sign(t, half);
         SceneKit.PointLight("CounterLight", new Vector3(top.X, plan.WallHeight - 0.5f, top.Z - 0.8f), new Color(1f, 0.9f, 0.6f), 1.4f, 8f, t);
-        MinimapBuilder.AddItem(root, MapColour, 18f, false, Sprite.Named("MapPawnShop"));
+        MinimapBuilder.AddItem(root, MapColour, 18f, false, Sprite.Named(SpriteNames.MapPawnShop));
 
         // The controls: the sale list while the bag holds goods, the counter while a showable item is held.
         var bagItems = Round("BagItemsPawn", ui, "saleBtn", new Vector2(-300, 300), 96, "G");
         bagItems.OnClick.AddListener(zone.ShowBagItemsForSale);
         refs.BagItemsPawn = bagItems.GameObject;
-        var put = Ui.CreateButton("ShowableItemsDropPawn", ui, Sprite.Named("ButtonRect"), "PUT ON COUNTER", 22);
+        var put = Ui.CreateButton("ShowableItemsDropPawn", ui, Sprite.Named(SpriteNames.ButtonRect), "PUT ON COUNTER", 22);
         put.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 64), new Vector2(0.5f, 0f));
-        put.PressedSprite = Sprite.Named("ButtonRectPressed");
+        put.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         put.KeyHint = "G";
-        put.KeyAction = "PawnSell";
+        put.KeyAction = InputActions.PawnSell;
         put.OnClick.AddListener(zone.DropShowableIteminDesk);
         put.GameObject.SetActive(false);
         refs.ShowableItemsDropPawn = put.GameObject;
@@ -104,9 +104,9 @@ public static class PawnShopBuilder
     {
         var b = Ui.CreateButton(name, ui, Sprite.Named(sprite));
         b.Rect().Place(new Vector2(1, 0), pos, new Vector2(size, size));
-        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.RoundButtonPressed);
         b.KeyHint = key;
-        b.KeyAction = key switch { "G" => "PawnSell", "T" => "PawnCounter", _ => null };
+        b.KeyAction = key switch { "G" => InputActions.PawnSell, "T" => InputActions.PawnCounter, _ => null };
         b.GameObject.SetActive(false);
         return b;
     }

@@ -26,28 +26,28 @@ public static class PlayerHouseBuilder
             door.GameObject.AddComponent<PlayerHouseDoors>();
         }
         refs.PlayerHouse = root;
-        MinimapBuilder.AddItem(root, new Color(0.4f, 1f, 0.6f), 16f, false, Sprite.Named("MapHouse"));
+        MinimapBuilder.AddItem(root, new Color(0.4f, 1f, 0.6f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
 
         var banner = Banner(root.Transform, TownPlan.PlayerHomePlan.Size.Y * 0.5f);
         refs.HouseBuyBanner = banner;
 
-        var buy = Ui.CreateButton("HouseBuyBtn", ui, Sprite.Named("ButtonRect"), "BUY HOUSE  $" + LevelManager.HousePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 22);
+        var buy = Ui.CreateButton("HouseBuyBtn", ui, Sprite.Named(SpriteNames.ButtonRect), "BUY HOUSE  $" + LevelManager.HousePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 22);
         buy.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(340, 66), new Vector2(0.5f, 0f));
-        buy.PressedSprite = Sprite.Named("ButtonRectPressed");
+        buy.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         buy.KeyHint = "B";
-        buy.KeyAction = "BuyHouse";
+        buy.KeyAction = InputActions.BuyHouse;
         buy.OnClick.AddListener(level.BuyBtnPannel);
         buy.GameObject.SetActive(false);
         refs.HouseBuyBtn = buy.GameObject;
 
-        var info = Ui.CreateImage("HouseInfo", ui, Sprite.Named("Panel"));
+        var info = Ui.CreateImage("HouseInfo", ui, Sprite.Named(SpriteNames.Panel));
         info.Type = ImageType.Sliced;
         info.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(480, 170));
         Ui.CreateText("Text", info.Transform, "", 28, TextAnchor.UpperCenter, new Color(1f, 0.8f, 0.3f)).Rect().Stretch(20, 70, 20, 24);
-        var ok = Ui.CreateButton("OkBtn", info.Transform, Sprite.Named("BtnOk"));
+        var ok = Ui.CreateButton("OkBtn", info.Transform, Sprite.Named(SpriteNames.BtnOk));
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(56, 56), new Vector2(0.5f, 0f));
         ok.KeyHint = "X";
-        ok.KeyAction = "Close";
+        ok.KeyAction = InputActions.Close;
         ok.OnClick.AddListener(() => info.GameObject.SetActive(false));
         info.GameObject.SetActive(false);
         refs.HouseInfo = info.GameObject;

@@ -104,7 +104,7 @@ public static class PoliceBuilder
         SceneKit.PointLight("StationLamp", new Vector3(-3f, 5.5f, 4f), new Color(0.8f, 0.85f, 1f), 1.4f, 18f, t);
         float from = plan.HomePoint.X - 8f, front = centre.X;
         SceneKit.Shape("Yard", PrimitiveShape.Box, new Vector3((from + front) * 0.5f - centre.X, 0.015f, plan.HomePoint.Z - centre.Z), new Vector3(MathF.Abs(front - from), 0.02f, 16f), Yard, t, "asphalt");
-        MinimapBuilder.AddItem(go, new Color(0.2f, 0.45f, 1f), 16f, false, Sprite.Named("MapPolice"));
+        MinimapBuilder.AddItem(go, new Color(0.2f, 0.45f, 1f), 16f, false, Sprite.Named(SpriteNames.MapPolice));
         return go;
     }
 
@@ -165,7 +165,7 @@ public static class PoliceBuilder
         sight.eyeHeight = 1.6f;
 
         var man = go.AddComponent<PoliceMan>();
-        var icon = MinimapBuilder.AddItem(go, new Color(1f, 0f, 0f, 1f), 12f, false, Sprite.Named("MapPolice"));
+        var icon = MinimapBuilder.AddItem(go, new Color(1f, 0f, 0f, 1f), 12f, false, Sprite.Named(SpriteNames.MapPolice));
         icon.Order = 5;
         return (man, figure.Spine!.GameObject);
     }

@@ -93,14 +93,9 @@ public static class PoliceCarBuilder
         agent.Acceleration = 9f;
         agent.StoppingDistance = 1f;
 
-        var siren = root.AddComponent<AudioSource>();
-        siren.PlayOnAwake = false;
+        var siren = AudioSource.AddSpatial(root, SoundBank.Get(SoundBank.PoliceSiren), 10f, 160f);
         siren.Loop = true;
-        siren.SpatialBlend = 1f;
-        siren.MinDistance = 10f;
-        siren.MaxDistance = 160f;
         siren.Volume = 0.8f;
-        siren.Clip = SoundBank.Get(SoundBank.PoliceSiren);
 
         var controller = new AnimatorController("PoliceCar");
         controller.DefaultState = controller.AddState("Drive");
@@ -112,7 +107,7 @@ public static class PoliceCarBuilder
         sight.eyeHeight = 1.2f;
 
         var car = root.AddComponent<PoliceCar>();
-        MinimapBuilder.AddItem(root, new Color(0.2f, 0.45f, 1f), 14f, false, Sprite.Named("MapPolice"));
+        MinimapBuilder.AddItem(root, new Color(0.2f, 0.45f, 1f), 14f, false, Sprite.Named(SpriteNames.MapPolice));
         return new Built(car, agent, siren, sight, trigger, knock, flasher);
     }
 
@@ -125,13 +120,5 @@ public static class PoliceCarBuilder
     }
 
     private static GameObject Part(string name, GameObject parent, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, float emission = 0f)
-    {
-        var go = Child(name, parent.Transform, pos, parent.Layer);
-        go.Transform.LocalScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Emission = emission;
-        return go;
-    }
+        => Primitive.Part(name, shape, parent.Transform, pos, size, color, emission, parent.Layer);
 }

@@ -164,13 +164,8 @@ public static class ResidentsBuilder
         // Close enough for her contact volume to reach the player she chases.
         nav.StoppingDistance = 0.7f;
 
-        var voice = root.AddComponent<AudioSource>();
-        voice.Clip = SoundBank.Get(SoundBank.Footsteps);
+        var voice = AudioSource.AddSpatial(root, SoundBank.Get(SoundBank.Footsteps), 1.5f, 25f);
         voice.Loop = true;
-        voice.PlayOnAwake = false;
-        voice.SpatialBlend = 1f;
-        voice.MinDistance = 1.5f;
-        voice.MaxDistance = 25f;
         voice.Volume = 0.7f;
 
         var body = root.AddComponent<CapsuleCollider>();
@@ -261,12 +256,7 @@ public static class ResidentsBuilder
         if (!refs.DeathSound.IsAlive())
         {
             var go = NewChild("DeathSound", parent);
-            var s = go.AddComponent<AudioSource>();
-            s.Clip = SoundBank.Get(SoundBank.DeathFemale);
-            s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MaxDistance = 40f;
-            refs.DeathSound = s;
+            refs.DeathSound = AudioSource.AddSpatial(go, SoundBank.Get(SoundBank.DeathFemale), maxDistance: 40f);
         }
     }
 

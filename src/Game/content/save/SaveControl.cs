@@ -1,5 +1,6 @@
 using System.Collections;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -23,7 +24,7 @@ public sealed class SaveControl : Behaviour
     /// <summary>Real seconds the not-saved notice stays up.</summary>
     public float notSavedNoticeSeconds = 5f;
     /// <summary>The quick-save action (F5 unless rebound).</summary>
-    public string quickSaveAction = "Save";
+    public string quickSaveAction = InputActions.Save;
 
     private Coroutine? _routine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -31,11 +32,11 @@ public static class SaveMenuBuilder
         control.notSavedText = control.notSavedPanel.Transform.GetChild(0).GetComponent<Text>();
 
         var box = pauseMenu.Transform.ChildCount > 0 ? pauseMenu.Transform.GetChild(0) : pauseMenu.Transform;
-        var button = Ui.CreateButton("SaveBtn", box, Sprite.Named("ButtonRect"), "Save game", 24f);
+        var button = Ui.CreateButton("SaveBtn", box, Sprite.Named(SpriteNames.ButtonRect), "Save game", 24f);
         button.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 126), new Vector2(210, 46));
-        button.PressedSprite = Sprite.Named("ButtonRectPressed");
+        button.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         button.KeyHint = "F5";
-        button.KeyAction = "Save";
+        button.KeyAction = InputActions.Save;
         button.OnClick.AddListener(control.OnSaveClick);
         return control;
     }
@@ -43,7 +44,7 @@ public static class SaveMenuBuilder
     // Below the middle of the screen, clear of the pause menu's box, drawn over it.
     private static GameObject Notice(string name, Transform ui, string text, Color colour, float width = 280f)
     {
-        var panel = Ui.CreateImage(name, ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), new Vector2(0, -178), new Vector2(width, 54));
+        var panel = Ui.CreateImage(name, ui, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), new Vector2(0, -178), new Vector2(width, 54));
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         Ui.CreateText("Text", panel.Transform, text, width > 280f ? 20 : 26, TextAnchor.MiddleCenter, colour).Rect().Stretch(12, 6, 12, 6);

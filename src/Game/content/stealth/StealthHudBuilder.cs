@@ -39,11 +39,11 @@ public static class StealthHudBuilder
 
         // Health, under the money while it is below full.
         var bar = Ui.CreateElement("HealthBar", root.Transform).Place(new Vector2(0, 1), new Vector2(16, -80), new Vector2(240, 30), new Vector2(0, 1));
-        var back = Ui.CreateImage("Back", bar.Transform, Sprite.Named("BarBack"));
+        var back = Ui.CreateImage("Back", bar.Transform, Sprite.Named(SpriteNames.BarBack));
         back.Rect().Stretch();
         back.Type = ImageType.Sliced;
         back.RaycastTarget = false;
-        var fill = Ui.CreateImage("Fill", bar.Transform, Sprite.Named("BarFill"), new Color(0.3f, 0.8f, 0.4f));
+        var fill = Ui.CreateImage("Fill", bar.Transform, Sprite.Named(SpriteNames.BarFill), new Color(0.3f, 0.8f, 0.4f));
         fill.Rect().Stretch(3, 3, 3, 3);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -62,7 +62,7 @@ public static class StealthHudBuilder
 
         // Captions near the bottom.
         var caption = root.GameObject.AddComponent<CaptionLine>();
-        var capBack = Ui.CreateImage("Caption", root.Transform, Sprite.Named("Panel"));
+        var capBack = Ui.CreateImage("Caption", root.Transform, Sprite.Named(SpriteNames.Panel));
         capBack.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 44), new Vector2(0.5f, 0f));
         capBack.Type = ImageType.Sliced;
         capBack.RaycastTarget = false;
@@ -84,7 +84,7 @@ public static class StealthHudBuilder
 
     private static Image Band(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var img = Ui.CreateImage(name, parent, Sprite.Named("White"), new Color(0.85f, 0.05f, 0.03f, 0f));
+        var img = Ui.CreateImage(name, parent, Sprite.Named(SpriteNames.White), new Color(0.85f, 0.05f, 0.03f, 0f));
         var rt = img.Rect();
         rt.AnchorMin = anchorMin;
         rt.AnchorMax = anchorMax;

@@ -57,7 +57,7 @@ public static class BossGarageBuilder
         SceneKit.PointLight("GarageLight", new Vector3(cx, y + h - 0.6f, cz), new Color(1f, 0.9f, 0.7f), 1.4f, 18f, rt);
         SceneKit.PointLight("EntranceLight", new Vector3(cx, y + h - 0.5f, z0 - 1.5f), new Color(1f, 0.8f, 0.5f), 1.2f, 12f, rt);
         MinimapBuilder.MapOnlyShape("BossGarageMap", new Vector3(cx, y + 0.3f, cz), new Vector3(w, 0.1f, d), new Color(0.85f, 0.6f, 0.2f), rt);
-        MinimapBuilder.AddItem(root, new Color(1f, 0.75f, 0.2f), 20f, false, Sprite.Named("MapGarage"));
+        MinimapBuilder.AddItem(root, new Color(1f, 0.75f, 0.2f), 20f, false, Sprite.Named(SpriteNames.MapGarage));
 
         // The shutter: a slab in the entrance that slides up into the lintel.
         var shut = new Vector3(cx, y + gap.Y * 0.5f, z0);
@@ -124,7 +124,7 @@ public static class BossGarageBuilder
         go.Transform.LocalPosition = foot;
         SceneKit.Shape("Beam", PrimitiveShape.Cylinder, new Vector3(0, 12f, 0), new Vector3(0.9f, 24f, 0.9f), new Color(colour.R, colour.G, colour.B, 0.55f), go.Transform, emission: 1.4f);
         SceneKit.Shape("Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(3.2f, 0.04f, 3.2f), colour, go.Transform, emission: 1.2f);
-        MinimapBuilder.AddItem(go, colour, 22f, true, Sprite.Named("MapTarget"));
+        MinimapBuilder.AddItem(go, colour, 22f, true, Sprite.Named(SpriteNames.MapTarget));
         return go;
     }
 

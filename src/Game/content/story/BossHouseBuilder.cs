@@ -85,11 +85,11 @@ public static class BossHouseBuilder
         Ui.CreateImage("BottomBar", canvas.Transform, null, Color.Black).Rect().StretchBetween(new Vector2(0, 0), new Vector2(1, 0), 0, 0, 0, -70);
         var (bossDia, bossText) = Speech("BossDia", canvas.Transform, "Frankie", new Vector2(1f, 1f), new Vector2(-30, -90));
         var (playerDia, playerText) = Speech("playerDia", canvas.Transform, "Tom", new Vector2(0f, 0f), new Vector2(30, 90));
-        var next = Ui.CreateButton("okBtn", canvas.Transform, Sprite.Named("ButtonRect"), "Next", 26);
+        var next = Ui.CreateButton("okBtn", canvas.Transform, Sprite.Named(SpriteNames.ButtonRect), "Next", 26);
         next.Rect().Place(new Vector2(1f, 0f), new Vector2(-30, 100), new Vector2(170, 58));
-        next.PressedSprite = Sprite.Named("ButtonRectPressed");
+        next.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         next.KeyHint = "Enter";
-        next.KeyAction = "Confirm";
+        next.KeyAction = InputActions.Confirm;
         next.GameObject.AddComponent<PanelButtonKey>();
         next.GameObject.SetActive(false);
 
@@ -126,7 +126,7 @@ public static class BossHouseBuilder
 
     private static (GameObject panel, Text text) Speech(string name, Transform parent, string speaker, Vector2 anchor, Vector2 pos)
     {
-        var box = Ui.CreateImage(name, parent, Sprite.Named("Panel"), SpeechBack).At(anchor, pos, new Vector2(620, 150));
+        var box = Ui.CreateImage(name, parent, Sprite.Named(SpriteNames.Panel), SpeechBack).At(anchor, pos, new Vector2(620, 150));
         box.Type = ImageType.Sliced;
         box.RaycastTarget = false;
         Ui.CreateText("Speaker", box.Transform, speaker, 24, TextAnchor.UpperLeft, Gold).Rect().Stretch(20, 10, 20, 10);

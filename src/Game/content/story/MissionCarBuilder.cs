@@ -62,7 +62,7 @@ public static class MissionCarBuilder
 
         var icon = new GameObject("MapIcon");
         icon.Transform.SetParent(t, false);
-        MinimapBuilder.AddItem(icon, new Color(1f, 0.85f, 0.2f), 20f, true, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(icon, new Color(1f, 0.85f, 0.2f), 20f, true, Sprite.Named(SpriteNames.MapCar));
 
         var acc = new GameObject("carAssories");
         acc.Transform.SetParent(t, false);

@@ -1,4 +1,5 @@
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -22,7 +23,7 @@ public sealed class PanelButtonKey : Behaviour
     protected override void Update()
     {
         // While the game is paused Enter belongs to the pause menu, not to the story panel behind it.
-        if (!Input.GetButtonDown("Confirm") || Time.TimeScale == 0f) return;
+        if (!Input.GetButtonDown(InputActions.Confirm) || Time.TimeScale == 0f) return;
         var b = Button ?? GetComponent<Button>();
         b?.Press();
     }

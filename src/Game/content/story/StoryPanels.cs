@@ -38,7 +38,7 @@ public static class StoryPanels
         root.Stretch();
 
         // Distance read-out under the instruction panel; shown by the mission cars' distance labels.
-        var dist = Ui.CreateImage("UIDistancetext", ctx.Ui, Sprite.Named("Panel")).At(new Vector2(0.5f, 1f), new Vector2(0, -132), new Vector2(330, 46));
+        var dist = Ui.CreateImage("UIDistancetext", ctx.Ui, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 1f), new Vector2(0, -132), new Vector2(330, 46));
         dist.Type = ImageType.Sliced;
         dist.RaycastTarget = false;
         // Says what the metres lead to: the mission car marked on the map.
@@ -64,7 +64,7 @@ public static class StoryPanels
     /// <summary>A mission text panel (hidden): the typewriter types the given texts, one each time the panel is shown.</summary>
     public static typeWiter MissionPanel(string name, Transform parent, params int[] numbers)
     {
-        var box = Ui.CreateImage(name, parent, Sprite.Named("Panel")).At(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(860, 132));
+        var box = Ui.CreateImage(name, parent, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(860, 132));
         box.Type = ImageType.Sliced;
         box.RaycastTarget = false;
         Ui.CreateText("Title", box.Transform, "Frankie's job", 20, TextAnchor.UpperLeft, Gold).Rect().Stretch(22, 8, 22, 8);
@@ -82,20 +82,20 @@ public static class StoryPanels
     private static CongraPanel CongratulationPanel(Transform parent)
     {
         var shade = Ui.CreateImage("congraPanel", parent, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 430));
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 430));
         box.Type = ImageType.Sliced;
-        var line1 = Ui.CreateImage("line1", box.Transform, Sprite.Named("BarFill"), Gold).At(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 18));
-        var line2 = Ui.CreateImage("line2", box.Transform, Sprite.Named("BarFill"), Gold).At(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(460, 18));
+        var line1 = Ui.CreateImage("line1", box.Transform, Sprite.Named(SpriteNames.BarFill), Gold).At(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 18));
+        var line2 = Ui.CreateImage("line2", box.Transform, Sprite.Named(SpriteNames.BarFill), Gold).At(new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(460, 18));
         line1.RaycastTarget = line2.RaycastTarget = false;
         Ui.CreateText("Title", box.Transform, "Car delivered!", 38, TextAnchor.UpperCenter, Gold).Rect().Stretch(10, 10, 10, 48);
-        var real = Ui.CreateImage("real", box.Transform, Sprite.Named("Congra0")).At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(190, 190));
+        var real = Ui.CreateImage("real", box.Transform, Sprite.Named(SpriteNames.Congra0)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(190, 190));
         real.PreserveAspect = true;
         real.RaycastTarget = false;
-        var ok = Ui.CreateButton("ContinueBtn", box.Transform, Sprite.Named("ButtonRect"), "Continue", 26);
+        var ok = Ui.CreateButton("ContinueBtn", box.Transform, Sprite.Named(SpriteNames.ButtonRect), "Continue", 26);
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(220, 60));
-        ok.PressedSprite = Sprite.Named("ButtonRectPressed");
+        ok.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         ok.KeyHint = "Enter";
-        ok.KeyAction = "Confirm";
+        ok.KeyAction = InputActions.Confirm;
         ok.GameObject.AddComponent<PanelButtonKey>();
         shade.GameObject.SetActive(false);
         var panel = shade.GameObject.AddComponent<CongraPanel>();
@@ -103,7 +103,7 @@ public static class StoryPanels
         panel.line1 = line1.GameObject;
         panel.line2 = line2.GameObject;
         panel.real = real;
-        panel.replacements = new[] { Sprite.Named("Congra0"), Sprite.Named("Congra1"), Sprite.Named("Congra2"), Sprite.Named("Congra3") };
+        panel.replacements = new[] { Sprite.Named(SpriteNames.Congra0), Sprite.Named(SpriteNames.Congra1), Sprite.Named(SpriteNames.Congra2), Sprite.Named(SpriteNames.Congra3) };
         ok.OnClick.AddListener(panel.panelDisable);
         return panel;
     }
@@ -111,7 +111,7 @@ public static class StoryPanels
     /// <summary>A notice with a title, a text and an OK button that closes it (hidden until shown).</summary>
     public static GameObject Notice(string name, Transform parent, string title, string body)
     {
-        var box = Ui.CreateImage(name, parent, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(620, 230));
+        var box = Ui.CreateImage(name, parent, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(620, 230));
         box.Type = ImageType.Sliced;
         Ui.CreateText("Title", box.Transform, title, 32, TextAnchor.UpperCenter, Gold).Rect().Stretch(16, 10, 16, 16);
         Ui.CreateText("Text", box.Transform, body, 24, TextAnchor.MiddleCenter).Rect().Stretch(28, 76, 28, 56);
@@ -126,11 +126,11 @@ public static class StoryPanels
     /// <summary>An OK button at the bottom of a box, pressed by Enter too.</summary>
     public static Button OkButton(Transform box, string text)
     {
-        var ok = Ui.CreateButton("OkBtn", box, Sprite.Named("ButtonRect"), text, 26);
+        var ok = Ui.CreateButton("OkBtn", box, Sprite.Named(SpriteNames.ButtonRect), text, 26);
         ok.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(180, 56));
-        ok.PressedSprite = Sprite.Named("ButtonRectPressed");
+        ok.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         ok.KeyHint = "Enter";
-        ok.KeyAction = "Confirm";
+        ok.KeyAction = InputActions.Confirm;
         ok.GameObject.AddComponent<PanelButtonKey>();
         return ok;
     }
@@ -139,17 +139,17 @@ public static class StoryPanels
     {
         var root = Ui.CreateElement("StoryTeller", parent);
         root.Stretch();
-        var circle = Ui.CreateImage("circle", root.Transform, Sprite.Named("Joystick"), new Color(1f, 0.35f, 0.3f, 1f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 700));
+        var circle = Ui.CreateImage("circle", root.Transform, Sprite.Named(SpriteNames.Joystick), new Color(1f, 0.35f, 0.3f, 1f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 700));
         circle.RaycastTarget = false;
         circle.Rect().Pivot = new Vector2(0.5f, 0.5f);
-        var arrow = Ui.CreateImage("arrow", root.Transform, Sprite.Named("Arrow"), new Color(1f, 0.3f, 0.25f)).At(new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(58, 58));
+        var arrow = Ui.CreateImage("arrow", root.Transform, Sprite.Named(SpriteNames.Arrow), new Color(1f, 0.3f, 0.25f)).At(new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(58, 58));
         arrow.RaycastTarget = false;
 
         var d1 = Dialogue("dialogue", root.Transform, "Your map",
             "Cars to steal and Frankie's garage are marked on the map. Drive each car into the garage.");
         var b1 = OkButton(d1.Transform, "OK");
         var d2 = Dialogue("dialogue2", root.Transform, "Your map",
-            $"Open or close the map with {Input.ActionHint("Map") ?? "M"} or the map button whenever you need to find your way.");
+            $"Open or close the map with {Input.ActionHint(InputActions.Map) ?? "M"} or the map button whenever you need to find your way.");
         var b2 = OkButton(d2.Transform, "OK");
         d2.SetActive(false);
         circle.GameObject.SetActive(false);
@@ -172,7 +172,7 @@ public static class StoryPanels
 
     private static GameObject Dialogue(string name, Transform parent, string title, string body)
     {
-        var box = Ui.CreateImage(name, parent, Sprite.Named("Panel")).At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(316, 300));
+        var box = Ui.CreateImage(name, parent, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(316, 300));
         box.Type = ImageType.Sliced;
         box.Rect().Pivot = new Vector2(0f, 0.5f);
         Ui.CreateText("Title", box.Transform, title, 28, TextAnchor.UpperCenter, Gold).Rect().Stretch(12, 10, 12, 14);

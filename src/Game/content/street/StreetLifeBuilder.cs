@@ -227,13 +227,7 @@ public static class StreetLifeBuilder
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
-        var s = go.AddComponent<AudioSource>();
-        s.Clip = SoundBank.Get(clip);
-        s.PlayOnAwake = false;
-        s.SpatialBlend = 1f;
-        s.MinDistance = 2f;
-        s.MaxDistance = range;
-        return s;
+        return AudioSource.AddSpatial(go, SoundBank.Get(clip), 2f, range);
     }
 
     /// <summary>A car body of primitives (paint, cabin, lights, four wheels) standing on the ground, without physics.</summary>
@@ -269,8 +263,5 @@ public static class StreetLifeBuilder
     }
 
     private static void Part(string name, Transform parent, Vector3 pos, Vector3 size, Color color, float emission = 0f)
-    {
-        var go = SceneKit.Shape(name, PrimitiveShape.Box, pos, size, color, parent, emission: emission);
-        go.Layer = parent.GameObject.Layer;
-    }
+        => Primitive.Part(name, PrimitiveShape.Box, parent, pos, size, color, emission, parent.GameObject.Layer);
 }

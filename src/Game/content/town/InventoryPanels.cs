@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
@@ -13,7 +14,7 @@ public static class InventoryPanels
     /// <summary>Distance of the inspection camera in front of the stage.</summary>
     public const float StageCameraDistance = 8f;
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f), Gold = new(1f, 0.8f, 0.3f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
     /// <summary>The built parts, for tests and the walkthrough.</summary>
     public sealed record Parts(Button BagButton, GameObject FillBar, GameObject Panel, Transform Rows, GameObject RowTemplate,
@@ -23,11 +24,11 @@ public static class InventoryPanels
     public static Parts Build(ReferanceManager refs, LevelManager level, StealManager steal, Transform ui, Transform soundParent)
     {
         // Bag button: the fill bar is its first child and grows upward from its foot.
-        var bag = Ui.CreateButton("inventoryButton", ui, Sprite.Named("BagIcon"));
+        var bag = Ui.CreateButton("inventoryButton", ui, Sprite.Named(SpriteNames.BagIcon));
         bag.Rect().Place(new Vector2(1, 0), new Vector2(-170, 300), new Vector2(96, 96));
         bag.KeyHint = "Tab";
-        bag.KeyAction = "Inventory";
-        var fill = Ui.CreateImage("BagFill", bag.Transform, Sprite.Named("White"), new Color(0f, 1f, 0f, 0.5f));
+        bag.KeyAction = InputActions.Inventory;
+        var fill = Ui.CreateImage("BagFill", bag.Transform, Sprite.Named(SpriteNames.White), new Color(0f, 1f, 0f, 0.5f));
         fill.RaycastTarget = false;
         var fr = fill.Rect();
         fr.AnchorMin = new Vector2(0, 0); fr.AnchorMax = new Vector2(0, 1);
@@ -39,19 +40,21 @@ public static class InventoryPanels
         refs.inventoryButton = bag.GameObject;
 
         // Shown while no bag is carried: tells the player what he can take without one.
-        var noBag = Ui.CreateButton("InventoryBtnFromUi", ui, Sprite.Named("BagIcon"));
+        var noBag = Ui.CreateButton("InventoryBtnFromUi", ui, Sprite.Named(SpriteNames.BagIcon));
         noBag.Rect().Place(new Vector2(1, 0), new Vector2(-170, 300), new Vector2(96, 96));
         var noBagImage = noBag.GetComponent<Image>();
         if (noBagImage != null) noBagImage.Color = new Color(1f, 1f, 1f, 0.35f);
         noBag.OnClick.AddListener(level.onInfoBtnClick);
+        noBag.KeyAction = InputActions.Info;
+        noBag.KeyHint = "I";
         noBag.GameObject.SetActive(false);
         refs.InventoryBtnFromUi = noBag.GameObject;
 
         // Drop button of the held showable item; the manager shows it while something is held.
-        var drop = Ui.CreateButton("dropShownItemBtn", ui, Sprite.Named("DropBtn"));
+        var drop = Ui.CreateButton("dropShownItemBtn", ui, Sprite.Named(SpriteNames.DropBtn));
         drop.Rect().Place(new Vector2(1, 0), new Vector2(-300, 170), new Vector2(90, 90));
         drop.KeyHint = "Q";
-        drop.KeyAction = "Drop";
+        drop.KeyAction = InputActions.Drop;
         drop.OnClick.AddListener(steal.DropItemWithCrowbarbtn);
         drop.GameObject.SetActive(false);
         refs.dropShownItemBtn = drop.GameObject;
@@ -80,11 +83,7 @@ public static class InventoryPanels
 
     private static (GameObject panel, Transform rows, GameObject template, Button close) BuildInventoryPanel(Transform ui, StealManager steal)
     {
-        var shade = Ui.CreateImage("inventoryPanel", ui, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel"));
-        box.Type = ImageType.Sliced;
-        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 560));
-        Ui.CreateText("Title", box.Transform, "YOUR BAG", 34, TextAnchor.UpperCenter, Gold).Rect().Stretch(20, 20, 20, 22);
+        var (shade, box) = SceneKit.PanelFrame("inventoryPanel", ui, new Vector2(760, 560), "YOUR BAG");
 
         var rows = Ui.CreateElement("inventoryButtonParent", box.Transform);
         rows.Stretch(30, 30, 30, 80);
@@ -93,14 +92,14 @@ public static class InventoryPanels
         grid.Spacing = new Vector2(20, 10);
         grid.ConstraintCount = 2;
 
-        var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named("BtnClose"));
+        var close = Ui.CreateButton("CloseBtn", box.Transform, Sprite.Named(SpriteNames.BtnClose));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(56, 56));
         close.KeyHint = "Tab";
-        close.KeyAction = "Inventory";
+        close.KeyAction = InputActions.Inventory;
         close.OnClick.AddListener(steal.CloseInventoryPanel);
 
         // The row template stays hidden outside the list; rows are made from it.
-        var template = Ui.CreateImage("InventoryRow", box.Transform, Sprite.Named("Row"));
+        var template = Ui.CreateImage("InventoryRow", box.Transform, Sprite.Named(SpriteNames.Row));
         template.Type = ImageType.Sliced;
         template.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 64));
         var icon = Ui.CreateButton("Icon", template.Transform, null);
@@ -109,7 +108,7 @@ public static class InventoryPanels
         iconImage.PreserveAspect = true;
         Ui.CreateText("Name", template.Transform, "", 20, TextAnchor.MiddleLeft).Rect().Stretch(72, 4, 120, 4);
         Ui.CreateText("Quantity", template.Transform, "", 22, TextAnchor.MiddleRight, Gold).Rect().StretchBetween(new Vector2(1, 0), new Vector2(1, 1), -110, 4, 76, 4);
-        var action = Ui.CreateButton("Action", template.Transform, Sprite.Named("DropBtn"));
+        var action = Ui.CreateButton("Action", template.Transform, Sprite.Named(SpriteNames.DropBtn));
         action.Rect().Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(52, 52));
         template.GameObject.SetActive(false);
 
@@ -119,7 +118,7 @@ public static class InventoryPanels
 
     private static (GameObject info, GameObject sale) BuildInfoPanel(Transform ui, StealManager steal)
     {
-        var info = Ui.CreateImage("InfoPanel", ui, Sprite.Named("Panel"));
+        var info = Ui.CreateImage("InfoPanel", ui, Sprite.Named(SpriteNames.Panel));
         info.Type = ImageType.Sliced;
         info.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 600));
         // Children 0, 1 and 2: name, quantity and price.
@@ -127,11 +126,15 @@ public static class InventoryPanels
         Ui.CreateText("Quantity", info.Transform, "", 24, TextAnchor.LowerLeft).Rect().Stretch(36, 30, 36, 20);
         Ui.CreateText("Price", info.Transform, "", 30, TextAnchor.LowerRight, new Color(0.5f, 1f, 0.55f)).Rect().Stretch(36, 28, 36, 20);
         Ui.CreateText("QuantityLabel", info.Transform, "Quantity", 16, TextAnchor.LowerLeft, new Color(1, 1, 1, 0.6f)).Rect().Stretch(36, 62, 36, 20);
-        var back = Ui.CreateButton("BackBtn", info.Transform, Sprite.Named("BtnBack"));
+        var back = Ui.CreateButton("BackBtn", info.Transform, Sprite.Named(SpriteNames.BtnBack));
         back.Rect().Place(new Vector2(0, 1), new Vector2(14, -14), new Vector2(56, 56));
         back.OnClick.AddListener(steal.onBackBtnClick);
-        var sale = Ui.CreateButton("saleButtonPawn", info.Transform, Sprite.Named("saleBtn"));
+        back.KeyAction = InputActions.Close;
+        back.KeyHint = "X";
+        var sale = Ui.CreateButton("saleButtonPawn", info.Transform, Sprite.Named(SpriteNames.SaleBtn));
         sale.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(80, 80));
+        sale.KeyAction = InputActions.Confirm;
+        sale.KeyHint = "Enter";
         sale.GameObject.SetActive(false);
         info.GameObject.SetActive(false);
         return (info.GameObject, sale.GameObject);

@@ -29,7 +29,7 @@ public static class TownBuilder
         {
             if (lot.House == null) continue;
             var house = HouseBuilder.Build(lot, ctx.TownRoot, pickup, full);
-            MinimapBuilder.AddItem(house.Root, new Color(1f, 0.85f, 0.5f), 16f, false, Sprite.Named("MapHouse"));
+            MinimapBuilder.AddItem(house.Root, new Color(1f, 0.85f, 0.5f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
             houses.Add(house);
         }
 
@@ -46,7 +46,7 @@ public static class TownBuilder
         refs.carDrive = car.CarDrive;
         refs.newCarok = car.Car;
         refs.CarDikiTrunkForPaceItem = car.TrunkTargets;
-        MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named(SpriteNames.MapCar));
         WorldBuilder.Build(ctx, houses, car);
         StoryBuilder.Build(ctx);
 

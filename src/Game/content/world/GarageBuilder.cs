@@ -79,7 +79,7 @@ public static class GarageBuilder
 
         HackingSounds(refs, t);
         HandHeldDevice(refs);
-        MinimapBuilder.AddItem(root, new Color(0.7f, 0.75f, 0.85f), 16f, false, Sprite.Named("MapGarage"));
+        MinimapBuilder.AddItem(root, new Color(0.7f, 0.75f, 0.85f), 16f, false, Sprite.Named(SpriteNames.MapGarage));
         return new Built(root, main, side, sliding, hacking, gateGo, volume, loot);
     }
 
@@ -175,7 +175,7 @@ public static class GarageBuilder
         sr.Size = new Vector3(0.13f, 0.09f, 0.005f);
         sr.Color = new Color(0.1f, 0.3f, 0.1f);
         sr.Emission = 1f;
-        var pictures = new[] { Sprite.Named("HackScreen0"), Sprite.Named("HackScreen1"), Sprite.Named("HackScreen2") };
+        var pictures = new[] { Sprite.Named(SpriteNames.HackScreen0), Sprite.Named(SpriteNames.HackScreen1), Sprite.Named(SpriteNames.HackScreen2) };
         var ss = screen.AddComponent<ScreenSprite>();
         ss.Pictures = pictures;
         ss.Colours = new[] { new Color(0.2f, 1f, 0.3f), new Color(1f, 0.8f, 0.2f), new Color(0.3f, 0.8f, 1f) };

@@ -23,12 +23,12 @@ public static partial class VehicleBuilder
         var chase = ChaseCamera(refs);
         var carControls = DriveControlsBuilder.BuildCarControls(ctx.HudCanvas);
         carControls.Transform.SetParent(ctx.Ui, false);
-        var reset = HudButton("ResetCar", carControls.Transform, "BtnRestart", new Vector2(1f, 0.5f), new Vector2(-24f, -70f), 76f, "R", null);
+        var reset = HudButton("ResetCar", carControls.Transform, SpriteNames.BtnRestart, new Vector2(1f, 0.5f), new Vector2(-24f, -70f), 76f, "R", null);
         var hold = reset.GameObject.AddComponent<EventTrigger>();
         hold.AddListener(EventTriggerType.PointerDown, _ => level.PressedCarButtonDown());
         hold.AddListener(EventTriggerType.PointerUp, _ => level.PressedCarButtonUp());
         refs.CarControles = carControls;
-        var carOut = HudButton("CarOutButton", ctx.Ui, "BtnCar", new Vector2(1f, 0.5f), new Vector2(-24f, 40f), 96f, "F", level.PlayerGetOutFromCar);
+        var carOut = HudButton("CarOutButton", ctx.Ui, SpriteNames.BtnCar, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), 96f, "F", level.PlayerGetOutFromCar);
         carOut.GameObject.SetActive(false);
         refs.CarOutButton = carOut.GameObject;
 
@@ -156,7 +156,7 @@ public static partial class VehicleBuilder
 
         var door = CarDoorPart(t, plan.Paint);
         FitCar(car, new[] { door.GameObject }, null, null);
-        MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(car.GameObject, new Color(0.5f, 0.8f, 0.4f), 16f, false, Sprite.Named(SpriteNames.MapCar));
         return car;
     }
 
@@ -204,7 +204,7 @@ public static partial class VehicleBuilder
         box.Size = new Vector3(0.62f, 0.95f, 2.0f);
         box.Center = new Vector3(0f, 0.4f, 0f);
         getIn.AddComponent<GetInTheCar>();
-        MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named("MapCar"));
+        MinimapBuilder.AddItem(bike.GameObject, new Color(1f, 0.6f, 0.2f), 14f, false, Sprite.Named(SpriteNames.MapCar));
         return bike;
     }
 
@@ -212,9 +212,9 @@ public static partial class VehicleBuilder
     {
         var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
         b.Rect().Place(anchor, pos, new Vector2(size, size));
-        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.RoundButtonPressed);
         b.KeyHint = key;
-        b.KeyAction = key switch { "R" => "ResetCar", "F" => "Vehicle", _ => null };
+        b.KeyAction = key switch { "R" => InputActions.ResetCar, "F" => InputActions.Vehicle, _ => null };
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }

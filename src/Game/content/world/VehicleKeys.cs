@@ -41,7 +41,7 @@ public sealed class VehicleKeys : Behaviour
         if (Aim != null && Aim.UsableNearby == null) Aim.UsableNearby = SeatNearby;
         // Nor while a panel holds the game (the inventory or storage panel freezes the characters while it is open).
         if (level == null || Time.TimeScale <= 0f || level.IsGameOver || level.isPaused) return;
-        if (Input.GetButtonDown("Vehicle"))
+        if (Input.GetButtonDown(InputActions.Vehicle))
         {
             if (level.isPlayerInCar) level.PlayerGetOutFromCar();
             else if (level.isPlayerOnBike) level.PlayerRideBikeEnd();
@@ -50,8 +50,8 @@ public sealed class VehicleKeys : Behaviour
         }
         if (level.isPlayerInCar)
         {
-            if (Input.GetButtonDown("ResetCar")) level.PressedCarButtonDown();
-            if (Input.GetButtonUp("ResetCar")) level.PressedCarButtonUp();
+            if (Input.GetButtonDown(InputActions.ResetCar)) level.PressedCarButtonDown();
+            if (Input.GetButtonUp(InputActions.ResetCar)) level.PressedCarButtonUp();
         }
     }
 }

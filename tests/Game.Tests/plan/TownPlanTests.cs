@@ -2,7 +2,7 @@ using System.Numerics;
 using Latchkey.Game;
 using Latchkey.Game.Content;
 
-namespace Latchkey.Game.Tests.Town;
+namespace Latchkey.Game.Tests.Plan;
 
 public class TownPlanTests
 {

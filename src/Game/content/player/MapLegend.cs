@@ -27,7 +27,7 @@ public sealed class MapLegend : Behaviour
     public static MapLegend Build(Transform ui, Minimap map)
     {
         const float row = 24f;
-        var box = Ui.CreateImage("MapLegend", ui, Sprite.Named("Panel"));
+        var box = Ui.CreateImage("MapLegend", ui, Sprite.Named(SpriteNames.Panel));
         box.Type = ImageType.Sliced;
         box.RaycastTarget = false;
         box.Rect().Place(new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(250, 40 + row * Entries.Length), new Vector2(0f, 0f));

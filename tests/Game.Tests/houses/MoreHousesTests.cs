@@ -1,8 +1,9 @@
 using Latchkey.Engine;
 using Latchkey.Game.Content;
 using Latchkey.Packages;
+using Latchkey.Game.Tests.Volumes;
 
-namespace Latchkey.Game.Tests.More;
+namespace Latchkey.Game.Tests.Houses;
 
 public class MoreHousesTests
 {

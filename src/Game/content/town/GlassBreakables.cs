@@ -82,12 +82,7 @@ public static class GlassBreakables
     /// <summary>Gives a shape its breaking: hit points, a burst of splinters and the glass sound (the noise).</summary>
     public static BreakableObject MakeBreakable(GameObject go, float hitPoints, int splinters)
     {
-        var sound = go.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        sound.Clip = SoundBank.Get(SoundBank.GlassBreak);
-        sound.SpatialBlend = 1f;
-        sound.MinDistance = 2f;
-        sound.MaxDistance = 60f;
+        var sound = AudioSource.AddSpatial(go, SoundBank.Get(SoundBank.GlassBreak), 2f, 60f);
         var fx = go.AddComponent<ParticleSystem>();
         fx.StartColor = Splinter;
         fx.BurstCount = splinters;

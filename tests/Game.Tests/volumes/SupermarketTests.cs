@@ -3,7 +3,7 @@ using Latchkey.Engine;
 using Latchkey.Game.Content;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Tests.Places;
+namespace Latchkey.Game.Tests.Volumes;
 
 public class SupermarketTests
 {

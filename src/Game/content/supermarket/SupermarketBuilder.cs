@@ -44,7 +44,7 @@ public static class SupermarketBuilder
         Walls(t, plan, hx, hz, h);
         Sign(t, hz, h);
         MinimapBuilder.MapOnlyShape("SupermarketMap", new Vector3(0, 0.3f, 0), new Vector3(plan.Size.X, 0.1f, plan.Size.Y), new Color(0.3f, 0.75f, 0.45f), t);
-        MinimapBuilder.AddItem(root, new Color(0.3f, 0.9f, 0.5f), 16f, false, Sprite.Named("MapHouse"));
+        MinimapBuilder.AddItem(root, new Color(0.3f, 0.9f, 0.5f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
 
         var (glass, call, sliding) = Entrance(t, plan, hz, h);
         var goods = new List<StealableItem>();

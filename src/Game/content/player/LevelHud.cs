@@ -31,7 +31,7 @@ public static class LevelHud
         refs.mainCanvas = canvas.GameObject;
 
         // Money, top left.
-        var moneyBack = Ui.CreateImage("MoneyPanel", ui.Transform, Sprite.Named("Panel")).At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(190, 56));
+        var moneyBack = Ui.CreateImage("MoneyPanel", ui.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0, 1), new Vector2(16, -16), new Vector2(190, 56));
         moneyBack.Type = ImageType.Sliced;
         Ui.CreateText("Dollar", moneyBack.Transform, "$", 30, TextAnchor.MiddleLeft, new Color(1f, 0.8f, 0.25f)).Rect().Stretch(16, 0, 0, 0);
         var money = Ui.CreateText("moneyText", moneyBack.Transform, "0", 28, TextAnchor.MiddleRight);
@@ -39,7 +39,7 @@ public static class LevelHud
         refs.moneyText = money.GameObject;
 
         // Crosshair.
-        var cross = Ui.CreateImage("crossHair", ui.Transform, Sprite.Named("Crosshair")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        var cross = Ui.CreateImage("crossHair", ui.Transform, Sprite.Named(SpriteNames.Crosshair)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         cross.RaycastTarget = false;
         cross.Enabled = false;
         refs.crossHair = cross.GameObject;
@@ -47,7 +47,7 @@ public static class LevelHud
         // Instruction panel: child 0 carries the text.
         // It spans the gap between the money panel and the pause and map buttons, so at any window shape its text
         // never runs under them.
-        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named("Panel"));
+        var instr = Ui.CreateImage("InstructionPannel", ui.Transform, Sprite.Named(SpriteNames.Panel));
         instr.Rect().Place(new Vector2(0f, 1f), new Vector2(InstructionLeft, -18), new Vector2(0, 104), new Vector2(0f, 1f));
         instr.Rect().AnchorMax = new Vector2(1f, 1f);
         instr.Rect().SizeDelta = new Vector2(-(InstructionLeft + InstructionRight), 104);
@@ -65,18 +65,18 @@ public static class LevelHud
         refs.mniMap = map.GameObject;
         var group = map.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 0f;
-        MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named("MapPlayer"));
+        MinimapBuilder.AddItem(rig.Player, new Color(0.2f, 0.85f, 1f), 18f, false, Sprite.Named(SpriteNames.MapPlayer));
         MapLegend.Build(ui.Transform, map);
 
         // On-foot controls.
         var controls = Ui.CreateElement("playerControles", ui.Transform);
         refs.playerControles = controls.GameObject;
         var aim = rig.Aim;
-        RoundButton("FlashlightBtn", controls.Transform, "BtnFlashlight", new Vector2(1, 0), new Vector2(-330, 44), 88, "Slot1", () => level.SelectWeapon(0));
-        RoundButton("CrowbarBtn", controls.Transform, "BtnCrowbar", new Vector2(1, 0), new Vector2(-430, 44), 88, "Slot2", () => level.SelectWeapon(1));
-        RoundButton("InfoBtn", controls.Transform, "BtnInfo", new Vector2(0, 1), new Vector2(16, -84), 60, "Info", level.onInfoBtnClick);
-        RoundButton("MapBtn", controls.Transform, "BtnMap", new Vector2(1, 1), new Vector2(-262, -94), 60, "Map", map.ToggleSize);
-        var run = RoundButton("RunBtn", controls.Transform, "BtnRun", new Vector2(0, 0), new Vector2(40, 40), 100, "Run", null);
+        RoundButton("FlashlightBtn", controls.Transform, SpriteNames.BtnFlashlight, new Vector2(1, 0), new Vector2(-330, 44), 88, InputActions.Slot1, () => level.SelectWeapon(0));
+        RoundButton("CrowbarBtn", controls.Transform, SpriteNames.BtnCrowbar, new Vector2(1, 0), new Vector2(-430, 44), 88, InputActions.Slot2, () => level.SelectWeapon(1));
+        RoundButton("InfoBtn", controls.Transform, SpriteNames.BtnInfo, new Vector2(0, 1), new Vector2(16, -84), 60, InputActions.Info, level.onInfoBtnClick);
+        RoundButton("MapBtn", controls.Transform, SpriteNames.BtnMap, new Vector2(1, 1), new Vector2(-262, -94), 60, InputActions.Map, map.ToggleSize);
+        var run = RoundButton("RunBtn", controls.Transform, SpriteNames.BtnRun, new Vector2(0, 0), new Vector2(40, 40), 100, InputActions.Run, null);
         run.GameObject.AddComponent<RunButton>().Walker = rig.Walker;
         run.GameObject.AddComponent<TouchOnly>();
 
@@ -85,10 +85,10 @@ public static class LevelHud
         var pickIcon = Ui.CreateButton("Icon", pick.Transform, refs.GrabItems);
         pickIcon.PressedSprite = refs.GrabItems;
         pickIcon.KeyHint = "E";
-        pickIcon.KeyAction = "Use";
+        pickIcon.KeyAction = InputActions.Use;
         pickIcon.OnClick.AddListener(() => aim.PressUse());
         // The words beside it say what the press does and with which key.
-        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named("Panel"));
+        var prompt = Ui.CreateImage("Prompt", pick.Transform, Sprite.Named(SpriteNames.Panel));
         prompt.Type = ImageType.Sliced;
         prompt.RaycastTarget = false;
         prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
@@ -99,13 +99,13 @@ public static class LevelHud
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.
         var openLock = Ui.CreateImage("openLock", ui.Transform, null, new Color(0f, 0f, 0f, 0.01f));
         openLock.GameObject.AddComponent<Button>();
-        var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named("Lock")).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
+        var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named(SpriteNames.Lock)).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
         lockPic.Color = new Color(1f, 1f, 1f, 0.85f);
         var lockTrigger = openLock.GameObject.AddComponent<EventTrigger>();
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
         openLock.GameObject.SetActive(false);
         refs.openLock = openLock.GameObject;
-        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, "LockLeave", level.StopOpenLock);
+        var exitLock = RoundButton("ExitopenLock", ui.Transform, "BtnClose", new Vector2(1, 1), new Vector2(-24, -268), 76, InputActions.LockLeave, level.StopOpenLock);
         exitLock.GameObject.SetActive(false);
         refs.ExitopenLock = exitLock.GameObject;
 
@@ -113,24 +113,24 @@ public static class LevelHud
         // HUD, but never the way to pause or the news that the game is over.
         var menus = Ui.CreateCanvas("MenuCanvas", 40);
         var pause = MenuPanel("PauseMenu", menus.Transform, "Paused", new Color(0.9f, 0.92f, 1f));
-        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, "Pause", null);
+        var resume = RoundButton("ResumeBtn", pause.Transform.GetChild(0), "BtnOk", new Vector2(0.5f, 0f), new Vector2(-110, 30), 84, InputActions.Pause, null);
         resume.OnClick.AddListener(() => { level.ResumeBtnClick(); pause.SetActive(false); });
-        RoundButton("RestartBtn", pause.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(0, 30), 84, "Restart", level.ReStartbtnClick);
-        RoundButton("HomeBtn", pause.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(110, 30), 84, "Home", level.HomebtnClick);
+        RoundButton("RestartBtn", pause.Transform.GetChild(0), SpriteNames.BtnRestart, new Vector2(0.5f, 0f), new Vector2(0, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", pause.Transform.GetChild(0), SpriteNames.BtnHome, new Vector2(0.5f, 0f), new Vector2(110, 30), 84, InputActions.Home, level.HomebtnClick);
         // Below the save button: the settings screen and the way out of the game.
         var box = pause.Transform.GetChild(0);
         box.GetComponent<RectTransform>()!.SizeDelta = new Vector2(460, 330);
-        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), "Settings");
+        var settings = MenuTextButton("SettingsBtn", box, "Settings", new Vector2(-112, 190), InputActions.Settings);
         settings.OnClick.AddListener(() => SettingsMenu.Open());
-        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), "QuitToDesktop");
+        var quit = MenuTextButton("QuitBtn", box, "Quit to desktop", new Vector2(112, 190), InputActions.QuitToDesktop);
         quit.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.45f);
         quit.OnClick.AddListener(Application.Quit);
         pause.SetActive(false);
-        RoundButton("PauseBtn", controls.Transform, "BtnPause", new Vector2(1, 1), new Vector2(-262, -24), 60, "Pause", () => { level.PauseBtnClick(); pause.SetActive(true); });
+        RoundButton("PauseBtn", controls.Transform, SpriteNames.BtnPause, new Vector2(1, 1), new Vector2(-262, -24), 60, InputActions.Pause, () => { level.PauseBtnClick(); pause.SetActive(true); });
 
         var over = MenuPanel("gameOverPannel", menus.Transform, "Busted", new Color(1f, 0.45f, 0.35f));
-        RoundButton("RestartBtn", over.Transform.GetChild(0), "BtnRestart", new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, "Restart", level.ReStartbtnClick);
-        RoundButton("HomeBtn", over.Transform.GetChild(0), "BtnHome", new Vector2(0.5f, 0f), new Vector2(60, 30), 84, "Home", level.HomebtnClick);
+        RoundButton("RestartBtn", over.Transform.GetChild(0), SpriteNames.BtnRestart, new Vector2(0.5f, 0f), new Vector2(-60, 30), 84, InputActions.Restart, level.ReStartbtnClick);
+        RoundButton("HomeBtn", over.Transform.GetChild(0), SpriteNames.BtnHome, new Vector2(0.5f, 0f), new Vector2(60, 30), 84, InputActions.Home, level.HomebtnClick);
         over.SetActive(false);
         refs.gameOverPannel = over;
 
@@ -149,7 +149,7 @@ public static class LevelHud
     {
         var b = Ui.CreateButton(name, parent, Sprite.Named(sprite));
         b.Rect().Place(anchor, pos, new Vector2(size, size));
-        b.PressedSprite = Sprite.Named("RoundButtonPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.RoundButtonPressed);
         b.KeyAction = action;
         b.KeyHint = action == null ? null : DefaultKeys.TryGetValue(action, out var k) ? k : null;
         if (onClick != null) b.OnClick.AddListener(onClick);
@@ -158,9 +158,9 @@ public static class LevelHud
 
     private static Button MenuTextButton(string name, Transform box, string label, Vector2 pos, string action)
     {
-        var b = Ui.CreateButton(name, box, Sprite.Named("ButtonRect"), label, 22f);
+        var b = Ui.CreateButton(name, box, Sprite.Named(SpriteNames.ButtonRect), label, 22f);
         b.Rect().Place(new Vector2(0.5f, 0f), pos, new Vector2(200, 46), new Vector2(0.5f, 0f));
-        b.PressedSprite = Sprite.Named("ButtonRectPressed");
+        b.PressedSprite = Sprite.Named(SpriteNames.ButtonRectPressed);
         b.TargetGraphic!.Type = ImageType.Sliced;
         b.KeyAction = action;
         b.KeyHint = DefaultKeys[action];
@@ -170,14 +170,14 @@ public static class LevelHud
     // What the badges say when no front end names the bound keys (headless runs).
     private static readonly Dictionary<string, string> DefaultKeys = new()
     {
-        ["Slot1"] = "1", ["Slot2"] = "2", ["Info"] = "I", ["Map"] = "M", ["Run"] = "Shift", ["LockLeave"] = "X",
-        ["Pause"] = "Esc", ["Restart"] = "R", ["Home"] = "H", ["Settings"] = "O", ["QuitToDesktop"] = "Q",
+        [InputActions.Slot1] = "1", [InputActions.Slot2] = "2", [InputActions.Info] = "I", [InputActions.Map] = "M", [InputActions.Run] = "Shift", [InputActions.LockLeave] = "X",
+        [InputActions.Pause] = "Esc", [InputActions.Restart] = "R", [InputActions.Home] = "H", [InputActions.Settings] = "O", [InputActions.QuitToDesktop] = "Q",
     };
 
     private static GameObject MenuPanel(string name, Transform parent, string title, Color titleColour)
     {
         var shade = Ui.CreateImage(name, parent, null, Shade);
-        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named("Panel")).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
+        var box = Ui.CreateImage("Box", shade.Transform, Sprite.Named(SpriteNames.Panel)).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
         box.Type = ImageType.Sliced;
         Ui.CreateText("Title", box.Transform, title, 46, TextAnchor.UpperCenter, titleColour).Rect().Stretch(10, 10, 10, 28);
         return shade.GameObject;

@@ -42,7 +42,7 @@ public sealed class HubKeys : Behaviour
         else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
 
         // The settings screen over the pause menu has the keys to itself.
-        if (SettingsMenu.IsOpen)
+        if (SettingsMenu.HasKeys)
         {
             if (Walker != null) Walker.InputEnabled = false;
             if (Aim != null) Aim.InputEnabled = false;
@@ -51,15 +51,15 @@ public sealed class HubKeys : Behaviour
         }
         if (paused || over)
         {
-            if (Input.GetButtonDown("Restart")) { Level.ReStartbtnClick(); return; }
-            if (Input.GetButtonDown("Home")) { Level.HomebtnClick(); return; }
+            if (Input.GetButtonDown(InputActions.Restart)) { Level.ReStartbtnClick(); return; }
+            if (Input.GetButtonDown(InputActions.Home)) { Level.HomebtnClick(); return; }
         }
         if (paused)
         {
-            if (Input.GetButtonDown("Settings") && SettingsMenu.Open()) return;
-            if (Input.GetButtonDown("QuitToDesktop")) { Application.Quit(); return; }
+            if (Input.GetButtonDown(InputActions.Settings) && SettingsMenu.Open()) return;
+            if (Input.GetButtonDown(InputActions.QuitToDesktop)) { Application.Quit(); return; }
         }
-        if (Input.GetButtonDown("Pause") && !over)
+        if (Input.GetButtonDown(InputActions.Pause) && !over)
         {
             if (paused) { Level.ResumeBtnClick(); PauseMenu!.SetActive(false); }
             else if (PauseMenu != null) { Level.PauseBtnClick(); PauseMenu.SetActive(true); }
@@ -73,15 +73,15 @@ public sealed class HubKeys : Behaviour
             {
                 // The press that opened the view must not also start picking.
                 bool fresh = Time.FrameCount > _lockShownFrame;
-                if (fresh && Input.GetButtonDown("LockPick")) Level.OnPointerDownForLOckOpen();
-                if (Input.GetButtonDown("LockLeave")) Level.StopOpenLock();
+                if (fresh && Input.GetButtonDown(InputActions.LockPick)) Level.OnPointerDownForLOckOpen();
+                if (Input.GetButtonDown(InputActions.LockLeave)) Level.StopOpenLock();
             }
             else
             {
-                if (!FootControlsHidden() && Input.GetButtonDown("Slot1")) Level.SelectWeapon(0);
-                if (!FootControlsHidden() && Input.GetButtonDown("Slot2")) Level.SelectWeapon(1);
-                if (Input.GetButtonDown("Map")) Map?.ToggleSize();
-                if (Input.GetButtonDown("Info")) Level.onInfoBtnClick();
+                if (!FootControlsHidden() && Input.GetButtonDown(InputActions.Slot1)) Level.SelectWeapon(0);
+                if (!FootControlsHidden() && Input.GetButtonDown(InputActions.Slot2)) Level.SelectWeapon(1);
+                if (Input.GetButtonDown(InputActions.Map)) Map?.ToggleSize();
+                if (Input.GetButtonDown(InputActions.Info)) Level.onInfoBtnClick();
             }
         }
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game.Content;
 using Latchkey.Packages;
+using Latchkey.Game.Tests.Volumes;
 
-namespace Latchkey.Game.Tests.Places;
+namespace Latchkey.Game.Tests.Houses;
 
 public class HouseGlassTests
 {

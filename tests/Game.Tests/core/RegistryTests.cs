@@ -1,7 +1,8 @@
 using System.Reflection;
 using Latchkey.Engine;
+using Latchkey.Game.Tests.Volumes;
 
-namespace Latchkey.Game.Tests.Places;
+namespace Latchkey.Game.Tests;
 
 public class RegistryTests
 {

@@ -3,7 +3,7 @@ using Latchkey.Engine;
 using Latchkey.Game.Content;
 using Latchkey.Packages;
 
-namespace Latchkey.Game.Tests.Places;
+namespace Latchkey.Game.Tests.Volumes;
 
 /// <summary>The whole level as a new game, without its opening cut scene, with sounds recorded; helpers to put the
 /// player somewhere and to count the instructions asked for.</summary>
