@@ -190,7 +190,7 @@ public static class Story
     {
         var cc = car.GetComponent<CarController>() ?? throw new AutopilotFailed($"{name} cannot be driven");
         // The driver's door sits on the car's left edge: keep the body a little to the right of the bay's middle.
-        float x = bay.X + 0.45f;
+        float x = bay.X + (bay.X > (MouthX0 + MouthX1) * 0.5f ? 0.65f : 0.45f);
         float mouthX = Math.Clamp(x, MouthX0 + 2.2f, MouthX1 - 2.2f);
         // Far enough out to come straight at the mouth whatever way the car arrives.
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);

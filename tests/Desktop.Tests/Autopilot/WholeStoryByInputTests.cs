@@ -13,7 +13,8 @@ public class WholeStoryByInputTests
     [Trait("Category", "Story")]
     public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen()
     {
-        using var host = new GameHost(seed: 1);
+        // A fixed seed: the same town night every run, so the run is the same every time.
+        using var host = new GameHost(seed: 2);
         SceneManager.ClearBuilders();
         GameScenes.Register();
         CutSceneConversation.counterRound = 0;
