@@ -25,7 +25,8 @@ public sealed class CaptionLine : Behaviour
 
     private GameObject? Box => Panel.IsAlive() ? Panel : Line.IsAlive() ? Line!.GameObject : null;
 
-    private TownRecord? _hooked;
+    private RecordFollower? _follower;
+    private RecordFollower Follower => _follower ??= new RecordFollower(OnAdded);
     private float _until = float.NegativeInfinity;
     private float _sirenAt = float.NegativeInfinity;
     private string _sirenFrom = "";
@@ -37,18 +38,10 @@ public sealed class CaptionLine : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = null;
+        Follower.Drop();
     }
 
-    private void Hook()
-    {
-        var record = Record ?? TownRecord.Current;
-        if (record == _hooked) return;
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = record;
-        if (record != null) record.Added += OnAdded;
-    }
+    private void Hook() => Follower.Follow(Record);
 
     private readonly Dictionary<(NoticeKind, string), float> _told = new();
 

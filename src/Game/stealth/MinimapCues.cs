@@ -32,7 +32,8 @@ public sealed class MinimapCues : Behaviour
     private readonly List<Image> _ringImages = new();
     private readonly List<Image> _dots = new();
     private readonly List<Vector3> _route = new();
-    private TownRecord? _hooked;
+    private RecordFollower? _follower;
+    private RecordFollower Follower => _follower ??= new RecordFollower(OnAdded);
     private bool _routeShown;
 
     /// <summary>The rings showing now.</summary>
@@ -43,18 +44,10 @@ public sealed class MinimapCues : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = null;
+        Follower.Drop();
     }
 
-    private void Hook()
-    {
-        var record = Record ?? TownRecord.Current;
-        if (record == _hooked) return;
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = record;
-        if (record != null) record.Added += OnAdded;
-    }
+    private void Hook() => Follower.Follow(Record);
 
     private void OnAdded(Notice n)
     {
@@ -109,7 +102,7 @@ public sealed class MinimapCues : Behaviour
         _route.Clear();
         var car = ReferanceManager.Instance?.PoliceCar;
         var level = LevelManager.Instance;
-        bool on = _hooked != null && _hooked.PoliceOnTheirWay && car.IsAlive() && !(level.IsAlive() && level!.IsGameOver);
+        bool on = Follower.Record != null && Follower.Record.PoliceOnTheirWay && car.IsAlive() && !(level.IsAlive() && level!.IsGameOver);
         var agent = on ? car!.GetComponent<NavMeshAgent>() : null;
         if (agent == null || !agent.HasPath) on = false;
         if (on)

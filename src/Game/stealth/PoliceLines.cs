@@ -22,7 +22,8 @@ public sealed class PoliceLines : Behaviour
     /// <summary>The line with the police's time of arrival.</summary>
     public Text? Arrival;
 
-    private TownRecord? _hooked;
+    private RecordFollower? _follower;
+    private RecordFollower Follower => _follower ??= new RecordFollower(OnAdded);
     private readonly Dictionary<string, float> _announced = new();
     private float _announceUntil = float.NegativeInfinity;
     private string _arrivalMode = "";
@@ -36,18 +37,10 @@ public sealed class PoliceLines : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = null;
+        Follower.Drop();
     }
 
-    private void Hook()
-    {
-        var record = Record ?? TownRecord.Current;
-        if (record == _hooked) return;
-        if (_hooked != null) _hooked.Added -= OnAdded;
-        _hooked = record;
-        if (record != null) record.Added += OnAdded;
-    }
+    private void Hook() => Follower.Follow(Record);
 
     private void OnAdded(Notice n)
     {
@@ -115,7 +108,7 @@ public sealed class PoliceLines : Behaviour
     public float? ArrivalSeconds(out string mode)
     {
         mode = "";
-        var record = _hooked;
+        var record = Follower.Record;
         var refs = ReferanceManager.Instance;
         var level = LevelManager.Instance;
         if (record == null || !refs.IsAlive() || !level.IsAlive()) return null;
