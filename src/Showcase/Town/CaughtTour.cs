@@ -150,28 +150,11 @@ public sealed class CaughtTour : Behaviour
         Log.Info($"Caught tour at frame {Time.FrameCount}: {stage}.");
     }
 
-    // Walks toward the point at walking pace, facing it; the walker still applies gravity and its collisions.
-    private IEnumerator WalkTo(Vector3 target, float maxSeconds)
-    {
-        float until = Time.GameTime + maxSeconds;
-        while (Time.GameTime < until)
-        {
-            var p = Walker!.Transform.Position;
-            var flat = new Vector2(target.X - p.X, target.Z - p.Z);
-            float dist = flat.Length();
-            if (dist < 0.1f) break;
-            float yaw = MathF.Atan2(flat.X, flat.Y) * MathX.Rad2Deg;
-            Walker.Look(Delta(Walker.Yaw, yaw), 10f - Walker.Pitch);
-            float step = MathF.Min(dist, 3.5f * Time.DeltaTime);
-            Walker.Transform.Position = p + new Vector3(flat.X, 0f, flat.Y) / dist * step;
-            yield return null;
-        }
-        yield return null;
-    }
+    private IEnumerator WalkTo(Vector3 target, float maxSeconds) => TourSteps.WalkTo(Walker!, target, 3.5f, maxSeconds);
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    private static float Delta(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
+    private static float Delta(float from, float to) => TourSteps.Delta(from, to);
 
     // Turns the view onto a point over one frame.
     private IEnumerator Face(Vector3 point)

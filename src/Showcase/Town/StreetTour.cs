@@ -150,27 +150,9 @@ public sealed class StreetTour : Behaviour
     /// <summary>Walking speed of the tour, in units per second.</summary>
     public float WalkSpeed = 3.5f;
 
-    // Walks toward the point at walking pace, facing it. The window's own input writes the movement axes every
-    // frame, so the tour moves the body itself; the walker still applies gravity and its collisions.
-    private IEnumerator WalkTo(Vector3 target, float maxSeconds)
-    {
-        float until = Time.GameTime + maxSeconds;
-        while (Time.GameTime < until)
-        {
-            var p = Walker!.Transform.Position;
-            var flat = new Vector2(target.X - p.X, target.Z - p.Z);
-            float dist = flat.Length();
-            if (dist < 0.1f) break;
-            float yaw = MathF.Atan2(flat.X, flat.Y) * MathX.Rad2Deg;
-            Walker.Look(Delta(Walker.Yaw, yaw), 10f - Walker.Pitch);
-            float step = MathF.Min(dist, WalkSpeed * Time.DeltaTime);
-            Walker.Transform.Position = p + new Vector3(flat.X, 0f, flat.Y) / dist * step;
-            yield return null;
-        }
-        yield return null;
-    }
+    private IEnumerator WalkTo(Vector3 target, float maxSeconds) => TourSteps.WalkTo(Walker!, target, WalkSpeed, maxSeconds);
 
-    private static float Delta(float from, float to) => ((to - from) % 360f + 540f) % 360f - 180f;
+    private static float Delta(float from, float to) => TourSteps.Delta(from, to);
 
     // Turns the view onto a point and presses use.
     private IEnumerator UseAt(Vector3 point)
