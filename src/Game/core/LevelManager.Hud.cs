@@ -12,7 +12,8 @@ public sealed partial class LevelManager
     private const string FunText = "Let's do fun stuff!";
 
     /// <summary>The registry this controller works with: the wired one, else the scene's.</summary>
-    private ReferanceManager? R => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
+    internal ReferanceManager? Registry => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
+    private ReferanceManager? R => Registry;
 
     /// <summary>The text of a numbered instruction, or null for a number that only clears the panel.</summary>
     public static string? InstructionText(int i)
@@ -199,7 +200,7 @@ public sealed partial class LevelManager
             if (r.IsAlive() && r!.objectInfoText.IsAlive() && r.FPSplayer.IsAlive())
                 r.objectInfoText!.Transform.LookAt(r.FPSplayer!.Transform);
         }
-        UpdateHandsAnimation();
+        Hands.Animate();
     }
 
     /// <summary>Shows (true) or hides (false) the floating label that names a stealable object and its price.</summary>

@@ -124,6 +124,28 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public event Action? GameOver;
 
     private PlayerHealth? _health;
+    private readonly VehicleSeat _seat;
+    private readonly GameOverScreen _gameOver;
+    private readonly LockPickSession _locks;
+    /// <summary>The tools and the bare hands.</summary>
+    internal HandsAndTools Hands { get; }
+    private readonly CarBagPlaces _bagPlaces;
+    private readonly HousePurchase _house;
+    private readonly PoliceDispatch _police;
+    private readonly AlarmCountdown _alarm;
+
+    /// <summary>Makes the controller and the collaborators it hands its work to.</summary>
+    public LevelManager()
+    {
+        _seat = new VehicleSeat(this);
+        _gameOver = new GameOverScreen(this);
+        _locks = new LockPickSession(this);
+        Hands = new HandsAndTools(this);
+        _bagPlaces = new CarBagPlaces(this);
+        _house = new HousePurchase(this);
+        _police = new PoliceDispatch(this);
+        _alarm = new AlarmCountdown(this);
+    }
 
     // ---- level start ----
 
@@ -208,10 +230,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Every frame: a driving player's chase ends once its time has come.</summary>
     protected override void Update()
     {
-        if (isPoliceFollowing && isPlayerInCar && policeSoundOfTime <= Time.GameTime)
+        if (_police.ChaseRunOut)
         {
             ChaseCalledOff?.Invoke();
-            OffPoliceSound();
+            _police.EndChase();
         }
     }
 
@@ -245,7 +267,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Ends the game: freezes the characters, hides the controls and shows the game-over panel.</summary>
     public void ShowGameOverPannel()
     {
-        StopEverythingForGameOver(R);
+        _gameOver.StopEverything();
         hileInstrucetionpanel();
         isPlayerAlive = false;
         // Nothing else marks the game as over; without it instructions would still pop up behind the panel.
@@ -256,21 +278,11 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             TogglePause.Invoke(false);
         }
         GameOver?.Invoke();
-        var r = R;
-        if (!r.IsAlive()) return;
-        if (r!.playerControles.IsAlive()) r.playerControles!.SetActive(false);
-        if (r.minimapParent.IsAlive()) r.minimapParent!.SetActive(false);
-        SetCrossHair(r, false);
-        if (r.gameOverPannel.IsAlive()) r.gameOverPannel!.SetActive(true);
-        BringToFront(r.gameOverPannel);
+        _gameOver.ShowPanel();
     }
 
     /// <summary>Enables or disables the crosshair's image.</summary>
-    internal static void SetCrossHair(ReferanceManager? r, bool on)
-    {
-        var img = r.IsAlive() && r!.crossHair.IsAlive() ? r.crossHair!.GetComponent<Image>() : null;
-        if (img != null) img.Enabled = on;
-    }
+    internal static void SetCrossHair(ReferanceManager? r, bool on) => HubViews.SetCrossHair(r, on);
 
     // ---- freeze and noise ----
 
