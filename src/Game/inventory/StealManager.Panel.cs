@@ -14,18 +14,13 @@ public sealed partial class StealManager
         var parent = rm?.inventoryButtonParent?.Transform;
         if (parent != null)
         {
-            // Rows beyond the number of entries go; destruction lands at the end of the frame, so the
-            // surplus still counts as children below, past the rows being reused.
-            int n = bag.Count;
-            var surplus = new List<GameObject>();
-            for (int i = n; i < parent.ChildCount; i++) surplus.Add(parent.GetChild(i).GameObject);
-            foreach (var row in surplus) Destroy(row);
+            PanelRows.DestroyFrom(parent, bag.Count);
 
             int index = 0;
             foreach (var (key, entry) in bag)
             {
-                var row = RowAt(parent, index);
-                if (row != null) FillRow(row, key, entry, rm!.DropBtn, () => ShowItemInfo(key), () => DropStoleItem(key));
+                var row = PanelRows.RowAt(parent, index, rm!.inventoryButtonLayout);
+                if (row != null) PanelRows.FillRow(row, entry, rm.DropBtn, () => ShowItemInfo(key), () => DropStoleItem(key));
                 index++;
             }
         }
@@ -56,37 +51,6 @@ public sealed partial class StealManager
         panel.SetActive(false);
         SetOnFootHud(true);
         Level?.CallTogglePause(false);
-    }
-
-    /// <summary>Row i of the list: reused when it exists, otherwise made from the template.</summary>
-    internal GameObject? RowAt(Transform parent, int i)
-    {
-        if (i < parent.ChildCount) return parent.GetChild(i).GameObject;
-        var template = referanceManager?.inventoryButtonLayout;
-        if (template == null) return null;
-        var row = Instantiate(template, parent);
-        row.SetActive(true);
-        return row;
-    }
-
-    /// <summary>Fills a list row: icon (child 0), name (1), quantity (2) and the action button (3) with the given picture.</summary>
-    internal static void FillRow(GameObject row, int key, Item entry, Sprite? actionSprite, Action onIcon, Action onAction)
-    {
-        var t = row.Transform;
-        if (t.ChildCount < 4) { Log.Warn($"Inventory row '{row.Name}' lacks its four parts."); return; }
-        var action = t.GetChild(3).GameObject;
-        var actionImage = action.GetComponent<Image>();
-        if (actionImage != null) actionImage.Sprite = actionSprite;
-        t.LocalScale = Vector3.One;
-        var icon = t.GetChild(0).GameObject;
-        var iconImage = icon.GetComponent<Image>();
-        if (iconImage != null) iconImage.Sprite = entry.itemIcon;
-        SetText(t.GetChild(1).GameObject, entry.itemName);
-        SetText(t.GetChild(2).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var iconButton = icon.GetComponent<Button>();
-        if (iconButton != null) { iconButton.OnClick.RemoveAllListeners(); iconButton.OnClick.AddListener(onIcon); }
-        var actionButton = action.GetComponent<Button>();
-        if (actionButton != null) { actionButton.OnClick.RemoveAllListeners(); actionButton.OnClick.AddListener(onAction); }
     }
 
     /// <summary>Opens the inspection view for the current bag's entry of a key: a turning copy, its name, quantity and price.</summary>
@@ -120,9 +84,9 @@ public sealed partial class StealManager
         var panel = rm?.InfoPanel;
         if (panel != null && panel.Transform.ChildCount >= 3)
         {
-            SetText(panel.Transform.GetChild(0).GameObject, item?.ItemName ?? entry.itemName);
-            SetText(panel.Transform.GetChild(1).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(panel.Transform.GetChild(2).GameObject, (item?.price ?? entry.price).ToString(System.Globalization.CultureInfo.InvariantCulture) + "$");
+            PanelRows.SetText(panel.Transform.GetChild(0).GameObject, item?.ItemName ?? entry.itemName);
+            PanelRows.SetText(panel.Transform.GetChild(1).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PanelRows.SetText(panel.Transform.GetChild(2).GameObject, (item?.price ?? entry.price).ToString(System.Globalization.CultureInfo.InvariantCulture) + "$");
         }
         rm?.saleButtonPawn?.SetActive(false);
         panel?.SetActive(true);
@@ -199,13 +163,7 @@ public sealed partial class StealManager
     }
 
     /// <summary>Destroys every child of a parent.</summary>
-    public void DeleteChilds(Transform parent)
-    {
-        if (parent == null) return;
-        var children = new List<GameObject>();
-        for (int i = 0; i < parent.ChildCount; i++) children.Add(parent.GetChild(i).GameObject);
-        foreach (var c in children) Destroy(c);
-    }
+    public void DeleteChilds(Transform parent) => PanelRows.DestroyFrom(parent, 0);
 
     // A dropped object appears at the player's drop point, on the default layer, with physics on.
     private void ReleaseIntoWorld(GameObject go)
@@ -248,11 +206,5 @@ public sealed partial class StealManager
         rm?.playerControles?.SetActive(on);
         var cross = rm?.crossHair?.GetComponent<Image>();
         if (cross != null) cross.Enabled = on;
-    }
-
-    internal static void SetText(GameObject go, string value)
-    {
-        var text = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(true);
-        if (text != null) text.Value = value;
     }
 }

@@ -16,16 +16,14 @@ public sealed partial class StealManager
         bool boxListed = TotalItemsInCarBox() > 0 && isPlayerHoldCarBox;
         if (parent != null)
         {
-            var surplus = new List<GameObject>();
-            for (int i = bag.Count; i < parent.ChildCount; i++) surplus.Add(parent.GetChild(i).GameObject);
-            foreach (var row in surplus) Destroy(row);
+            PanelRows.DestroyFrom(parent, bag.Count);
 
             int index = 0;
             foreach (var (key, entry) in bag)
             {
-                var row = RowAt(parent, index);
+                var row = PanelRows.RowAt(parent, index, rm!.inventoryButtonLayout);
                 int k = key;
-                if (row != null) FillRow(row, key, entry, rm!.saleBtn, () => ShowItemInfo(k), () => SaleBtnclick(k, false));
+                if (row != null) PanelRows.FillRow(row, entry, rm.saleBtn, () => ShowItemInfo(k), () => SaleBtnclick(k, false));
                 index++;
             }
 
@@ -35,13 +33,12 @@ public sealed partial class StealManager
                 // Box rows are made fresh after the bag rows every time.
                 foreach (var (key, entry) in itemsCarBox)
                 {
-                    var row = Instantiate(template, parent);
-                    row.SetActive(true);
+                    var row = PanelRows.NewRow(template, parent);
                     var p = row.Transform.LocalPosition;
                     row.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
                     int k = key;
                     var e = entry;
-                    FillRow(row, key, entry, rm!.saleBtn, () => ShowItemInfo(e), () => SaleBtnclick(k, true));
+                    PanelRows.FillRow(row, entry, rm!.saleBtn, () => ShowItemInfo(e), () => SaleBtnclick(k, true));
                 }
             }
         }
@@ -100,9 +97,9 @@ public sealed partial class StealManager
         var panel = rm?.InfoPanel;
         if (panel != null && panel.Transform.ChildCount >= 3)
         {
-            SetText(panel.Transform.GetChild(0).GameObject, item?.ItemName ?? "");
-            SetText(panel.Transform.GetChild(1).GameObject, quantity);
-            SetText(panel.Transform.GetChild(2).GameObject, (item?.price ?? 0).ToString(CultureInfo.InvariantCulture) + "$");
+            PanelRows.SetText(panel.Transform.GetChild(0).GameObject, item?.ItemName ?? "");
+            PanelRows.SetText(panel.Transform.GetChild(1).GameObject, quantity);
+            PanelRows.SetText(panel.Transform.GetChild(2).GameObject, (item?.price ?? 0).ToString(CultureInfo.InvariantCulture) + "$");
         }
         var sale = rm?.saleButtonPawn?.GetComponent<Button>();
         if (sale != null)
@@ -167,7 +164,7 @@ public sealed partial class StealManager
             entry.items.RemoveAt(entry.items.Count - 1);
             var panel = referanceManager?.InfoPanel;
             if (panel != null && panel.Transform.ChildCount > 1)
-                SetText(panel.Transform.GetChild(1).GameObject, entry.quantity.ToString(CultureInfo.InvariantCulture));
+                PanelRows.SetText(panel.Transform.GetChild(1).GameObject, entry.quantity.ToString(CultureInfo.InvariantCulture));
             DestroyImmediate(sold);
             TakeWeight(isBox, w);
             CheckBagFilling();

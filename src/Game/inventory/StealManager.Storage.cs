@@ -21,8 +21,8 @@ public sealed partial class StealManager
 
         var bagRows = rm?.StoragebagbtnParent?.Transform;
         var boxRows = rm?.StorageBoxbtnParent?.Transform;
-        DestroySurplusRows(bagRows, bag.Count);
-        DestroySurplusRows(boxRows, box.Count);
+        PanelRows.DestroyFrom(bagRows, bag.Count);
+        PanelRows.DestroyFrom(boxRows, box.Count);
         if (bagRows != null) FillStorageRows(bagRows, bag, true);
         if (boxRows != null) FillStorageRows(boxRows, box, false);
 
@@ -37,48 +37,16 @@ public sealed partial class StealManager
         int i = 0;
         foreach (var (key, entry) in container)
         {
-            var row = StorageRowAt(parent, i);
+            var row = PanelRows.RowAt(parent, i, referanceManager?.StorageBtnLayout);
             i++;
             if (row == null) continue;
             int k = key;
             var r = row;
-            FillStorageRow(row, entry, () => OnMoveBtnClick(k, r, isBag));
+            PanelRows.FillStorageRow(row, entry, () => OnMoveBtnClick(k, r, isBag));
             var first = entry.items.Count > 0 && entry.items[0].IsAlive() ? entry.items[0].GetComponent<StealableItem>() : null;
             // Showable items are never moved into the box.
             if (first != null && first.isShowable) Destroy(row);
         }
-    }
-
-    private GameObject? StorageRowAt(Transform parent, int i)
-    {
-        if (i < parent.ChildCount) return parent.GetChild(i).GameObject;
-        var template = referanceManager?.StorageBtnLayout;
-        if (template == null) return null;
-        var row = Instantiate(template, parent);
-        row.SetActive(true);
-        return row;
-    }
-
-    // Row children: 0 icon, 1 name, 2 quantity, 3 the move button.
-    private static void FillStorageRow(GameObject row, Item entry, Action onMove)
-    {
-        var t = row.Transform;
-        if (t.ChildCount < 4) { Log.Warn($"Storage row '{row.Name}' lacks its four parts."); return; }
-        t.LocalScale = Vector3.One;
-        var icon = t.GetChild(0).GameObject.GetComponent<Image>();
-        if (icon != null) icon.Sprite = entry.itemIcon;
-        SetText(t.GetChild(1).GameObject, entry.itemName);
-        SetText(t.GetChild(2).GameObject, entry.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var move = t.GetChild(3).GameObject.GetComponent<Button>();
-        if (move != null) { move.OnClick.RemoveAllListeners(); move.OnClick.AddListener(onMove); }
-    }
-
-    private static void DestroySurplusRows(Transform? parent, int keep)
-    {
-        if (parent == null) return;
-        var surplus = new List<GameObject>();
-        for (int i = keep; i < parent.ChildCount; i++) surplus.Add(parent.GetChild(i).GameObject);
-        foreach (var row in surplus) Destroy(row);
     }
 
     /// <summary>Moves one object of kind <paramref name="key"/> from the bag to the box (<paramref name="isBag"/>) or back.

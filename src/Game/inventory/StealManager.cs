@@ -66,8 +66,25 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>The player carries the car box in his hands.</summary>
     public bool isPlayerHoldCarBox;
 
+    /// <summary>Seconds each progress card takes to fly in, and between cards.</summary>
+    public const float ProgressCardSeconds = 0.5f;
+
+    // Collaborators, each doing one job on the fields above; a copy of the hub gets its own.
+    private ProgressReview _progress = null!;
+
+    /// <summary>A hub with its collaborators.</summary>
+    public StealManager() => Wire();
+
+    /// <summary>A cloned hub works on its own fields, never on the original's.</summary>
+    protected override void OnCloned(Component original) => Wire();
+
+    private void Wire()
+    {
+        _progress = new ProgressReview(this);
+    }
+
     /// <summary>The level controller, through the registry.</summary>
-    private LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
+    internal LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
 
     /// <summary>The bag the player carries or carried last.</summary>
     public ItemContainer CurrentBagItems => itemsInBag[currentBag];
@@ -295,7 +312,17 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>Number of entries in the car box; 0 while no bag is carried.</summary>
     public int TotalItemsInCarBox() => isPlayerHaveBag ? itemsCarBox.Count : 0;
 
-    // ---- helpers shared with the panels ----
+    /// <summary>With an empty hand, opens the progress panel and starts its review; otherwise does nothing.</summary>
+    public void ShowProgress() => _progress.Show();
+
+    /// <summary>Stops a running review where it is (the panel's OK closes it while cards may still be flying).</summary>
+    public void StopProgress() => _progress.Stop();
+
+    /// <summary>The review: every entry of the box, the three bags and the two trunks becomes a card flying in from the
+    /// right into two columns, one every half second; then the bar grows to money / goal.</summary>
+    public System.Collections.IEnumerator playAnimation() => _progress.Play();
+
+    // ---- helpers shared with the collaborators ----
 
     /// <summary>The parent of the manager's own parent: where freed and dropped objects go.</summary>
     internal Transform? GrandParent() => Transform.Parent?.Parent;
