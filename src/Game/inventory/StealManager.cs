@@ -66,11 +66,17 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>The player carries the car box in his hands.</summary>
     public bool isPlayerHoldCarBox;
 
+    /// <summary>Name of the inventory save file.</summary>
+    public const string InventoryFile = "firstSave";
+    /// <summary>Name of the vehicles save file.</summary>
+    public const string VehiclesFile = "CarSteal";
     /// <summary>Seconds each progress card takes to fly in, and between cards.</summary>
     public const float ProgressCardSeconds = 0.5f;
 
     // Collaborators, each doing one job on the fields above; a copy of the hub gets its own.
     private ProgressReview _progress = null!;
+    private GameSaver _saver = null!;
+    private SavedGameRestorer _restorer = null!;
 
     /// <summary>A hub with its collaborators.</summary>
     public StealManager() => Wire();
@@ -81,10 +87,15 @@ public sealed partial class StealManager : Singleton<StealManager>
     private void Wire()
     {
         _progress = new ProgressReview(this);
+        _saver = new GameSaver(this);
+        _restorer = new SavedGameRestorer(this);
     }
 
     /// <summary>The level controller, through the registry.</summary>
     internal LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
+
+    /// <summary>The registry given by the scene, or the loaded level's.</summary>
+    internal ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
     /// <summary>The bag the player carries or carried last.</summary>
     public ItemContainer CurrentBagItems => itemsInBag[currentBag];
@@ -127,12 +138,7 @@ public sealed partial class StealManager : Singleton<StealManager>
     public void StealItem(int key, GameObject go, int weight, bool isShowable, Sprite? itemIcon, int price, string ItemName)
     {
         var bag = CurrentBagItems;
-        if (IsReparentedKey(key))
-        {
-            // These kinds sit inside furniture that moves; taking them frees them from it.
-            go.Transform.SetParent(GrandParent(), true);
-            go.Transform.LocalScale = Vector3.One;
-        }
+        if (IsReparentedKey(key)) FreeFromFurniture(go);
 
         if (isShowable)
         {
@@ -322,7 +328,38 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// right into two columns, one every half second; then the bar grows to money / goal.</summary>
     public System.Collections.IEnumerator playAnimation() => _progress.Play();
 
+    /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
+    /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
+    public bool SaveGame() => _saver.SaveGame();
+
+    /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
+    public string? LastSaveError => _saver.LastError;
+
+    /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
+    /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
+    public bool SaveData() => _saver.SaveInventory();
+
+    /// <summary>Saves the vehicles file: the player's position, the motorbike, the seven story cars and the parking points.
+    /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
+    public bool SaveDataCars() => _saver.SaveVehicles();
+
+    /// <summary>Restores a continued game on a freshly built level, when the saved files are of the current layout: the vehicles file
+    /// puts the motorbike, the player and the story cars back; the inventory file refills the containers, money and house and puts
+    /// the player's car, the truck and the bag places back. A missing or damaged file restores nothing of its part.</summary>
+    public void LoadData() => _restorer.Load();
+
+    /// <summary>Puts the car-theft chain back as it stood when the game was saved: delivered cars stay delivered and closed,
+    /// and the conversations already held are not held again. A level without the chain skips it.</summary>
+    public void RestoreCarTheftProgress(SaveableItems2 saved) => _restorer.RestoreCarTheftProgress(saved);
+
     // ---- helpers shared with the collaborators ----
+
+    /// <summary>The kinds that sit inside furniture that moves are freed from it when taken.</summary>
+    internal void FreeFromFurniture(GameObject go)
+    {
+        go.Transform.SetParent(GrandParent(), true);
+        go.Transform.LocalScale = Vector3.One;
+    }
 
     /// <summary>The parent of the manager's own parent: where freed and dropped objects go.</summary>
     internal Transform? GrandParent() => Transform.Parent?.Parent;
