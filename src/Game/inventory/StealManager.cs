@@ -76,6 +76,7 @@ public sealed partial class StealManager : Singleton<StealManager>
     // Collaborators, each doing one job on the fields above; a copy of the hub gets its own.
     private ProgressReview _progress = null!;
     private GameSaver _saver = null!;
+    private StoragePanel _storage = null!;
     private SavedGameRestorer _restorer = null!;
 
     /// <summary>A hub with its collaborators.</summary>
@@ -88,8 +89,13 @@ public sealed partial class StealManager : Singleton<StealManager>
     {
         _progress = new ProgressReview(this);
         _saver = new GameSaver(this);
+        _storage = new StoragePanel(this);
+        Gauges = new BagGauges(this);
         _restorer = new SavedGameRestorer(this);
     }
+
+    /// <summary>The fill bars and the advice as the bags fill up.</summary>
+    internal BagGauges Gauges { get; private set; } = null!;
 
     /// <summary>The level controller, through the registry.</summary>
     internal LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
@@ -264,53 +270,13 @@ public sealed partial class StealManager : Singleton<StealManager>
     }
 
     /// <summary>Refreshes the bag button and its fill bar, then gives the nearly-full advice if it applies.</summary>
-    public void CheckBagFilling()
-    {
-        var rm = referanceManager;
-        var button = rm?.inventoryButton;
-        Transform? fill = button != null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0) : null;
-        if (isPlayerHaveBag)
-        {
-            button?.SetActive(true);
-            rm?.InventoryBtnFromUi?.SetActive(false);
-            int w = currentBagWeight[currentBag], m = maxBagWeight[currentBag];
-            if (fill != null)
-            {
-                fill.LocalScale = new Vector3(1f, (float)w / m, 1f);
-                var img = fill.GameObject.GetComponent<Image>();
-                if (w == m)
-                {
-                    if (img != null) img.Color = new Color(1f, 0f, 0f, 0.5f);
-                    Level?.ShowInstruction(4);
-                    SendEventHook(11);
-                }
-                else if (img != null) img.Color = new Color(0f, 1f, 0f, 0.5f);
-            }
-            else if (w == m)
-            {
-                Level?.ShowInstruction(4);
-                SendEventHook(11);
-            }
-        }
-        else
-        {
-            button?.SetActive(false);
-            rm?.InventoryBtnFromUi?.SetActive(true);
-            if (fill != null) fill.LocalScale = new Vector3(1f, 0f, 1f);
-        }
-        CheckAllFilling(true);
-    }
+    public void CheckBagFilling() => Gauges.RefreshBagButton();
 
     /// <summary>Advice when bags 0 and 1 are both more than 80 % full; asked from the info button (false) it otherwise gives one of two hints.</summary>
-    public void CheckAllFilling(bool isinternal)
-    {
-        if (isBagFull()) { Level?.ShowInstruction(22); return; }
-        if (!isinternal) Level?.ShowInstruction(Rng.Value < 0.5f ? 1 : 2);
-    }
+    public void CheckAllFilling(bool isinternal) => Gauges.CheckAll(isinternal);
 
     /// <summary>True when bags 0 and 1 are both more than 80 % full (bag 2 never counts).</summary>
-    public bool isBagFull()
-        => (float)currentBagWeight[0] / maxBagWeight[0] > 0.8f && (float)currentBagWeight[1] / maxBagWeight[1] > 0.8f;
+    public bool isBagFull() => Gauges.BagsNearlyFull();
 
     /// <summary>Number of entries (kinds, not objects) in the current bag; 0 while no bag is carried.</summary>
     public int ItemsInBage() => isPlayerHaveBag ? CurrentBagItems.Count : 0;
@@ -352,6 +318,19 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// and the conversations already held are not held again. A level without the chain skips it.</summary>
     public void RestoreCarTheftProgress(SaveableItems2 saved) => _restorer.RestoreCarTheftProgress(saved);
 
+    /// <summary>Builds and opens the storage panel with the bag's and the box's lists, or shows the empty notice when both are empty.</summary>
+    public void StorageBtnClick() => _storage.Open();
+
+    /// <summary>Moves one object of kind <paramref name="key"/> from the bag to the box (<paramref name="isBag"/>) or back.
+    /// The test is only whether the target is already full, so one move may take it past its capacity.</summary>
+    public void OnMoveBtnClick(int key, GameObject? sender, bool isBag) => _storage.Move(key, sender, isBag);
+
+    /// <summary>Refreshes the storage panel's two fill bars: height is weight / capacity, red when exactly full, green otherwise.</summary>
+    public void storageFillUps() => Gauges.RefreshStorage();
+
+    /// <summary>The storage panel's back button: closes it and gives the player his controls back.</summary>
+    public void OnStorageBackBtnclick() => _storage.Close();
+
     // ---- helpers shared with the collaborators ----
 
     /// <summary>The kinds that sit inside furniture that moves are freed from it when taken.</summary>
@@ -379,5 +358,5 @@ public sealed partial class StealManager : Singleton<StealManager>
     }
 
     // Analytics live with the app shell; the inventory's events are handed to the level hub's.
-    private void SendEventHook(int code) => Level?.SendEvent(code);
+    internal void SendEventHook(int code) => Level?.SendEvent(code);
 }
