@@ -127,7 +127,7 @@ internal sealed class SavedGameRestorer
                                                             && targets != null && t < targets.Length && targets[t].IsAlive());
             if (item == null) continue;
             _s.itemsCarTrunk[t].AddOne(item.key, item.GameObject, item.itemIcon, Values(item).price, item.ItemName);
-            _s.LayInTrunk(item.GameObject, t, ++_s.currentCarTrunkWaight[t]);
+            _s.Trunks.LayIn(item.GameObject, t, ++_s.currentCarTrunkWaight[t]);
         }
     }
 

@@ -132,17 +132,17 @@ public sealed partial class StealManager
         var rm = referanceManager;
 
         int q = entry.quantity;
-        PlayDropSound();
+        Hand.PlayDropSound();
         if (q == 1)
         {
             var go = entry.items[0];
             var item = go.GetComponent<StealableItem>();
             go.Transform.SetParent(GrandParent(), true);
             if (item != null) go.Transform.LocalScale = item.currentScale;
-            ReleaseIntoWorld(go);
+            Hand.ReleaseIntoWorld(go);
             if (item != null && item.isShowable)
             {
-                EmptyHand(bag);
+                Hand.Empty(bag);
                 shownItemKey = 0;
             }
             else if (item != null) currentBagWeight[currentBag] -= item.itemWaight;
@@ -151,7 +151,7 @@ public sealed partial class StealManager
         else
         {
             var go = entry.items[^1];
-            ReleaseIntoWorld(go);
+            Hand.ReleaseIntoWorld(go);
             var first = entry.items[0].GetComponent<StealableItem>();
             if (first != null) currentBagWeight[currentBag] -= first.itemWaight;
             entry.quantity--;
@@ -164,25 +164,6 @@ public sealed partial class StealManager
 
     /// <summary>Destroys every child of a parent.</summary>
     public void DeleteChilds(Transform parent) => PanelRows.DestroyFrom(parent, 0);
-
-    // A dropped object appears at the player's drop point, on the default layer, with physics on.
-    private void ReleaseIntoWorld(GameObject go)
-    {
-        var player = referanceManager?.FPSplayer;
-        if (player != null && player.Transform.ChildCount > 0) go.Transform.Position = player.Transform.GetChild(0).Position;
-        ItemPhysics.SetLayer(go, Layers.Default);
-        ItemPhysics.SetBoxCollider(go, true);
-        ItemPhysics.SetKinematic(go, false);
-        go.SetActive(true);
-    }
-
-    /// <summary>Plays one of the two drop sounds, chosen 50/50.</summary>
-    internal void PlayDropSound()
-    {
-        var rm = referanceManager;
-        var src = Rng.Value < 0.5f ? rm?.DropItemSound : rm?.DropItemSound1;
-        src?.Play();
-    }
 
     // The main canvas draws through the inspection camera while the view is open.
     private void SetInspectionRendering(bool on)

@@ -228,7 +228,7 @@ public sealed partial class StealManager
 
         go.SetActive(true);
         showableItemInPawn = go;
-        EmptyHand(bag);
+        Hand.Empty(bag);
         SaleBtnclick(shownItemKey, false);
     }
 

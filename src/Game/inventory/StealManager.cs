@@ -90,9 +90,17 @@ public sealed partial class StealManager : Singleton<StealManager>
         _progress = new ProgressReview(this);
         _saver = new GameSaver(this);
         _storage = new StoragePanel(this);
+        Hand = new HeldItem(this);
+        Trunks = new CarTrunks(this);
         Gauges = new BagGauges(this);
         _restorer = new SavedGameRestorer(this);
     }
+
+    /// <summary>The hand and its showable item.</summary>
+    internal HeldItem Hand { get; private set; } = null!;
+
+    /// <summary>The two car trunks.</summary>
+    internal CarTrunks Trunks { get; private set; } = null!;
 
     /// <summary>The fill bars and the advice as the bags fill up.</summary>
     internal BagGauges Gauges { get; private set; } = null!;
@@ -109,8 +117,8 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>True for the showable kinds (<see cref="ShowableKeys"/>).</summary>
     public static bool IsShowableKey(int key) => Array.IndexOf(ShowableKeys, key) >= 0;
 
-    /// <summary>True for the kinds 9, 12, 13 and 15.</summary>
-    public static bool IsReparentedKey(int key) => key == 9 || key == 12 || key == 13 || key == 15;
+    /// <summary>True for the kinds moved out of their furniture (<see cref="ReparentedKeys"/>).</summary>
+    public static bool IsReparentedKey(int key) => Array.IndexOf(ReparentedKeys, key) >= 0;
 
     /// <summary>Creation: trunk capacities and counts are reset and every container starts empty.</summary>
     protected override void Awake()
@@ -143,57 +151,14 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>Stores an object in the current bag, or a showable one in the hand. Capacity is the caller's check.</summary>
     public void StealItem(int key, GameObject go, int weight, bool isShowable, Sprite? itemIcon, int price, string ItemName)
     {
-        var bag = CurrentBagItems;
         if (IsReparentedKey(key)) FreeFromFurniture(go);
-
-        if (isShowable)
-        {
-            ItemPhysics.SetKinematic(go, true);
-            ItemPhysics.SetBoxCollider(go, false);
-            // Every way of emptying the hand removes the held entry, so none is left under this key; should one be
-            // (a damaged save), the new object replaces it rather than failing.
-            bag[key] = new Item(go, 1, itemIcon, price, ItemName);
-            // Taken back off the pawn-shop counter: it is no longer the object on sale there.
-            if (showableItemInPawn == go) showableItemInPawn = null;
-
-            var rm = referanceManager;
-            var item = go.GetComponent<StealableItem>();
-            if (rm?.parentOfShowableItem != null) go.Transform.SetParent(rm.parentOfShowableItem.Transform, true);
-            go.Transform.LocalPosition = Vector3.Zero;
-            if (item != null)
-            {
-                go.Transform.LocalPosition = item.position;
-                go.Transform.LocalScale = item.scale;
-                go.Transform.LocalRotation = MathX.Euler(item.rotation);
-            }
-
-            rm?.showableItemHand?.SetActive(true);
-            rm?.playerArms?.SetActive(false);
-            SelectEmptyHands();
-            var level = Level;
-            if (level != null) level.isWeaponHold = false;
-
-            shownItemKey = key;
-            isShownItemPlaceEmpty = false;
-            rm?.dropShownItemBtn?.SetActive(true);
-
-            ItemPhysics.SetLayer(go, Layers.Gun);
-            SetTrunkTargetUsable(true);
-            level?.ShowInstruction(8);
-            TakeBackOutOfTrunks(go);
-        }
+        if (isShowable) Hand.Take(key, go, itemIcon, price, ItemName);
         else
         {
-            if (bag.TryGetValue(key, out var entry))
-            {
-                entry.quantity++;
-                entry.items.Add(go);
-            }
-            else bag.Add(key, new Item(go, 1, itemIcon, price, ItemName));
+            CurrentBagItems.AddOne(key, go, itemIcon, price, ItemName);
             currentBagWeight[currentBag] += weight;
             go.SetActive(false);
         }
-
         CheckBagFilling();
     }
 
@@ -201,18 +166,7 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// player may since have set down and swapped for another. False with an empty hand.</summary>
     public bool TryGetHeldEntry([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ItemContainer? bag,
         [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? entry)
-    {
-        bag = null;
-        entry = null;
-        if (isShownItemPlaceEmpty) return false;
-        if (Lists(CurrentBagItems, out var found)) { bag = CurrentBagItems; entry = found; return true; }
-        foreach (var b in itemsInBag)
-            if (b != null && Lists(b, out found)) { bag = b; entry = found; return true; }
-        return false;
-
-        bool Lists(ItemContainer b, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? e)
-            => b.TryGetValue(shownItemKey, out e) && e.items.Count > 0;
-    }
+        => Hand.TryGetEntry(out bag, out entry);
 
     /// <summary>True when the object is listed in any bag, the car box or a trunk.</summary>
     public bool IsListed(GameObject go)
@@ -231,43 +185,12 @@ public sealed partial class StealManager : Singleton<StealManager>
         foreach (var t in itemsCarTrunk) if (t != null) yield return t;
     }
 
-    // The hand lets go of the held item: the bare arms come back and its entry leaves the bag that listed it.
-    internal void EmptyHand(ItemContainer bag)
-    {
-        var rm = referanceManager;
-        isShownItemPlaceEmpty = true;
-        rm?.playerArms?.SetActive(true);
-        rm?.showableItemHand?.SetActive(false);
-        bag.Remove(shownItemKey);
-        rm?.dropShownItemBtn?.SetActive(false);
-        SetTrunkTargetUsable(false);
-    }
+    /// <summary>Drops the held showable item at the player's feet; refused inside the pawn shop.</summary>
+    public void DropItemWithCrowbarbtn() => Hand.Drop();
 
-    // A showable item taken from a trunk leaves that trunk.
-    private void TakeBackOutOfTrunks(GameObject go)
-    {
-        var uk = go.GetComponent<StealableItem>()?.uniqueKey;
-        for (int t = 0; t < itemsCarTrunk.Length; t++)
-        {
-            var trunk = itemsCarTrunk[t];
-            if (trunk == null || !trunk.TryGetValue(shownItemKey, out var entry)) continue;
-            for (int i = 0; i < entry.items.Count; i++)
-            {
-                // The object itself, or failing that one with its uniqueKey (an empty key tells nothing).
-                var si = entry.items[i].IsAlive() ? entry.items[i].GetComponent<StealableItem>() : null;
-                bool same = entry.items[i] == go || (si != null && !string.IsNullOrEmpty(uk) && si.uniqueKey == uk);
-                if (!same) continue;
-                if (entry.quantity > 1)
-                {
-                    entry.quantity--;
-                    entry.items.RemoveAt(i);
-                }
-                else trunk.Remove(shownItemKey);
-                currentCarTrunkWaight[t]--;
-                break;
-            }
-        }
-    }
+    /// <summary>Lays the held showable item into trunk <paramref name="trucnkNumber"/> (at most four each), then reviews the haul
+    /// when the hand is empty. <paramref name="parent"/> is the target used; the trunk's own target is the one filled.</summary>
+    public void DropAndPlaceItemInCar(GameObject parent, int trucnkNumber) => Trunks.PlaceHeld(trucnkNumber);
 
     /// <summary>Refreshes the bag button and its fill bar, then gives the nearly-full advice if it applies.</summary>
     public void CheckBagFilling() => Gauges.RefreshBagButton();
@@ -342,20 +265,6 @@ public sealed partial class StealManager : Singleton<StealManager>
 
     /// <summary>The parent of the manager's own parent: where freed and dropped objects go.</summary>
     internal Transform? GrandParent() => Transform.Parent?.Parent;
-
-    /// <summary>The first trunk target's collider is on only while something is held, so it can be aimed at then.</summary>
-    internal void SetTrunkTargetUsable(bool on)
-    {
-        var targets = referanceManager?.CarDikiTrunkForPaceItem;
-        if (targets == null || targets.Length == 0 || !targets[0].IsAlive()) return;
-        ItemPhysics.SetBoxCollider(targets[0], on);
-    }
-
-    private void SelectEmptyHands()
-    {
-        var switcher = referanceManager?.playerWeapon?.GetComponent<Latchkey.Packages.WeaponSwitcher>();
-        switcher?.SelectWeapon(0);
-    }
 
     // Analytics live with the app shell; the inventory's events are handed to the level hub's.
     internal void SendEventHook(int code) => Level?.SendEvent(code);
