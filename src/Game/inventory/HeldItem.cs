@@ -83,14 +83,20 @@ internal sealed class HeldItem
         if (level != null && level.isPlayerInPawnShop) { level.ShowInstruction(24); return; }
         if (!TryGetEntry(out var bag, out var entry)) return;
 
-        var go = entry.items[^1];
+        PutDown(entry.items[^1]);
+        Empty(bag);
+        _s.shownItemKey = 0;
+        PlayDropSound();
+    }
+
+    /// <summary>Puts an object down in the world at its own size, freed from the hand or the bag; returns its item.</summary>
+    public StealableItem? PutDown(GameObject go)
+    {
         var item = go.GetComponent<StealableItem>();
         go.Transform.SetParent(_s.GrandParent(), true);
         if (item != null) go.Transform.LocalScale = item.currentScale;
         ReleaseIntoWorld(go);
-        Empty(bag);
-        _s.shownItemKey = 0;
-        PlayDropSound();
+        return item;
     }
 
     /// <summary>A dropped object appears at the player's drop point, on the default layer, with physics on.</summary>

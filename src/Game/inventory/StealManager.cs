@@ -6,9 +6,10 @@ namespace Latchkey.Game;
 /// <summary>
 /// The level's inventory: three bags, the car box, two car trunks, their weights and capacities, the cash
 /// picked up and the objects sold. Stealable items ask it to store what the player takes; the panels,
-/// bag places, storage, pawn shop and saving all work on its containers.
+/// bag places, storage, pawn shop and saving all work on its containers. It is the front the scene and the
+/// other components talk to: its methods hand the work to one collaborator per job, which work on its fields.
 /// </summary>
-public sealed partial class StealManager : Singleton<StealManager>
+public sealed class StealManager : Singleton<StealManager>
 {
     /// <summary>Keys of the showable kinds: carried in the hand, one at a time, without weight.</summary>
     public static readonly int[] ShowableKeys = { 0, 11, 37 };
@@ -73,37 +74,44 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>Seconds each progress card takes to fly in, and between cards.</summary>
     public const float ProgressCardSeconds = 0.5f;
 
-    // Collaborators, each doing one job on the fields above; a copy of the hub gets its own.
+    // Collaborators, each doing one job on the fields above; the shared ones are reached through the properties below.
     private ProgressReview _progress = null!;
-    private GameSaver _saver = null!;
     private StoragePanel _storage = null!;
+    private GameSaver _saver = null!;
     private SavedGameRestorer _restorer = null!;
+
+    /// <summary>The hand and its showable item.</summary>
+    internal HeldItem Hand { get; private set; } = null!;
+    /// <summary>The two car trunks.</summary>
+    internal CarTrunks Trunks { get; private set; } = null!;
+    /// <summary>The inventory panel (the pawn shop's sale list opens in it too).</summary>
+    internal InventoryPanel Panel { get; private set; } = null!;
+    /// <summary>The inspection view.</summary>
+    internal InspectionView Inspection { get; private set; } = null!;
+    /// <summary>Selling at the pawn shop.</summary>
+    internal PawnShopSales Sales { get; private set; } = null!;
+    /// <summary>The fill bars and the advice as the bags fill up.</summary>
+    internal BagGauges Gauges { get; private set; } = null!;
 
     /// <summary>A hub with its collaborators.</summary>
     public StealManager() => Wire();
 
-    /// <summary>A cloned hub works on its own fields, never on the original's.</summary>
+    /// <summary>A copied hub works on its own fields, never on the original's.</summary>
     protected override void OnCloned(Component original) => Wire();
 
     private void Wire()
     {
-        _progress = new ProgressReview(this);
-        _saver = new GameSaver(this);
-        _storage = new StoragePanel(this);
         Hand = new HeldItem(this);
         Trunks = new CarTrunks(this);
+        Panel = new InventoryPanel(this);
+        Inspection = new InspectionView(this);
+        Sales = new PawnShopSales(this);
         Gauges = new BagGauges(this);
+        _progress = new ProgressReview(this);
+        _storage = new StoragePanel(this);
+        _saver = new GameSaver(this);
         _restorer = new SavedGameRestorer(this);
     }
-
-    /// <summary>The hand and its showable item.</summary>
-    internal HeldItem Hand { get; private set; } = null!;
-
-    /// <summary>The two car trunks.</summary>
-    internal CarTrunks Trunks { get; private set; } = null!;
-
-    /// <summary>The fill bars and the advice as the bags fill up.</summary>
-    internal BagGauges Gauges { get; private set; } = null!;
 
     /// <summary>The level controller, through the registry.</summary>
     internal LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
@@ -254,7 +262,61 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>The storage panel's back button: closes it and gives the player his controls back.</summary>
     public void OnStorageBackBtnclick() => _storage.Close();
 
+    /// <summary>The bag button: rebuilds and opens the inventory panel, or closes it when the bag is empty.</summary>
+    public void onInventoryBtnClick() => Panel.Open();
+
+    /// <summary>Closes the inventory panel while it still lists items (its close button and the inventory key).</summary>
+    public void CloseInventoryPanel() => Panel.Close();
+
+    /// <summary>Drops one object of a kind from the current bag in front of the player.</summary>
+    public void DropStoleItem(int key) => Panel.DropOne(key);
+
+    /// <summary>Destroys every child of a parent.</summary>
+    public void DeleteChilds(Transform parent) => PanelRows.DestroyFrom(parent, 0);
+
+    /// <summary>Opens the inspection view for the current bag's entry of a key: a turning copy, its name, quantity and price.</summary>
+    public void ShowItemInfo(int key)
+    {
+        if (CurrentBagItems.TryGetValue(key, out var entry)) Inspection.Show(entry);
+    }
+
+    /// <summary>Opens the inspection view for one entry of any container (the sale list's car-box rows use it).</summary>
+    public void ShowItemInfo(Item entry) => Inspection.Show(entry);
+
+    /// <summary>The inspection view's back button (also after a sale): closes the view and drops its copy.</summary>
+    public void onBackBtnClick() => Inspection.Close();
+
+    /// <summary>Builds the sale list from the current bag (and the carried car box, listed after it) and opens it, or closes it when nothing is left to sell.</summary>
+    public void OnSaleBtnClickPawnShop() => Sales.OpenList();
+
+    /// <summary>Opens the sale view for kind <paramref name="key"/> of the car box (<paramref name="isBox"/>) or the current bag;
+    /// for a showable kind, for the object lying on the counter.</summary>
+    public void SaleBtnclick(int key, bool isBox) => Sales.OpenSaleView(key, isBox);
+
+    /// <summary>Sells one object of kind <paramref name="key"/>: its price goes to the player's money and its uniqueKey to the sold list.</summary>
+    public void saleFromPanal(int key, bool isBox) => Sales.SellOne(key, isBox);
+
+    /// <summary>Puts the held showable item on the pawn-shop counter and opens its sale view.</summary>
+    public void PlaceShowAbleItemInPawnShop() => Sales.PlaceHeldOnCounter();
+
+    /// <summary>An item came to lie on the counter: it becomes the one on sale and its sale view opens.</summary>
+    public void ThingPlacedOnTable(GameObject go, int key)
+    {
+        showableItemInPawn = go;
+        SaleBtnclick(key, false);
+    }
+
     // ---- helpers shared with the collaborators ----
+
+    /// <summary>Shows or hides the minimap and the on-foot controls and switches the crosshair, as every full-screen panel does.</summary>
+    internal void SetOnFootHud(bool on)
+    {
+        var rm = referanceManager;
+        rm?.mniMap?.SetActive(on);
+        rm?.playerControles?.SetActive(on);
+        var cross = rm?.crossHair?.GetComponent<Image>();
+        if (cross != null) cross.Enabled = on;
+    }
 
     /// <summary>The kinds that sit inside furniture that moves are freed from it when taken.</summary>
     internal void FreeFromFurniture(GameObject go)
