@@ -15,9 +15,9 @@ public class TownPlanTests
         Assert.All(ItemCatalogue.Kinds, k => { Assert.True(k.Price > 0); Assert.True(k.IsShowable || k.Weight > 0); Assert.NotEmpty(k.Parts); });
         Assert.Equal(3, ItemCatalogue.BagCapacities.Length);
 
-        var houses = TownPlan.Lots.Where(l => l.House != null).Select(l => l.House!).ToArray();
+        var houses = TownPlan.Lots.All.Where(l => l.House != null).Select(l => l.House!).ToArray();
         Assert.True(houses.Length >= 2);
-        Assert.Equal(TownPlan.Lots.Length, TownPlan.Lots.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(TownPlan.Lots.All.Length, TownPlan.Lots.All.Select(l => l.Name).Distinct().Count());
         var keysInTown = new HashSet<int>();
         foreach (var h in houses)
         {
@@ -39,12 +39,12 @@ public class TownPlanTests
             Assert.All(h.Cash, c => { Assert.True(c.Amount > 0); Assert.InRange(c.On, -1, h.Furniture.Length - 1); });
             Assert.All(h.Furniture, f => Assert.True(MathF.Abs(f.At.X) < half.X && MathF.Abs(f.At.Y) < half.Y));
         }
-        Assert.Contains(TownPlan.Lots, l => l.House != null && l.House.Walls.SelectMany(w => w.Openings).Any(o => o.Door is { Locked: true }));
-        Assert.Contains(TownPlan.Lots, l => l.House != null && l.House.Walls[0].Openings.Any(o => o.Door is { Locked: false }));
+        Assert.Contains(TownPlan.Lots.All, l => l.House != null && l.House.Walls.SelectMany(w => w.Openings).Any(o => o.Door is { Locked: true }));
+        Assert.Contains(TownPlan.Lots.All, l => l.House != null && l.House.Walls[0].Openings.Any(o => o.Door is { Locked: false }));
         Assert.Superset(new HashSet<int> { 0, 11, 37 }, keysInTown);
         Assert.True(houses.Sum(h => h.Cash.Length) > 0);
         // The whole town fits the ground.
-        Assert.All(TownPlan.Lots, l => Assert.True(MathF.Abs(l.Centre.X) + l.Size.X / 2 < TownPlan.Extent && MathF.Abs(l.Centre.Y) + l.Size.Y / 2 < TownPlan.Extent));
+        Assert.All(TownPlan.Lots.All, l => Assert.True(MathF.Abs(l.Centre.X) + l.Size.X / 2 < TownPlan.Extent && MathF.Abs(l.Centre.Y) + l.Size.Y / 2 < TownPlan.Extent));
         Assert.Equal(10f, TownPlan.GroundY);
     }
 }
