@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using Latchkey.Game;
 using Latchkey.Game.Content;
 
@@ -46,5 +48,43 @@ public class TownPlanTests
         // The whole town fits the ground.
         Assert.All(TownPlan.Lots.All, l => Assert.True(MathF.Abs(l.Centre.X) + l.Size.X / 2 < TownPlan.Extent && MathF.Abs(l.Centre.Y) + l.Size.Y / 2 < TownPlan.Extent));
         Assert.Equal(10f, TownPlan.GroundY);
+    }
+
+    [Fact]
+    public void Every_plan_of_the_town_is_whole_whichever_is_read_first()
+    {
+        // A list that reads another plan before that plan is made holds gaps: walk every plan and every list in it.
+        var gaps = new List<string>();
+        void Walk(object value, string path)
+        {
+            if (value is IList list)
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] == null) gaps.Add($"{path}[{i}]");
+                    else Walk(list[i]!, $"{path}[{i}]");
+                }
+                return;
+            }
+            if (value.GetType().Assembly != typeof(TownPlan).Assembly) return;
+            foreach (var p in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                if (p.GetIndexParameters().Length == 0 && p.GetValue(value) is { } v) Walk(v, $"{path}.{p.Name}");
+        }
+        var plans = typeof(TownPlan).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral).ToArray();
+        Assert.NotEmpty(plans);
+        foreach (var f in plans)
+        {
+            var plan = f.GetValue(null);
+            if (plan == null) gaps.Add(f.Name);
+            else Walk(plan, f.Name);
+        }
+        Assert.Empty(gaps);
+        // Each house lot stands on its house, and each house's grandmother, cabinet and glass name a house lot.
+        Assert.All(TownPlan.Lots.All.Where(l => l.Kind == LotKind.House), l => Assert.Equal(l.Name, l.House?.Name));
+        var houseLots = TownPlan.Lots.All.Where(l => l.House != null).Select(l => l.Name).ToHashSet();
+        Assert.Superset(TownPlan.Residents.All.Select(r => r.House).ToHashSet(), houseLots);
+        Assert.All(TownPlan.Residents.All, r => Assert.Contains(r.House, houseLots));
+        Assert.All(TownPlan.Cabinets.Kitchen.Concat(TownPlan.Cabinets.ChestsOfDrawers), c => Assert.Contains(c.House, houseLots));
+        Assert.All(TownPlan.Breakables.InHouses, b => Assert.Contains(b.House, houseLots));
     }
 }

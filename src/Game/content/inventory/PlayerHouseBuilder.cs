@@ -28,7 +28,7 @@ public static class PlayerHouseBuilder
         refs.PlayerHouse = root;
         MinimapBuilder.AddItem(root, new Color(0.4f, 1f, 0.6f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
 
-        var banner = Banner(root.Transform, TownPlan.PlayerHome.House.Size.Y * 0.5f);
+        var banner = Banner(root.Transform, lot.House!.Size.Y * 0.5f);
         refs.HouseBuyBanner = banner;
 
         var buy = Ui.CreateButton("HouseBuyBtn", ui, Sprite.Named(SpriteNames.ButtonRect), "BUY HOUSE  $" + LevelManager.HousePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 22);
