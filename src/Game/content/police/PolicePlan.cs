@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>The police's places: the station with the car's home point, the car's patrol round along the roads, and where the car parks for each house.</summary>
-public static partial class TownPlan
+/// <summary>The police's places: the station lot's name, the car's home point and heading, its patrol points in order, and where the policeman waits.</summary>
+public sealed record PolicePlan(string Station, Vector3 HomePoint, float HomeYaw, Vector3[] PatrolPoints, Vector3 Policeman)
 {
-    /// <summary>The police of the town.</summary>
-    public static readonly PolicePlan Police = new(
+    private const float GroundY = TownPlan.GroundY;
+
+    /// <summary>The police of the town: the station with the car's home point, the car's patrol round along the roads.</summary>
+    public static PolicePlan Town() => new(
         Station: "PoliceStation",
         // The station's yard opens onto Station Road; the car waits there facing the road.
         HomePoint: new(174f, GroundY, -230f),
@@ -26,6 +28,3 @@ public static partial class TownPlan
         },
         Policeman: new(178f, GroundY, -226f));
 }
-
-/// <summary>The police's places: the station lot's name, the car's home point and heading, its patrol points in order, and where the policeman waits.</summary>
-public sealed record PolicePlan(string Station, Vector3 HomePoint, float HomeYaw, Vector3[] PatrolPoints, Vector3 Policeman);

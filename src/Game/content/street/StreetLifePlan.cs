@@ -4,7 +4,8 @@ using Latchkey.Packages;
 
 namespace Latchkey.Game.Content;
 
-public static partial class TownPlan
+/// <summary>The life of the streets: passers-by, the traffic loop, parked and passing cars, and the water beside the road.</summary>
+public sealed class StreetLifePlan
 {
     // Elm Street's pavements run 5 to 8 units either side of its centre line; passers-by keep to the middle of them,
     // clear of the lamp posts at the kerb.
@@ -13,7 +14,7 @@ public static partial class TownPlan
     private const float EastLane = -1.3f, WestLane = 1.3f;
 
     /// <summary>The passers-by of Elm Street and Harbor Road. The second one's stretch passes the locked front door of the Birch house.</summary>
-    public static readonly PedestrianPlan[] Pedestrians =
+    public PedestrianPlan[] Pedestrians { get; } =
     {
         new("Pedestrian1", FigureLook.Woman, true, Line(NorthPavement, 20, 40, 60, 0, -20)),
         new("Pedestrian2", FigureLook.Pedestrian, false, Line(SouthPavement, 30, 50, 70, 90)),
@@ -24,13 +25,15 @@ public static partial class TownPlan
         new("Pedestrian6", FigureLook.Pedestrian with { Shirt = new Color(0.55f, 0.3f, 0.15f) }, false, Line(NorthPavement, -100, -80, -60, -40)),
     };
 
-    /// <summary>How far a passer-by sees, and the opening of its sight cone in degrees (it glances about as it walks).</summary>
-    public const float PedestrianViewRadius = 20f, PedestrianViewAngle = 220f;
+    /// <summary>How far a passer-by sees.</summary>
+    public float PedestrianViewRadius { get; } = 20f;
+    /// <summary>The opening of a passer-by's sight cone in degrees (it glances about as it walks).</summary>
+    public float PedestrianViewAngle { get; } = 220f;
 
     /// <summary>The traffic loop along Elm Street east of the player's car (whose door opens into the eastbound lane), in
     /// driving order: east in the eastbound lane, round at the east end, back west, round at the west end. Nodes 8 and 23
     /// lie on the way but are passed over by the cars.</summary>
-    public static readonly Vector2[] TrafficRoute =
+    public Vector2[] TrafficRoute { get; } =
     {
         new(44, EastLane), new(52, EastLane), new(60, EastLane), new(68, EastLane), new(76, EastLane),         // 0-4
         new(84, EastLane), new(92, EastLane), new(100, EastLane), new(108, EastLane), new(116, EastLane),      // 5-9
@@ -42,7 +45,7 @@ public static partial class TownPlan
     };
 
     /// <summary>The traffic cars and the node each starts towards.</summary>
-    public static readonly TrafficCarPlan[] TrafficCars =
+    public TrafficCarPlan[] TrafficCars { get; } =
     {
         new("TrafficCar1", 32, new Color(0.15f, 0.3f, 0.6f)),
         new("TrafficCar2", 9, new Color(0.85f, 0.8f, 0.7f)),
@@ -50,11 +53,13 @@ public static partial class TownPlan
         new("TrafficCar4", 26, new Color(0.6f, 0.45f, 0.1f)),
     };
 
-    /// <summary>Top speed of a traffic car's agent, and the speed its next node is timed by (a little more, so it gets the next node just before it arrives).</summary>
-    public const float TrafficDriveSpeed = 8f, TrafficTimingSpeed = 8.5f;
+    /// <summary>Top speed of a traffic car's agent.</summary>
+    public float TrafficDriveSpeed { get; } = 8f;
+    /// <summary>The speed a traffic car's next node is timed by: a little more than its top speed, so it gets the next node just before it arrives.</summary>
+    public float TrafficTimingSpeed { get; } = 8.5f;
 
     /// <summary>Cars parked at the kerbs of Elm Street, clear of the traffic lanes, the player's car and the turning places.</summary>
-    public static readonly ParkedCarPlan[] ParkedCars =
+    public ParkedCarPlan[] ParkedCars { get; } =
     {
         new(new(-24, -4f), 90, new Color(0.35f, 0.35f, 0.38f)),
         new(new(-46, 4f), 270, new Color(0.55f, 0.5f, 0.2f)),
@@ -65,14 +70,14 @@ public static partial class TownPlan
     };
 
     /// <summary>Cars that drive the whole length of Harbor Road, one each way, and come round again.</summary>
-    public static readonly PassingCarPlan[] PassingCars =
+    public PassingCarPlan[] PassingCars { get; } =
     {
         new("PassingCarNorth", new(-117.5f, -240), 0, 480, new Color(0.6f, 0.6f, 0.3f)),
         new("PassingCarSouth", new(-122.5f, 240), 180, 480, new Color(0.3f, 0.2f, 0.2f)),
     };
 
     /// <summary>The canal beside Harbor Road, south of Elm Street: a driver who leaves the road to the west ends up in it.</summary>
-    public static readonly WaterPlan[] Water =
+    public WaterPlan[] Water { get; } =
     {
         new("Canal", new(-134, -130), new(8, 210)),
     };
