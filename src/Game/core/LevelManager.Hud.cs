@@ -22,7 +22,8 @@ public sealed partial class LevelManager
         {
             1 => "Cars to steal are shown on the map. Before you present yourself to Frankie, you need to show him some car theft skills.",
             2 => "Steal items and collect cash.",
-            5 => $"Hold {Key(InputActions.LockPick, "Space")} or hold the mouse button anywhere on the screen to unlock the door.",
+            // One press starts the picking and letting go does not stop it, so the text asks for a press, not a hold.
+            5 => $"Press {Key(InputActions.LockPick, "Space")} or click anywhere on the screen to pick the lock: it opens in a few seconds.",
             6 => "Take it to Frankie's garage.",
             9 => "Sell items at the pawn shop, marked with a yellow $ on the map.",
             10 => "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.",
