@@ -58,6 +58,9 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     private Collider? _lastEntry;
     private float _lastEntryTime = float.NegativeInfinity;
     private const float SameContactSeconds = 0.5f;
+    /// <summary>Speed (m/s) at which the player's own car must be closing on the police car for a contact to count as his
+    /// ramming it: a police car that drives into a parked or crawling car has not been rammed.</summary>
+    public const float MinRamSpeed = 3f;
 
     /// <summary>The car has caught the player (seen picking a lock, found near the reported place, or rammed).</summary>
     public bool IsPlayerDoingSuspecis => isPlayerDoingSuspecis;
@@ -382,7 +385,7 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             Invoke(Hit, 4f);
         }
 
-        if (other.CompareTag("Finish") && level.isPlayerInCar)
+        if (other.CompareTag("Finish") && level.isPlayerInCar && PlayerRamsWith(other, level))
         {
             damageToPoliceCar -= 10;
             if (!isSpeedFull)
@@ -418,13 +421,35 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             var own = GetComponent<Animator>();
             if (own != null) own.Enabled = false;
         }
-        if (level.isPlayerInCar)
+        // The player's velocity just before the impact: this car's own, less the relative velocity seen from here.
+        var ownBody = GetComponent<Rigidbody>();
+        var playerBefore = (ownBody != null ? ownBody.Velocity : Vector3.Zero) - collision.RelativeVelocity;
+        var hitBody = collision.Rigidbody;
+        if (level.isPlayerInCar && PlayerDrivesInto(hitBody != null ? hitBody.Transform.Position : collision.Transform.Position, playerBefore))
         {
             damageToPoliceCar -= 10;
             if (damageToPoliceCar <= 0) Rammed(level);
             isPlayerDoingSuspecis = true;
             ScheduleGameOverCheck();
         }
+    }
+
+    // A ramming trigger of the player's car: its body (or the driven car's) says how fast it closes on this car.
+    private bool PlayerRamsWith(Collider trigger, LevelManager level)
+    {
+        var body = trigger.AttachedRigidbody ?? (level.CurrentDrivenCar.IsAlive() ? level.CurrentDrivenCar!.GetComponent<Rigidbody>() : null);
+        return body != null && PlayerDrivesInto(body.Transform.Position, body.Velocity);
+    }
+
+    /// <summary>True when a vehicle at a position moving at a velocity closes on this car at <see cref="MinRamSpeed"/> or
+    /// more along the line between them (height left out).</summary>
+    public bool PlayerDrivesInto(Vector3 from, Vector3 velocity)
+    {
+        var d = Transform.Position - from;
+        d.Y = 0f;
+        velocity.Y = 0f;
+        if (d.LengthSquared() < 1e-6f) return velocity.Length() >= MinRamSpeed;
+        return Vector3.Dot(velocity, Vector3.Normalize(d)) >= MinRamSpeed;
     }
 
     private void Rammed(LevelManager level)
