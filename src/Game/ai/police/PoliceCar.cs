@@ -58,6 +58,7 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     private Collider? _lastEntry;
     private float _lastEntryTime = float.NegativeInfinity;
     private const float SameContactSeconds = 0.5f;
+    private float _huntSince = -1f;
     /// <summary>Speed (m/s) at which the player's own car must be closing on the police car for a contact to count as his
     /// ramming it: a police car that drives into a parked or crawling car has not been rammed.</summary>
     public const float MinRamSpeed = 3f;
@@ -187,7 +188,15 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         }
 
         // Hunt the player: his car, his motorbike or the player himself.
-        if (isPlayerDoingSuspecis || isPadistarianKilled)
+        bool hunting = isPlayerDoingSuspecis || isPadistarianKilled;
+        if (!hunting) _huntSince = -1f;
+        else if (_huntSince < 0f) _huntSince = Time.GameTime;
+        if (hunting && PlayerGotAway(level))
+        {
+            CallOffHunt(level);
+            hunting = false;
+        }
+        if (hunting)
         {
             if (level.isPlayerInCar && level.CurrentDrivenCar.IsAlive()) target = level.CurrentDrivenCar!.GameObject;
             else if (level.isPlayerOnBike && refs.bike.IsAlive()) target = refs.bike;
@@ -206,6 +215,30 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             isCrimeChecked = true;
         }
         else Drive(CrimePos);
+    }
+
+    /// <summary>True once the player has driven a car for <see cref="LevelManager.ChaseEndsAfterEntry"/> seconds of this hunt:
+    /// the same rule that calls a chase off, so that a hunt the car began itself (a lock picked in its sight) ends too.</summary>
+    public bool PlayerGotAway(LevelManager level)
+    {
+        if (!level.isPlayerInCar || _huntSince < 0f) return false;
+        float inCarSince = level.policeSoundOfTime - LevelManager.ChaseEndsAfterEntry;
+        return Time.GameTime >= MathF.Max(inCarSince, _huntSince) + LevelManager.ChaseEndsAfterEntry;
+    }
+
+    /// <summary>Gives the hunt up: the car slows to its patrol and goes back to its rounds until the next report.</summary>
+    public void CallOffHunt(LevelManager level)
+    {
+        isPadistarianKilled = false;
+        isPlayerDoingSuspecis = false;
+        isCrimeChecked = true;
+        isSpeedFull = false;
+        _huntSince = -1f;
+        CancelInvoke(nameof(MakeSpeedFull));
+        if (nav != null) nav.Speed = PatrolSpeed;
+        Log.Info("The police car has lost the player.");
+        // A chase of the level's own says its end itself; a hunt of the car's own is told here.
+        if (!level.isPoliceFollowing) level.ShowNote("The police car has lost you.");
     }
 
     /// <summary>The corners of the car's way by road, the last being where it goes (empty when it drives straight there).</summary>

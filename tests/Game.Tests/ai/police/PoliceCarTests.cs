@@ -159,3 +159,45 @@ public class PoliceCarTests
         Assert.False(f.Car.IsInvoking(nameof(PoliceCar.CheckIsGameOver)));
     }
 }
+
+public class PoliceHuntTests
+{
+    private static Latchkey.Packages.CarController Drive(PoliceFixture f)
+    {
+        var car = Latchkey.Packages.CarBuilder.Build(new Vector3(-40f, TownPlan.GroundY, 30f), Color.Red);
+        f.Level.isPlayerInCar = true;
+        f.Level.CurrentDrivenCar = car;
+        f.Level.policeSoundOfTime = Time.GameTime + LevelManager.ChaseEndsAfterEntry;
+        return car;
+    }
+
+    [Fact]
+    public void A_hunt_begun_at_a_lock_in_the_cars_sight_is_given_up_once_he_has_driven_away_for_30_s_of_it()
+    {
+        using var f = new PoliceFixture();
+        f.PutPlayer(new Vector3(30, TownPlan.GroundY, 0));
+        f.Level.isplayerOppningLock = true;
+        f.Car.PlayerInview();
+        f.Host.StepSeconds(1.1f);
+        Assert.True(f.Car.isPadistarianKilled);
+        Assert.False(f.Level.isPoliceFollowing);
+        f.Level.isplayerOppningLock = false;
+
+        Drive(f);
+        f.Host.StepSeconds(28f);
+        Assert.True(f.Car.isPadistarianKilled);
+        f.Host.StepSeconds(3.5f);
+        Assert.False(f.Car.isPadistarianKilled);
+        Assert.False(f.Car.IsPlayerDoingSuspecis);
+        Assert.Equal(PoliceCar.PatrolSpeed, f.Police.Car.Agent.Speed);
+        Assert.Equal("The police car has lost you.", f.Hub.ShownInstruction);
+        Assert.False(f.Refs.gameOverPannel!.ActiveSelf);
+
+        // A new alarm starts a new hunt, which lasts its own 30 s although he has been driving for longer.
+        f.Car.KilledWalker();
+        f.Host.StepSeconds(20f);
+        Assert.True(f.Car.isPadistarianKilled);
+        f.Host.StepSeconds(12f);
+        Assert.False(f.Car.isPadistarianKilled);
+    }
+}
