@@ -27,6 +27,8 @@ public sealed partial class LevelManager
             6 => "Take it to Frankie's garage.",
             9 => "Sell items at the pawn shop, marked with a yellow $ on the map.",
             10 => "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.",
+            // A refused get-in says why and what to do about it.
+            12 => $"Your hands are full and you need them to drive. Put what you carry in the car's trunk or back in its place, or drop a held item with {Key(InputActions.Drop, "Q")}, then get in.",
             13 => "A pedestrian caught you red-handed.",
             16 => "The police are patrolling around. Be careful and quiet.",
             HandsFullInstruction => "Your hands are full: set down what you carry first.",

@@ -60,6 +60,7 @@ public class HudTests
     [InlineData(6, "Take it to Frankie's garage.")]
     [InlineData(9, "Sell items at the pawn shop, marked with a yellow $ on the map.")]
     [InlineData(10, "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.")]
+    [InlineData(12, "Your hands are full and you need them to drive. Put what you carry in the car's trunk or back in its place, or drop a held item with Q, then get in.")]
     [InlineData(13, "A pedestrian caught you red-handed.")]
     [InlineData(16, "The police are patrolling around. Be careful and quiet.")]
     [InlineData(3, null)]
