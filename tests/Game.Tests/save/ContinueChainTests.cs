@@ -80,7 +80,7 @@ public class ContinueChainTests
                 var talk = deliveredBeforeSave == 1 ? CutSceneConversation.Conversation1 : CutSceneConversation.Conversation2;
                 Assert.Equal(talk, Chain.Talk(g));
                 Assert.True(running.Car.ActiveSelf);
-                Assert.Equal(typeWiter.MissionText(TownPlan.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
+                Assert.Equal(typeWiter.MissionText(TownPlan.Story.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
                 Assert.False(Chain.Visit(g));
             }
         }

@@ -25,7 +25,7 @@ public class TownNavigationTests
     {
         float cell = new NavMeshBuildSettings().CellSize;
         float widest = MathF.Max(PoliceBuilder.PolicemanRadius, ResidentsBuilder.GrandmotherRadius);
-        var houses = TownPlan.Lots.Where(l => l.House != null).ToArray();
+        var houses = TownPlan.Lots.All.Where(l => l.House != null).ToArray();
         Assert.NotEmpty(houses);
         foreach (var lot in houses)
             foreach (var wall in lot.House!.Walls)
@@ -45,9 +45,9 @@ public class TownNavigationTests
         // His widest collider is his contact capsule.
         const float copReach = 0.7f;
         var home = TownPlan.Police.HomePoint;
-        foreach (var plan in TownPlan.Residents)
+        foreach (var plan in TownPlan.Residents.All)
         {
-            var lot = TownPlan.FindLot(plan.House)!;
+            var lot = TownPlan.Lots.Find(plan.House)!;
             var targets = lot.House!.Rooms.Select(r => (r.Name, (r.Min + r.Max) * 0.5f)).Concat(plan.WanderPoints.Select((p, i) => ($"wander point {i}", p)));
             foreach (var (name, local) in targets)
             {
