@@ -52,8 +52,6 @@ public static class StreetLifeBuilder
         foreach (var plan in TownPlan.Water) built.Water.Add(Water(plan, refs, root.Transform));
 
         TouchButtonsWiring.Wire(refs);
-        // The residents usually bake the town's navigation; without them the street does.
-        if (!NavMesh.IsBaked) NavMesh.Bake();
         return built;
     }
 

@@ -72,6 +72,39 @@ public class TownNavigationTests
         }
     }
 
+    [Fact]
+    public void No_one_who_walks_or_drives_the_town_is_led_into_the_canal()
+    {
+        using var host = new GameHost();
+        BuildTown(host);
+        var path = new NavMeshPath();
+        foreach (var water in TownPlan.Water)
+        {
+            var half = water.Size * 0.5f;
+            var centre = new Vector3(water.Centre.X, TownPlan.GroundY, water.Centre.Y);
+            var east = centre + new Vector3(half.X + 6f, 0, 0);
+            var west = centre - new Vector3(half.X + 6f, 0, 0);
+            foreach (float radius in ResidentsBuilder.TownAgentRadii)
+            {
+                string who = $"{water.Name}, radius {radius}";
+                Assert.False(NavMesh.SamplePosition(centre, out var stand, half.X - 0.5f, radius), $"{who}: somewhere to stand in the water at {stand}");
+                Assert.False(NavMesh.IsLineClear(east, west, radius), $"{who}: a straight walk across the water");
+                NavMesh.CalculatePath(east, west, path, radius);
+                Assert.NotEqual(NavMeshPathStatus.Invalid, path.Status);
+                for (int i = 1; i < path.Corners.Count; i++)
+                {
+                    int n = Math.Max(1, (int)(Vector3.Distance(path.Corners[i - 1], path.Corners[i]) / 0.25f));
+                    for (int k = 0; k <= n; k++)
+                    {
+                        var p = Vector3.Lerp(path.Corners[i - 1], path.Corners[i], k / (float)n);
+                        bool wet = MathF.Abs(p.X - centre.X) < half.X && MathF.Abs(p.Z - centre.Z) < half.Y;
+                        Assert.False(wet, $"{who}: the way from bank to bank goes into the water at {p}");
+                    }
+                }
+            }
+        }
+    }
+
     // True when the segment comes within reach of the box on the ground plane (sampled every 0.25 units).
     private static bool SegmentNearBox(Vector3 a, Vector3 b, Bounds box, float reach)
     {
