@@ -107,6 +107,8 @@ public static class StreetLifeBuilder
         var p = go.AddComponent<pedestrians>();
         p.WavePointParent = route;
         p.isFemail = plan.Female;
+        // The swinging doors of the cars have their own layer; a passer-by keeps out of them as of the cars.
+        p.CarLayers = (1 << Layers.Vehicle) | (1 << VehicleLayers.CarDoor);
         go.SetActive(true);
         return p;
     }
