@@ -13,6 +13,8 @@ internal sealed class NavGrid
     public readonly float[] Ground;          // NaN: no ground
     private readonly List<Obstacle> _obstacles = new();
     private readonly byte[] _noWalk;          // 1 under a collider on a never-walked layer (water)
+    // Footprints kept clear (a centre, two half axes on the ground), from the level's NavBlock markers.
+    private readonly List<(Vector2 Centre, Vector2 AxisX, Vector2 AxisZ, float HalfX, float HalfZ)> _blocks = new();
     private readonly Dictionary<int, RadiusLayer> _layers = new();
 
     private readonly struct Obstacle
@@ -84,6 +86,16 @@ internal sealed class NavGrid
         foreach (var c in others) _obstacles.Add(new Obstacle(c.WorldShape!, c.Bounds));
         _noWalk = new byte[W * H];
         foreach (var c in noWalk) RasterNoWalk(c);
+        foreach (var b in World.FindAll<NavBlock>(false))
+        {
+            var t = b.Transform;
+            var centre = t.TransformPoint(b.Center);
+            var ax = t.TransformPoint(b.Center + new Vector3(b.Size.X * 0.5f, 0, 0)) - centre;
+            var az = t.TransformPoint(b.Center + new Vector3(0, 0, b.Size.Z * 0.5f)) - centre;
+            float hx = new Vector2(ax.X, ax.Z).Length(), hz = new Vector2(az.X, az.Z).Length();
+            if (hx < 1e-5f || hz < 1e-5f) continue;
+            _blocks.Add((new Vector2(centre.X, centre.Z), new Vector2(ax.X, ax.Z) / hx, new Vector2(az.X, az.Z) / hz, hx, hz));
+        }
         foreach (var r in s.AgentRadii) GetLayer(r);
     }
 
@@ -184,6 +196,20 @@ internal sealed class NavGrid
                         walk[nz * W + nx] = 0;
                     }
             }
+        // Footprints kept clear: every cell whose centre lies within r of one.
+        foreach (var (c, axX, axZ, hx, hz) in _blocks)
+        {
+            float reachBox = MathF.Abs(axX.X) * hx + MathF.Abs(axZ.X) * hz + r, reachBoxZ = MathF.Abs(axX.Y) * hx + MathF.Abs(axZ.Y) * hz + r;
+            int bx0 = Math.Max(0, CellX(c.X - reachBox)), bx1 = Math.Min(W - 1, CellX(c.X + reachBox));
+            int bz0 = Math.Max(0, CellZ(c.Y - reachBoxZ)), bz1 = Math.Min(H - 1, CellZ(c.Y + reachBoxZ));
+            for (int z = bz0; z <= bz1; z++)
+                for (int x = bx0; x <= bx1; x++)
+                {
+                    var d = new Vector2(CenterX(x), CenterZ(z)) - c;
+                    float ox = MathF.Max(0, MathF.Abs(Vector2.Dot(d, axX)) - hx), oz = MathF.Max(0, MathF.Abs(Vector2.Dot(d, axZ)) - hz);
+                    if (ox * ox + oz * oz < r * r) walk[z * W + x] = 0;
+                }
+        }
         float halfBand = (AgentHeight - MaxStep) * 0.5f;
         var cyl = SupportPrimitives.CreateCylinder(MathF.Max(r, 0.01f), MathF.Max(halfBand, 0.05f));
         var ident = JQuaternion.Identity;
