@@ -29,7 +29,7 @@ public sealed class BenchPath : Behaviour
     public static PathKey[] TownKeys()
     {
         const float g = TownPlan.GroundY;
-        var start = TownPlan.PlayerStart;
+        var start = TownPlan.Start.Player;
         // The Maple house stands north of the street; its front door sits at x = 27, its front wall at z = 16.
         return new PathKey[]
         {

@@ -180,9 +180,9 @@ public static class Story
     }
 
     // The garage's mouth: the cars drive in nose first through it.
-    private static float MouthZ => TownPlan.BossGarageWalls.Z0;
-    private static float MouthX0 => (TownPlan.BossGarageWalls.X0 + TownPlan.BossGarageWalls.X1 - TownPlan.BossGarageShutter.X) * 0.5f;
-    private static float MouthX1 => MouthX0 + TownPlan.BossGarageShutter.X;
+    private static float MouthZ => TownPlan.BossGarage.Walls.Z0;
+    private static float MouthX0 => (TownPlan.BossGarage.Walls.X0 + TownPlan.BossGarage.Walls.X1 - TownPlan.BossGarage.Shutter.X) * 0.5f;
+    private static float MouthX1 => MouthX0 + TownPlan.BossGarage.Shutter.X;
 
     /// <summary>Drives to the front of the boss's garage, then slowly in through the shutter into the car's own bay, until
     /// the delivery puts the player out.</summary>
@@ -343,7 +343,7 @@ public static class Story
         // (the open leaf stands at its hinge side).
         var door = Plans.DoorNamed(BossDoor);
         var house = volume.Transform.Parent ?? volume.Transform;
-        float doorX = HouseBuilder.FrontDoorCentre(TownPlan.BossHousePlan), wallZ = TownPlan.BossHousePlan.Walls[0].From.Y;
+        float doorX = HouseBuilder.FrontDoorCentre(TownPlan.BossHouse.House), wallZ = TownPlan.BossHouse.House.Walls[0].From.Y;
         // The middle of what the open leaf leaves free, a little off the doorway's centre.
         float hinge = door != null ? house.InverseTransformPoint(door.Transform.Position).X : doorX;
         var free = new Vector3(doorX + DoorFreeOffset * MathF.Sign(doorX - hinge), 0f, 0f);

@@ -33,7 +33,7 @@ public static class LevelScene
         noise.Transform.SetParent(hubs.Transform, false);
         level.empty = noise;
 
-        var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
+        var rig = PlayerRig.Build(refs, TownPlan.Start.Player);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
         SaveMenuBuilder.Build(refs, level, steal, hud.Menus ?? hud.Ui, hud.PauseMenu, hubs.Transform);

@@ -80,7 +80,7 @@ public class ContinueChainTests
                 var talk = deliveredBeforeSave == 1 ? CutSceneConversation.Conversation1 : CutSceneConversation.Conversation2;
                 Assert.Equal(talk, Chain.Talk(g));
                 Assert.True(running.Car.ActiveSelf);
-                Assert.Equal(typeWiter.MissionText(TownPlan.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
+                Assert.Equal(typeWiter.MissionText(TownPlan.Story.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
                 Assert.False(Chain.Visit(g));
             }
         }
@@ -215,7 +215,7 @@ public class ContinueWithoutMarksTests
                 host.StepSeconds(1f);
                 // The Bentley is brought in: the Skull Crusher comes out and the police car sets off to wait at it.
                 refs.Bentley!.SetActive(true);
-                var bay = TownPlan.ParkBays[Array.FindIndex(TownPlan.MissionCars, p => p.Name == "Bentley")];
+                var bay = TownPlan.BossGarage.ParkBays[Array.FindIndex(TownPlan.Story.MissionCars, p => p.Name == "Bentley")];
                 refs.Bentley.Transform.SetPositionAndRotation(new Vector3(bay.X, TownPlan.GroundY + 0.35f, bay.Y), Quaternion.Identity);
                 host.StepSeconds(2f);
                 Assert.True(MissionChain.IsDelivered(refs.Bentley));

@@ -198,7 +198,7 @@ public class DoorTests
         using var f = new HubFixture(1, fx =>
         {
             var go = new GameObject("Trunk") { Tag = "Usable" };
-            go.Transform.Position = TownPlan.PlayerStart + new Vector3(0, 1, 3);
+            go.Transform.Position = TownPlan.Start.Player + new Vector3(0, 1, 3);
             go.AddComponent<BoxCollider>();
             trunk = go.AddComponent<Door>();
             trunk.isCar = true;

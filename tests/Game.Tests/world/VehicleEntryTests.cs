@@ -14,7 +14,7 @@ public class VehicleEntryTests
         VehicleBuilder.Built v = null!;
         var f = new HubFixture(1, fx =>
         {
-            car = StartCarBuilder.Build(TownPlan.StartCar, fx.Ctx.TownRoot);
+            car = StartCarBuilder.Build(TownPlan.Start.Car, fx.Ctx.TownRoot);
             fx.Refs.CarDoor = car.CarDoor.GameObject;
             fx.Refs.carDrive = car.CarDrive;
             fx.Refs.newCarok = car.Car;

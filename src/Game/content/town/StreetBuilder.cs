@@ -22,8 +22,8 @@ public static class StreetBuilder
         ground.Layer = Layers.Ground;
         ground.AddComponent<BoxCollider>();
 
-        foreach (var road in TownPlan.Roads) Road(road, root);
-        foreach (var lot in TownPlan.Lots)
+        foreach (var road in TownPlan.Roads.All) Road(road, root);
+        foreach (var lot in TownPlan.Lots.All)
             if (lot.House == null) ReservedLot(lot, root);
         Edge(root);
     }
@@ -76,7 +76,7 @@ public static class StreetBuilder
             kerb.Tag = "Ground";
             kerb.AddComponent<BoxCollider>();
         }
-        for (float s = -len * 0.5f + 6f, i = 0; s < len * 0.5f; s += TownPlan.LampSpacing, i++)
+        for (float s = -len * 0.5f + 6f, i = 0; s < len * 0.5f; s += TownPlan.Roads.LampSpacing, i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             SceneKit.StreetLamp(new Vector3(side * (road.Width * 0.5f + 0.6f), 0, s), t);

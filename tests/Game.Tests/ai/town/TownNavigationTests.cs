@@ -25,7 +25,7 @@ public class TownNavigationTests
     {
         float cell = new NavMeshBuildSettings().CellSize;
         float widest = MathF.Max(PoliceBuilder.PolicemanRadius, ResidentsBuilder.GrandmotherRadius);
-        var houses = TownPlan.Lots.Where(l => l.House != null).ToArray();
+        var houses = TownPlan.Lots.All.Where(l => l.House != null).ToArray();
         Assert.NotEmpty(houses);
         foreach (var lot in houses)
             foreach (var wall in lot.House!.Walls)
@@ -45,9 +45,9 @@ public class TownNavigationTests
         // His widest collider is his contact capsule.
         const float copReach = 0.7f;
         var home = TownPlan.Police.HomePoint;
-        foreach (var plan in TownPlan.Residents)
+        foreach (var plan in TownPlan.Residents.All)
         {
-            var lot = TownPlan.FindLot(plan.House)!;
+            var lot = TownPlan.Lots.Find(plan.House)!;
             var targets = lot.House!.Rooms.Select(r => (r.Name, (r.Min + r.Max) * 0.5f)).Concat(plan.WanderPoints.Select((p, i) => ($"wander point {i}", p)));
             foreach (var (name, local) in targets)
             {
@@ -78,7 +78,7 @@ public class TownNavigationTests
         using var host = new GameHost();
         BuildTown(host);
         var path = new NavMeshPath();
-        foreach (var water in TownPlan.Water)
+        foreach (var water in TownPlan.Street.Water)
         {
             var half = water.Size * 0.5f;
             var centre = new Vector3(water.Centre.X, TownPlan.GroundY, water.Centre.Y);
@@ -111,7 +111,7 @@ public class TownNavigationTests
         using var host = new GameHost();
         BuildTown(host);
         var path = new NavMeshPath();
-        var lots = TownPlan.Lots.Where(l => l.House != null).Append(TownPlan.FindLot("BossHouse")! with { House = TownPlan.BossHousePlan });
+        var lots = TownPlan.Lots.All.Where(l => l.House != null).Append(TownPlan.Lots.Find("BossHouse")! with { House = TownPlan.BossHouse.House });
         foreach (var lot in lots)
             foreach (var wall in lot.House!.Walls)
                 foreach (var o in wall.Openings.Where(o => o.IsWindow))
@@ -139,7 +139,7 @@ public class TownNavigationTests
         using var host = new GameHost();
         BuildTown(host);
         var path = new NavMeshPath();
-        foreach (var car in TownPlan.ParkedCars)
+        foreach (var car in TownPlan.Street.ParkedCars)
         {
             var at = new Vector3(car.At.X, TownPlan.GroundY, car.At.Y);
             Assert.False(NavMesh.SamplePosition(at, out var stand, 0.8f, PoliceBuilder.PolicemanRadius), $"somewhere to stand at {stand} in the car parked at {car.At}");
