@@ -50,7 +50,8 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// <summary>Within this distance of where it goes the car leaves the road and drives straight there.</summary>
     public const float StraightReach = 25f;
     // The corners of the way by road and the one the car is heading for.
-    private readonly List<Vector3> _route = new();
+    // Room for a long way through the town, so that the first chase makes no garbage.
+    private readonly List<Vector3> _route = new(32);
     private int _routeAt;
 
     private LevelManager? _subscribed;
