@@ -160,6 +160,23 @@ public static class Story
         }
     }
 
+    // Reverses for some seconds unless a police car is (or comes) behind: it waits (ten seconds at most) for the car to
+    // pass, and stops reversing when one comes up behind, so that backing out never rams it.
+    private static IEnumerable BackUp(Autopilot ap, GameObject car, CarController cc, float seconds)
+    {
+        var d = ap.Devices;
+        d.ReleaseAll();
+        yield return WaitAWhile(() => !Plans.PoliceBehind(car.Transform, PoliceBehindClear), 10f);
+        if (Plans.PoliceBehind(car.Transform, PoliceBehindClear)) yield break;
+        float end = Time.UnscaledTime + seconds;
+        d.KeyDown(KeyboardKey.S);
+        while (Time.UnscaledTime < end && !Plans.PoliceBehind(car.Transform, PoliceBehindClear)) yield return null;
+        d.ReleaseAll();
+    }
+
+    /// <summary>How far behind the car a police car must be before the autopilot reverses.</summary>
+    public const float PoliceBehindClear = 10f;
+
     // True when the boss's garage shutter stands (nearly) open, as the driver sees it.
     private static bool ShutterOpen()
     {
@@ -271,13 +288,11 @@ public static class Story
             }
             d.ReleaseAll();
             if (Done()) break;
-            // Not in the bay: back out to the front and try again.
+            // Not in the bay: back out to the front and try again, looking behind first as a driver does.
             Log.Info($"Autopilot: {name} missed its bay (at {car.Transform.Position:0.0}, bay {bay:0.0}); backing out.");
-            d.KeyDown(KeyboardKey.S);
-            yield return ap.Seconds(2.5f);
-            d.ReleaseAll();
+            yield return BackUp(ap, car, cc, 2.5f);
             yield return WaitAWhile(() => cc.CurrentSpeed < 2f, 5f);
-            if (car.Transform.Position.Z > MouthZ - 3f) { d.KeyDown(KeyboardKey.S); yield return ap.Seconds(2f); d.ReleaseAll(); }
+            if (car.Transform.Position.Z > MouthZ - 3f) yield return BackUp(ap, car, cc, 2f);
             yield return ap.Try(Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 20f));
         }
         d.ReleaseAll();

@@ -60,6 +60,9 @@ public static class LevelScene
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);
         if (built != null) StreetLifeBuilder.Build(ctx);
+        // Navigation is baked once the town's static colliders and its water all exist, with the bodies of everyone who walks
+        // or drives it prepared at once rather than on a first step in play.
+        if (built != null && !NavMesh.IsBaked) NavMesh.Bake(new NavMeshBuildSettings { AgentRadii = ResidentsBuilder.TownAgentRadii });
         return (ctx, built);
     }
 

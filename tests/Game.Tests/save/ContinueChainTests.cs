@@ -194,4 +194,46 @@ public class ContinueWithoutMarksTests
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
+
+    // Where the police car drives to: the end of its way by road, or its agent's own destination.
+    private static Vector3 PoliceHeading()
+    {
+        var police = EngineObject.FindFirstObjectByType<PoliceCar>()!;
+        return police.Route.Count > 0 ? police.Route[^1] : police.GetComponent<NavMeshAgent>()!.Destination;
+    }
+
+    [Fact]
+    public void After_a_continue_the_police_car_goes_back_to_wait_at_the_running_mission_car_as_in_a_fresh_game()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-police-wait-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 0);
+                var refs = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx.Refs;
+                host.StepSeconds(1f);
+                // The Bentley is brought in: the Skull Crusher comes out and the police car sets off to wait at it.
+                refs.Bentley!.SetActive(true);
+                var bay = TownPlan.BossGarage.ParkBays[Array.FindIndex(TownPlan.Story.MissionCars, p => p.Name == "Bentley")];
+                refs.Bentley.Transform.SetPositionAndRotation(new Vector3(bay.X, TownPlan.GroundY + 0.35f, bay.Y), Quaternion.Identity);
+                host.StepSeconds(2f);
+                Assert.True(MissionChain.IsDelivered(refs.Bentley));
+                Assert.True(refs.SkullCrusher!.ActiveSelf);
+                Assert.True(Vector3.Distance(PoliceHeading(), refs.SkullCrusher.Transform.Position) < 1f, $"a fresh game's police car heads for {PoliceHeading()}");
+                Assert.True(refs.stealManager!.SaveData());
+                Assert.True(refs.stealManager.SaveDataCars());
+            }
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 1);
+                var refs = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx.Refs;
+                host.StepSeconds(2f);
+                Assert.True(MissionChain.IsDelivered(refs.Bentley));
+                Assert.True(refs.SkullCrusher!.ActiveSelf);
+                Assert.True(Vector3.Distance(PoliceHeading(), refs.SkullCrusher.Transform.Position) < 1f, $"a continued game's police car heads for {PoliceHeading()}");
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }

@@ -33,8 +33,9 @@ public static class PoliceBuilder
         return built;
     }
 
-    /// <summary>The town's roads as the police car drives them.</summary>
-    public static RoadNetwork TownRoads() => new(TownPlan.Roads.All.Select(r => (r.From, r.To)), laneOffset: 2.5f);
+    /// <summary>The town's roads as the police car drives them: its lane keeps its body (the navigation's car radius) clear of the
+    /// cars parked at the kerb.</summary>
+    public static RoadNetwork TownRoads() => new(TownPlan.Roads.All.Select(r => (r.From, r.To)), laneOffset: 1.5f);
 
     /// <summary>Builds the police from a plan under a root and wires the registry.</summary>
     public static Built Build(ReferanceManager refs, Transform root, PolicePlan plan)

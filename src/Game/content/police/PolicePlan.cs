@@ -17,7 +17,7 @@ public sealed record PolicePlan(string Station, Vector3 HomePoint, float HomeYaw
         {
             new(162.5f, GroundY, -150f),   // Station Road, going north
             new(162.5f, GroundY, -20f),
-            new(110f, GroundY, -2.5f),     // Elm Street, westward lane
+            new(104f, GroundY, -2.5f),     // Elm Street, westward lane (clear of the car parked at the kerb)
             new(40f, GroundY, -2.5f),
             new(-50f, GroundY, -2.5f),
             new(-117.5f, GroundY, -80f),   // Harbor Road south

@@ -75,10 +75,6 @@ public static class ResidentsBuilder
                 built.LightOffVolumes.Add(v.AddComponent<MakeTheLightOff>());
             }
         }
-
-        // Navigation is baked once the town's static colliders all exist, with the bodies of everyone who walks or drives it
-        // prepared at once rather than on a first step in play.
-        if (!NavMesh.IsBaked) NavMesh.Bake(new NavMeshBuildSettings { AgentRadii = TownAgentRadii });
         return built;
     }
 

@@ -52,8 +52,6 @@ public static class StreetLifeBuilder
         foreach (var plan in TownPlan.Street.Water) built.Water.Add(Water(plan, refs, root.Transform));
 
         TouchButtonsWiring.Wire(refs);
-        // The residents usually bake the town's navigation; without them the street does.
-        if (!NavMesh.IsBaked) NavMesh.Bake();
         return built;
     }
 
@@ -109,6 +107,8 @@ public static class StreetLifeBuilder
         var p = go.AddComponent<pedestrians>();
         p.WavePointParent = route;
         p.isFemail = plan.Female;
+        // The swinging doors of the cars have their own layer; a passer-by keeps out of them as of the cars.
+        p.CarLayers = (1 << Layers.Vehicle) | (1 << VehicleLayers.CarDoor);
         go.SetActive(true);
         return p;
     }

@@ -58,13 +58,14 @@ public sealed class StreetLifePlan
     /// <summary>The speed a traffic car's next node is timed by: a little more than its top speed, so it gets the next node just before it arrives.</summary>
     public float TrafficTimingSpeed { get; } = 8.5f;
 
-    /// <summary>Cars parked at the kerbs of Elm Street, clear of the traffic lanes, the player's car and the turning places.</summary>
+    /// <summary>Cars parked at the kerbs of Elm Street, clear of the traffic lanes, the player's car, the turning places and the
+    /// places where the police car pulls up at a house.</summary>
     public ParkedCarPlan[] ParkedCars { get; } =
     {
         new(new(-24, -4f), 90, new Color(0.35f, 0.35f, 0.38f)),
         new(new(-46, 4f), 270, new Color(0.55f, 0.5f, 0.2f)),
         new(new(62, 4f), 270, new Color(0.5f, 0.12f, 0.1f)),
-        new(new(70, -4f), 90, new Color(0.1f, 0.1f, 0.12f)),
+        new(new(88, -4f), 90, new Color(0.1f, 0.1f, 0.12f)),
         new(new(96, 4f), 270, new Color(0.7f, 0.7f, 0.72f)),
         new(new(112, -4f), 90, new Color(0.25f, 0.2f, 0.45f)),
     };
