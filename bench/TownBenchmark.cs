@@ -58,7 +58,7 @@ public sealed class TownBenchmark : IBenchmark
         var route = GameObject.Find("TrafficRoute")!;
         for (int k = 1; k <= extra; k++)
         {
-            foreach (var plan in TownPlan.Residents)
+            foreach (var plan in TownPlan.Residents.All)
             {
                 var house = FindChild(town, plan.House);
                 if (house == null) continue;
@@ -66,14 +66,14 @@ public sealed class TownBenchmark : IBenchmark
                 var start = plan.WanderPoints[k % plan.WanderPoints.Length];
                 ResidentsBuilder.Grandmother(house, plan with { Start = start + new Vector2(0.4f, 0.4f) });
             }
-            foreach (var plan in TownPlan.Pedestrians)
+            foreach (var plan in TownPlan.Street.Pedestrians)
             {
                 int shift = k % plan.Route.Length;
                 var turned = plan.Route.Skip(shift).Concat(plan.Route.Take(shift)).ToArray();
                 StreetLifeBuilder.Pedestrian(plan with { Name = plan.Name + "_" + k, Route = turned }, street);
             }
             int nodes = route.Transform.ChildCount;
-            foreach (var plan in TownPlan.TrafficCars)
+            foreach (var plan in TownPlan.Street.TrafficCars)
                 StreetLifeBuilder.TrafficCar(plan with { Name = plan.Name + "_" + k, StartNode = (plan.StartNode + 3 * k) % nodes }, route, street);
         }
         return EngineObject.FindObjectsByType<Grany>().Count + EngineObject.FindObjectsByType<pedestrians>().Count

@@ -37,4 +37,26 @@ public class ShowcaseTests
         Assert.True(refs.FPSplayer!.ActiveInHierarchy, "the player is held back");
         Assert.True(refs.playerControles!.ActiveInHierarchy, "the controls are held back");
     }
+
+    [Fact]
+    public void The_story_showcase_picks_the_Blunderbus_s_lock_before_it_drives_off_in_it()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        Assert.True(Showcases.TryRegister("story", out int scene));
+        host.LoadScene(scene);
+        host.Step();
+        var refs = ReferanceManager.Instance!;
+        var door = refs.blunderBus!.GetComponentInChildren<carAssories>(true)!.carDoors[0].GetComponent<Door>()!;
+        Assert.True(door.isLocked, "the Blunderbus stands locked, as in the game");
+        bool viewed = false;
+        Assert.True(host.WaitUntil(() =>
+        {
+            viewed |= LevelManager.Instance!.LockViewDoor == door;
+            return LevelManager.Instance!.isPlayerInCar;
+        }, 20f), "the showcase never got into the Blunderbus");
+        Assert.False(door.isLocked);
+        Assert.True(viewed, "the lock was opened without the lock view");
+        Assert.Same(refs.blunderBus, LevelManager.Instance!.CurrentDrivenCar!.GameObject);
+    }
 }

@@ -25,7 +25,7 @@ public class StreetSceneTests
         Assert.True(tour.House!.Doors[0].isOpen);
         Assert.True(steal.currentBagWeight[0] > 0);
         Assert.True(steal.CurrentBagItems.Count >= 3, $"bag holds {steal.CurrentBagItems.Count} kinds");
-        Assert.Equal(TownPlan.Maple.Cash[0].Amount, level.totalMoney);
+        Assert.Equal(TownPlan.Lots.Maple.Cash[0].Amount, level.totalMoney);
         // The television was carried, then put down with the drop button.
         var tv = tour.Carried!;
         Assert.NotNull(tv);

@@ -29,7 +29,7 @@ public sealed class BenchPath : Behaviour
     public static PathKey[] TownKeys()
     {
         const float g = TownPlan.GroundY;
-        var start = TownPlan.PlayerStart;
+        var start = TownPlan.Start.Player;
         // The Maple house stands north of the street; its front door sits at x = 27, its front wall at z = 16.
         return new PathKey[]
         {
@@ -85,7 +85,7 @@ public sealed class BenchPath : Behaviour
     public static readonly Vector3[] RepeatOffsets = { new(0f, 0f, 55f), new(0f, 0f, -55f), new(0f, 0f, 110f) };
 
     // The streets and ground stay single; the police and the town-wide sounds and effects are not repeated.
-    private static readonly HashSet<string> Single = new() { "Ground", "ElmStreet", "HarborRoad", "StationRoad", "QuarryLane", "InventorySounds", "Police", "Blood", "DeathSound" };
+    private static readonly HashSet<string> Single = new() { "Ground", "ElmStreet", "HarborRoad", "StationRoad", "QuarryLane", StreetBuilder.EdgeName, "InventorySounds", "Police", "Blood", "DeathSound" };
 
     /// <summary>Copies the town's lots, houses (their kitchen cabinets too) and street life at each repeat offset.</summary>
     public static int RepeatBlocks(Transform town)

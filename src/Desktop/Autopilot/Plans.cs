@@ -104,7 +104,7 @@ public static class Plans
     /// <summary>Goods of a lot that lie about to be taken (not cash, not showable, not yet taken), nearest first.</summary>
     public static List<StealableItem> LootIn(string lotName, bool showable = false, bool cash = false)
     {
-        var lot = TownPlan.FindLot(lotName) ?? throw new AutopilotFailed($"there is no lot {lotName}");
+        var lot = TownPlan.Lots.Find(lotName) ?? throw new AutopilotFailed($"there is no lot {lotName}");
         var list = new List<StealableItem>();
         foreach (var s in EngineObject.FindObjectsByType<StealableItem>())
         {
@@ -121,7 +121,7 @@ public static class Plans
     /// <summary>The residents (grandmothers) of a lot.</summary>
     public static List<Charactor> ResidentsOf(string lotName)
     {
-        var lot = TownPlan.FindLot(lotName);
+        var lot = TownPlan.Lots.Find(lotName);
         var list = new List<Charactor>();
         if (lot == null) return list;
         foreach (var c in EngineObject.FindObjectsByType<Charactor>())

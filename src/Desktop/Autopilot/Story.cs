@@ -160,6 +160,23 @@ public static class Story
         }
     }
 
+    // Reverses for some seconds unless a police car is (or comes) behind: it waits (ten seconds at most) for the car to
+    // pass, and stops reversing when one comes up behind, so that backing out never rams it.
+    private static IEnumerable BackUp(Autopilot ap, GameObject car, CarController cc, float seconds)
+    {
+        var d = ap.Devices;
+        d.ReleaseAll();
+        yield return WaitAWhile(() => !Plans.PoliceBehind(car.Transform, PoliceBehindClear), 10f);
+        if (Plans.PoliceBehind(car.Transform, PoliceBehindClear)) yield break;
+        float end = Time.UnscaledTime + seconds;
+        d.KeyDown(KeyboardKey.S);
+        while (Time.UnscaledTime < end && !Plans.PoliceBehind(car.Transform, PoliceBehindClear)) yield return null;
+        d.ReleaseAll();
+    }
+
+    /// <summary>How far behind the car a police car must be before the autopilot reverses.</summary>
+    public const float PoliceBehindClear = 10f;
+
     // True when the boss's garage shutter stands (nearly) open, as the driver sees it.
     private static bool ShutterOpen()
     {
@@ -180,9 +197,9 @@ public static class Story
     }
 
     // The garage's mouth: the cars drive in nose first through it.
-    private static float MouthZ => TownPlan.BossGarageWalls.Z0;
-    private static float MouthX0 => (TownPlan.BossGarageWalls.X0 + TownPlan.BossGarageWalls.X1 - TownPlan.BossGarageShutter.X) * 0.5f;
-    private static float MouthX1 => MouthX0 + TownPlan.BossGarageShutter.X;
+    private static float MouthZ => TownPlan.BossGarage.Walls.Z0;
+    private static float MouthX0 => (TownPlan.BossGarage.Walls.X0 + TownPlan.BossGarage.Walls.X1 - TownPlan.BossGarage.Shutter.X) * 0.5f;
+    private static float MouthX1 => MouthX0 + TownPlan.BossGarage.Shutter.X;
 
     /// <summary>Drives to the front of the boss's garage, then slowly in through the shutter into the car's own bay, until
     /// the delivery puts the player out.</summary>
@@ -271,13 +288,11 @@ public static class Story
             }
             d.ReleaseAll();
             if (Done()) break;
-            // Not in the bay: back out to the front and try again.
+            // Not in the bay: back out to the front and try again, looking behind first as a driver does.
             Log.Info($"Autopilot: {name} missed its bay (at {car.Transform.Position:0.0}, bay {bay:0.0}); backing out.");
-            d.KeyDown(KeyboardKey.S);
-            yield return ap.Seconds(2.5f);
-            d.ReleaseAll();
+            yield return BackUp(ap, car, cc, 2.5f);
             yield return WaitAWhile(() => cc.CurrentSpeed < 2f, 5f);
-            if (car.Transform.Position.Z > MouthZ - 3f) { d.KeyDown(KeyboardKey.S); yield return ap.Seconds(2f); d.ReleaseAll(); }
+            if (car.Transform.Position.Z > MouthZ - 3f) yield return BackUp(ap, car, cc, 2f);
             yield return ap.Try(Plans.DriveTo(ap, front, within: 3f, timeout: 60f, what: "the front of the garage", driven: car, cruiseKmh: 20f));
         }
         d.ReleaseAll();
@@ -343,7 +358,7 @@ public static class Story
         // (the open leaf stands at its hinge side).
         var door = Plans.DoorNamed(BossDoor);
         var house = volume.Transform.Parent ?? volume.Transform;
-        float doorX = HouseBuilder.FrontDoorCentre(TownPlan.BossHousePlan), wallZ = TownPlan.BossHousePlan.Walls[0].From.Y;
+        float doorX = HouseBuilder.FrontDoorCentre(TownPlan.BossHouse.House), wallZ = TownPlan.BossHouse.House.Walls[0].From.Y;
         // The middle of what the open leaf leaves free, a little off the doorway's centre.
         float hinge = door != null ? house.InverseTransformPoint(door.Transform.Position).X : doorX;
         var free = new Vector3(doorX + DoorFreeOffset * MathF.Sign(doorX - hinge), 0f, 0f);

@@ -12,6 +12,9 @@ internal sealed class NavGrid
     public readonly int W, H;
     public readonly float[] Ground;          // NaN: no ground
     private readonly List<Obstacle> _obstacles = new();
+    private readonly byte[] _noWalk;          // 1 under a collider on a never-walked layer (water)
+    // Footprints kept clear (a centre, two half axes on the ground), from the level's NavBlock markers.
+    private readonly List<(Vector2 Centre, Vector2 AxisX, Vector2 AxisZ, float HalfX, float HalfZ)> _blocks = new();
     private readonly Dictionary<int, RadiusLayer> _layers = new();
 
     private readonly struct Obstacle
@@ -47,8 +50,11 @@ internal sealed class NavGrid
         sys.Sync();
         var ground = new List<Collider>();
         var others = new List<Collider>();
+        var noWalk = new List<Collider>();
         foreach (var c in sys.AllColliders)
         {
+            // Water is never walked, trigger or not, whatever ground lies under it.
+            if (c.WorldShape != null && c.AttachedRigidbody == null && (s.NoWalkLayers & (1 << c.GameObject.Layer)) != 0) { noWalk.Add(c); continue; }
             if (c.IsTrigger || c.NavIgnore || c.AttachedRigidbody != null || c.WorldShape == null) continue;
             if (c.GetComponentInParent<NavIgnore>() != null) continue;
             if (c.CompareTag(s.GroundTag) || c.GameObject.Layer == Layers.Ground) ground.Add(c);
@@ -78,6 +84,18 @@ internal sealed class NavGrid
             Array.Fill(Ground, g);
         }
         foreach (var c in others) _obstacles.Add(new Obstacle(c.WorldShape!, c.Bounds));
+        _noWalk = new byte[W * H];
+        foreach (var c in noWalk) RasterNoWalk(c);
+        foreach (var b in World.FindAll<NavBlock>(false))
+        {
+            var t = b.Transform;
+            var centre = t.TransformPoint(b.Center);
+            var ax = t.TransformPoint(b.Center + new Vector3(b.Size.X * 0.5f, 0, 0)) - centre;
+            var az = t.TransformPoint(b.Center + new Vector3(0, 0, b.Size.Z * 0.5f)) - centre;
+            float hx = new Vector2(ax.X, ax.Z).Length(), hz = new Vector2(az.X, az.Z).Length();
+            if (hx < 1e-5f || hz < 1e-5f) continue;
+            _blocks.Add((new Vector2(centre.X, centre.Z), new Vector2(ax.X, ax.Z) / hx, new Vector2(az.X, az.Z) / hz, hx, hz));
+        }
         foreach (var r in s.AgentRadii) GetLayer(r);
     }
 
@@ -114,6 +132,23 @@ internal sealed class NavGrid
             }
     }
 
+    // Marks the cells whose centre lies over the collider's footprint (a vertical line through it meets the shape).
+    private void RasterNoWalk(Collider c)
+    {
+        var shape = c.WorldShape!;
+        var b = c.Bounds;
+        int x0 = Math.Max(0, CellX(b.Min.X)), x1 = Math.Min(W - 1, CellX(b.Max.X));
+        int z0 = Math.Max(0, CellZ(b.Min.Z)), z1 = Math.Min(H - 1, CellZ(b.Max.Z));
+        var down = new JVector(0, -1, 0);
+        float top = b.Max.Y + 1f;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var o = new JVector(CenterX(x), top, CenterZ(z));
+                if (shape.RayCast(in o, in down, out _, out _)) _noWalk[z * W + x] = 1;
+            }
+    }
+
     /// <summary>The layer for an agent radius (rounded to 5 cm), made on first use.</summary>
     public RadiusLayer GetLayer(float radius)
     {
@@ -146,6 +181,35 @@ internal sealed class NavGrid
                     || (z + 1 < H && Cliff(g, Ground[i + W])) || (z > 0 && Cliff(g, Ground[i - W])))
                     walk[i] = 0;
             }
+        // A body of radius r stays clear of never-walked cells: every cell within r of one is left out too.
+        int reach = (int)MathF.Ceiling(r / CellSize);
+        float reach2 = (r + CellSize * 0.5f) * (r + CellSize * 0.5f);
+        for (int z = 0; z < H; z++)
+            for (int x = 0; x < W; x++)
+            {
+                if (_noWalk[z * W + x] == 0) continue;
+                for (int dz = -reach; dz <= reach; dz++)
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        int nx = x + dx, nz = z + dz;
+                        if (!Inside(nx, nz) || (dx * dx + dz * dz) * CellSize * CellSize > reach2) continue;
+                        walk[nz * W + nx] = 0;
+                    }
+            }
+        // Footprints kept clear: every cell whose centre lies within r of one.
+        foreach (var (c, axX, axZ, hx, hz) in _blocks)
+        {
+            float reachBox = MathF.Abs(axX.X) * hx + MathF.Abs(axZ.X) * hz + r, reachBoxZ = MathF.Abs(axX.Y) * hx + MathF.Abs(axZ.Y) * hz + r;
+            int bx0 = Math.Max(0, CellX(c.X - reachBox)), bx1 = Math.Min(W - 1, CellX(c.X + reachBox));
+            int bz0 = Math.Max(0, CellZ(c.Y - reachBoxZ)), bz1 = Math.Min(H - 1, CellZ(c.Y + reachBoxZ));
+            for (int z = bz0; z <= bz1; z++)
+                for (int x = bx0; x <= bx1; x++)
+                {
+                    var d = new Vector2(CenterX(x), CenterZ(z)) - c;
+                    float ox = MathF.Max(0, MathF.Abs(Vector2.Dot(d, axX)) - hx), oz = MathF.Max(0, MathF.Abs(Vector2.Dot(d, axZ)) - hz);
+                    if (ox * ox + oz * oz < r * r) walk[z * W + x] = 0;
+                }
+        }
         float halfBand = (AgentHeight - MaxStep) * 0.5f;
         var cyl = SupportPrimitives.CreateCylinder(MathF.Max(r, 0.01f), MathF.Max(halfBand, 0.05f));
         var ident = JQuaternion.Identity;

@@ -19,6 +19,9 @@ public sealed class NavMeshBuildSettings
     public string GroundTag = "Ground";
     /// <summary>Ground height used where the level has no ground colliders at all; when null, the lowest static collider's bottom.</summary>
     public float? GroundHeight;
+    /// <summary>Layer mask of colliders, trigger volumes included, whose ground is never walked (water): the cells under them, and
+    /// within an agent's radius of them, are left out of every layer.</summary>
+    public int NoWalkLayers = 1 << Layers.Water;
 }
 
 /// <summary>Whether a path reaches its destination.</summary>

@@ -33,7 +33,7 @@ public static class LevelScene
         noise.Transform.SetParent(hubs.Transform, false);
         level.empty = noise;
 
-        var rig = PlayerRig.Build(refs, TownPlan.PlayerStart);
+        var rig = PlayerRig.Build(refs, TownPlan.Start.Player);
         PickUpIcons(refs);
         var hud = LevelHud.Build(refs, level, steal, rig);
         SaveMenuBuilder.Build(refs, level, steal, hud.Menus ?? hud.Ui, hud.PauseMenu, hubs.Transform);
@@ -60,6 +60,9 @@ public static class LevelScene
         hubs.SetActive(true);
         if (built != null) ResidentsBuilder.Build(ctx);
         if (built != null) StreetLifeBuilder.Build(ctx);
+        // Navigation is baked once the town's static colliders and its water all exist, with the bodies of everyone who walks
+        // or drives it prepared at once rather than on a first step in play.
+        if (built != null && !NavMesh.IsBaked) NavMesh.Bake(new NavMeshBuildSettings { AgentRadii = ResidentsBuilder.TownAgentRadii });
         return (ctx, built);
     }
 

@@ -28,7 +28,7 @@ public sealed class GameReset : IWorldSystem
     }
 
     /// <summary>Clears everything: the level's statics, the listeners of the town's notices and cues, the story's round
-    /// counter, the sound bank's clips and the cached plans and animator controllers.</summary>
+    /// counter, the sound bank's clips and the cached animator controllers.</summary>
     public static void ClearAll()
     {
         ClearLevel();
@@ -37,7 +37,6 @@ public sealed class GameReset : IWorldSystem
         // Kept across scene loads on purpose (conversation 2 follows once conversation 1 was played), but not across runs.
         CutSceneConversation.counterRound = 0;
         SoundBank.Reset();
-        TownPlan.ForgetPlayerHome();
         ResidentsBuilder.ForgetController();
         StreetLifeBuilder.ForgetController();
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Latchkey.Engine;
 
 namespace Latchkey.Game;
 
@@ -54,6 +55,18 @@ public sealed class ItemContainer : IEnumerable<KeyValuePair<int, Item>>
         ArgumentNullException.ThrowIfNull(item);
         if (_index.ContainsKey(key)) throw new ArgumentException($"Item key {key} is already in the container.", nameof(key));
         Insert(key, item);
+    }
+
+    /// <summary>Adds one object of a kind: to the key's entry when there is one (its icon, price and name stay), otherwise as a new
+    /// entry holding just that object with the given values.</summary>
+    public void AddOne(int key, GameObject go, Sprite? icon, int price, string name)
+    {
+        if (TryGetValue(key, out var entry))
+        {
+            entry.quantity++;
+            entry.items.Add(go);
+        }
+        else Insert(key, new Item(go, 1, icon, price, name));
     }
 
     /// <summary>Removes the entry of a key; returns whether there was one.</summary>

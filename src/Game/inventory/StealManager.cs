@@ -6,9 +6,10 @@ namespace Latchkey.Game;
 /// <summary>
 /// The level's inventory: three bags, the car box, two car trunks, their weights and capacities, the cash
 /// picked up and the objects sold. Stealable items ask it to store what the player takes; the panels,
-/// bag places, storage, pawn shop and saving all work on its containers.
+/// bag places, storage, pawn shop and saving all work on its containers. It is the front the scene and the
+/// other components talk to: its methods hand the work to one collaborator per job, which work on its fields.
 /// </summary>
-public sealed partial class StealManager : Singleton<StealManager>
+public sealed class StealManager : Singleton<StealManager>
 {
     /// <summary>Keys of the showable kinds: carried in the hand, one at a time, without weight.</summary>
     public static readonly int[] ShowableKeys = { 0, 11, 37 };
@@ -66,8 +67,57 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>The player carries the car box in his hands.</summary>
     public bool isPlayerHoldCarBox;
 
+    /// <summary>Name of the inventory save file.</summary>
+    public const string InventoryFile = "firstSave";
+    /// <summary>Name of the vehicles save file.</summary>
+    public const string VehiclesFile = "CarSteal";
+    /// <summary>Seconds each progress card takes to fly in, and between cards.</summary>
+    public const float ProgressCardSeconds = 0.5f;
+
+    // Collaborators, each doing one job on the fields above; the shared ones are reached through the properties below.
+    private ProgressReview _progress = null!;
+    private StoragePanel _storage = null!;
+    private GameSaver _saver = null!;
+    private SavedGameRestorer _restorer = null!;
+
+    /// <summary>The hand and its showable item.</summary>
+    internal HeldItem Hand { get; private set; } = null!;
+    /// <summary>The two car trunks.</summary>
+    internal CarTrunks Trunks { get; private set; } = null!;
+    /// <summary>The inventory panel (the pawn shop's sale list opens in it too).</summary>
+    internal InventoryPanel Panel { get; private set; } = null!;
+    /// <summary>The inspection view.</summary>
+    internal InspectionView Inspection { get; private set; } = null!;
+    /// <summary>Selling at the pawn shop.</summary>
+    internal PawnShopSales Sales { get; private set; } = null!;
+    /// <summary>The fill bars and the advice as the bags fill up.</summary>
+    internal BagGauges Gauges { get; private set; } = null!;
+
+    /// <summary>A hub with its collaborators.</summary>
+    public StealManager() => Wire();
+
+    /// <summary>A copied hub works on its own fields, never on the original's.</summary>
+    protected override void OnCloned(Component original) => Wire();
+
+    private void Wire()
+    {
+        Hand = new HeldItem(this);
+        Trunks = new CarTrunks(this);
+        Panel = new InventoryPanel(this);
+        Inspection = new InspectionView(this);
+        Sales = new PawnShopSales(this);
+        Gauges = new BagGauges(this);
+        _progress = new ProgressReview(this);
+        _storage = new StoragePanel(this);
+        _saver = new GameSaver(this);
+        _restorer = new SavedGameRestorer(this);
+    }
+
     /// <summary>The level controller, through the registry.</summary>
-    private LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
+    internal LevelManager? Level => referanceManager != null ? referanceManager.levelManager : LevelManager.Instance;
+
+    /// <summary>The registry given by the scene, or the loaded level's.</summary>
+    internal ReferanceManager? Refs => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
     /// <summary>The bag the player carries or carried last.</summary>
     public ItemContainer CurrentBagItems => itemsInBag[currentBag];
@@ -75,8 +125,8 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>True for the showable kinds (<see cref="ShowableKeys"/>).</summary>
     public static bool IsShowableKey(int key) => Array.IndexOf(ShowableKeys, key) >= 0;
 
-    /// <summary>True for the kinds 9, 12, 13 and 15.</summary>
-    public static bool IsReparentedKey(int key) => key == 9 || key == 12 || key == 13 || key == 15;
+    /// <summary>True for the kinds moved out of their furniture (<see cref="ReparentedKeys"/>).</summary>
+    public static bool IsReparentedKey(int key) => Array.IndexOf(ReparentedKeys, key) >= 0;
 
     /// <summary>Creation: trunk capacities and counts are reset and every container starts empty.</summary>
     protected override void Awake()
@@ -109,62 +159,14 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>Stores an object in the current bag, or a showable one in the hand. Capacity is the caller's check.</summary>
     public void StealItem(int key, GameObject go, int weight, bool isShowable, Sprite? itemIcon, int price, string ItemName)
     {
-        var bag = CurrentBagItems;
-        if (IsReparentedKey(key))
-        {
-            // These kinds sit inside furniture that moves; taking them frees them from it.
-            go.Transform.SetParent(GrandParent(), true);
-            go.Transform.LocalScale = Vector3.One;
-        }
-
-        if (isShowable)
-        {
-            ItemPhysics.SetKinematic(go, true);
-            ItemPhysics.SetBoxCollider(go, false);
-            // Every way of emptying the hand removes the held entry, so none is left under this key; should one be
-            // (a damaged save), the new object replaces it rather than failing.
-            bag[key] = new Item(go, 1, itemIcon, price, ItemName);
-            // Taken back off the pawn-shop counter: it is no longer the object on sale there.
-            if (showableItemInPawn == go) showableItemInPawn = null;
-
-            var rm = referanceManager;
-            var item = go.GetComponent<StealableItem>();
-            if (rm?.parentOfShowableItem != null) go.Transform.SetParent(rm.parentOfShowableItem.Transform, true);
-            go.Transform.LocalPosition = Vector3.Zero;
-            if (item != null)
-            {
-                go.Transform.LocalPosition = item.position;
-                go.Transform.LocalScale = item.scale;
-                go.Transform.LocalRotation = MathX.Euler(item.rotation);
-            }
-
-            rm?.showableItemHand?.SetActive(true);
-            rm?.playerArms?.SetActive(false);
-            SelectEmptyHands();
-            var level = Level;
-            if (level != null) level.isWeaponHold = false;
-
-            shownItemKey = key;
-            isShownItemPlaceEmpty = false;
-            rm?.dropShownItemBtn?.SetActive(true);
-
-            ItemPhysics.SetLayer(go, Layers.Gun);
-            SetTrunkTargetUsable(true);
-            level?.ShowInstruction(8);
-            TakeBackOutOfTrunks(go);
-        }
+        if (IsReparentedKey(key)) FreeFromFurniture(go);
+        if (isShowable) Hand.Take(key, go, itemIcon, price, ItemName);
         else
         {
-            if (bag.TryGetValue(key, out var entry))
-            {
-                entry.quantity++;
-                entry.items.Add(go);
-            }
-            else bag.Add(key, new Item(go, 1, itemIcon, price, ItemName));
+            CurrentBagItems.AddOne(key, go, itemIcon, price, ItemName);
             currentBagWeight[currentBag] += weight;
             go.SetActive(false);
         }
-
         CheckBagFilling();
     }
 
@@ -172,18 +174,7 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// player may since have set down and swapped for another. False with an empty hand.</summary>
     public bool TryGetHeldEntry([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ItemContainer? bag,
         [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? entry)
-    {
-        bag = null;
-        entry = null;
-        if (isShownItemPlaceEmpty) return false;
-        if (Lists(CurrentBagItems, out var found)) { bag = CurrentBagItems; entry = found; return true; }
-        foreach (var b in itemsInBag)
-            if (b != null && Lists(b, out found)) { bag = b; entry = found; return true; }
-        return false;
-
-        bool Lists(ItemContainer b, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Item? e)
-            => b.TryGetValue(shownItemKey, out e) && e.items.Count > 0;
-    }
+        => Hand.TryGetEntry(out bag, out entry);
 
     /// <summary>True when the object is listed in any bag, the car box or a trunk.</summary>
     public bool IsListed(GameObject go)
@@ -202,92 +193,21 @@ public sealed partial class StealManager : Singleton<StealManager>
         foreach (var t in itemsCarTrunk) if (t != null) yield return t;
     }
 
-    // The hand lets go of the held item: the bare arms come back and its entry leaves the bag that listed it.
-    internal void EmptyHand(ItemContainer bag)
-    {
-        var rm = referanceManager;
-        isShownItemPlaceEmpty = true;
-        rm?.playerArms?.SetActive(true);
-        rm?.showableItemHand?.SetActive(false);
-        bag.Remove(shownItemKey);
-        rm?.dropShownItemBtn?.SetActive(false);
-        SetTrunkTargetUsable(false);
-    }
+    /// <summary>Drops the held showable item at the player's feet; refused inside the pawn shop.</summary>
+    public void DropItemWithCrowbarbtn() => Hand.Drop();
 
-    // A showable item taken from a trunk leaves that trunk.
-    private void TakeBackOutOfTrunks(GameObject go)
-    {
-        var uk = go.GetComponent<StealableItem>()?.uniqueKey;
-        for (int t = 0; t < itemsCarTrunk.Length; t++)
-        {
-            var trunk = itemsCarTrunk[t];
-            if (trunk == null || !trunk.TryGetValue(shownItemKey, out var entry)) continue;
-            for (int i = 0; i < entry.items.Count; i++)
-            {
-                // The object itself, or failing that one with its uniqueKey (an empty key tells nothing).
-                var si = entry.items[i].IsAlive() ? entry.items[i].GetComponent<StealableItem>() : null;
-                bool same = entry.items[i] == go || (si != null && !string.IsNullOrEmpty(uk) && si.uniqueKey == uk);
-                if (!same) continue;
-                if (entry.quantity > 1)
-                {
-                    entry.quantity--;
-                    entry.items.RemoveAt(i);
-                }
-                else trunk.Remove(shownItemKey);
-                currentCarTrunkWaight[t]--;
-                break;
-            }
-        }
-    }
+    /// <summary>Lays the held showable item into trunk <paramref name="trucnkNumber"/> (at most four each), then reviews the haul
+    /// when the hand is empty. <paramref name="parent"/> is the target used; the trunk's own target is the one filled.</summary>
+    public void DropAndPlaceItemInCar(GameObject parent, int trucnkNumber) => Trunks.PlaceHeld(trucnkNumber);
 
     /// <summary>Refreshes the bag button and its fill bar, then gives the nearly-full advice if it applies.</summary>
-    public void CheckBagFilling()
-    {
-        var rm = referanceManager;
-        var button = rm?.inventoryButton;
-        Transform? fill = button != null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0) : null;
-        if (isPlayerHaveBag)
-        {
-            button?.SetActive(true);
-            rm?.InventoryBtnFromUi?.SetActive(false);
-            int w = currentBagWeight[currentBag], m = maxBagWeight[currentBag];
-            if (fill != null)
-            {
-                fill.LocalScale = new Vector3(1f, (float)w / m, 1f);
-                var img = fill.GameObject.GetComponent<Image>();
-                if (w == m)
-                {
-                    if (img != null) img.Color = new Color(1f, 0f, 0f, 0.5f);
-                    Level?.ShowInstruction(4);
-                    SendEventHook(11);
-                }
-                else if (img != null) img.Color = new Color(0f, 1f, 0f, 0.5f);
-            }
-            else if (w == m)
-            {
-                Level?.ShowInstruction(4);
-                SendEventHook(11);
-            }
-        }
-        else
-        {
-            button?.SetActive(false);
-            rm?.InventoryBtnFromUi?.SetActive(true);
-            if (fill != null) fill.LocalScale = new Vector3(1f, 0f, 1f);
-        }
-        CheckAllFilling(true);
-    }
+    public void CheckBagFilling() => Gauges.RefreshBagButton();
 
     /// <summary>Advice when bags 0 and 1 are both more than 80 % full; asked from the info button (false) it otherwise gives one of two hints.</summary>
-    public void CheckAllFilling(bool isinternal)
-    {
-        if (isBagFull()) { Level?.ShowInstruction(22); return; }
-        if (!isinternal) Level?.ShowInstruction(Rng.Value < 0.5f ? 1 : 2);
-    }
+    public void CheckAllFilling(bool isinternal) => Gauges.CheckAll(isinternal);
 
     /// <summary>True when bags 0 and 1 are both more than 80 % full (bag 2 never counts).</summary>
-    public bool isBagFull()
-        => (float)currentBagWeight[0] / maxBagWeight[0] > 0.8f && (float)currentBagWeight[1] / maxBagWeight[1] > 0.8f;
+    public bool isBagFull() => Gauges.BagsNearlyFull();
 
     /// <summary>Number of entries (kinds, not objects) in the current bag; 0 while no bag is carried.</summary>
     public int ItemsInBage() => isPlayerHaveBag ? CurrentBagItems.Count : 0;
@@ -295,25 +215,119 @@ public sealed partial class StealManager : Singleton<StealManager>
     /// <summary>Number of entries in the car box; 0 while no bag is carried.</summary>
     public int TotalItemsInCarBox() => isPlayerHaveBag ? itemsCarBox.Count : 0;
 
-    // ---- helpers shared with the panels ----
+    /// <summary>With an empty hand, opens the progress panel and starts its review; otherwise does nothing.</summary>
+    public void ShowProgress() => _progress.Show();
+
+    /// <summary>Stops a running review where it is (the panel's OK closes it while cards may still be flying).</summary>
+    public void StopProgress() => _progress.Stop();
+
+    /// <summary>The review: every entry of the box, the three bags and the two trunks becomes a card flying in from the
+    /// right into two columns, one every half second; then the bar grows to money / goal.</summary>
+    public System.Collections.IEnumerator playAnimation() => _progress.Play();
+
+    /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
+    /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
+    public bool SaveGame() => _saver.SaveGame();
+
+    /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
+    public string? LastSaveError => _saver.LastError;
+
+    /// <summary>Saves the inventory file: the containers, money, house, bag places and the player's, car's and truck's poses.
+    /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
+    public bool SaveData() => _saver.SaveInventory();
+
+    /// <summary>Saves the vehicles file: the player's position, the motorbike, the seven story cars and the parking points.
+    /// On success the saving notice gives way to the saved notice. Returns whether the file was written.</summary>
+    public bool SaveDataCars() => _saver.SaveVehicles();
+
+    /// <summary>Restores a continued game on a freshly built level, when the saved files are of the current layout: the vehicles file
+    /// puts the motorbike, the player and the story cars back; the inventory file refills the containers, money and house and puts
+    /// the player's car, the truck and the bag places back. A missing or damaged file restores nothing of its part.</summary>
+    public void LoadData() => _restorer.Load();
+
+    /// <summary>Puts the car-theft chain back as it stood when the game was saved: delivered cars stay delivered and closed,
+    /// and the conversations already held are not held again. A level without the chain skips it.</summary>
+    public void RestoreCarTheftProgress(SaveableItems2 saved) => _restorer.RestoreCarTheftProgress(saved);
+
+    /// <summary>Builds and opens the storage panel with the bag's and the box's lists, or shows the empty notice when both are empty.</summary>
+    public void StorageBtnClick() => _storage.Open();
+
+    /// <summary>Moves one object of kind <paramref name="key"/> from the bag to the box (<paramref name="isBag"/>) or back.
+    /// The test is only whether the target is already full, so one move may take it past its capacity.</summary>
+    public void OnMoveBtnClick(int key, GameObject? sender, bool isBag) => _storage.Move(key, sender, isBag);
+
+    /// <summary>Refreshes the storage panel's two fill bars: height is weight / capacity, red when exactly full, green otherwise.</summary>
+    public void storageFillUps() => Gauges.RefreshStorage();
+
+    /// <summary>The storage panel's back button: closes it and gives the player his controls back.</summary>
+    public void OnStorageBackBtnclick() => _storage.Close();
+
+    /// <summary>The bag button: rebuilds and opens the inventory panel, or closes it when the bag is empty.</summary>
+    public void onInventoryBtnClick() => Panel.Open();
+
+    /// <summary>Closes the inventory panel while it still lists items (its close button and the inventory key).</summary>
+    public void CloseInventoryPanel() => Panel.Close();
+
+    /// <summary>Drops one object of a kind from the current bag in front of the player.</summary>
+    public void DropStoleItem(int key) => Panel.DropOne(key);
+
+    /// <summary>Destroys every child of a parent.</summary>
+    public void DeleteChilds(Transform parent) => PanelRows.DestroyFrom(parent, 0);
+
+    /// <summary>Opens the inspection view for the current bag's entry of a key: a turning copy, its name, quantity and price.</summary>
+    public void ShowItemInfo(int key)
+    {
+        if (CurrentBagItems.TryGetValue(key, out var entry)) Inspection.Show(entry);
+    }
+
+    /// <summary>Opens the inspection view for one entry of any container (the sale list's car-box rows use it).</summary>
+    public void ShowItemInfo(Item entry) => Inspection.Show(entry);
+
+    /// <summary>The inspection view's back button (also after a sale): closes the view and drops its copy.</summary>
+    public void onBackBtnClick() => Inspection.Close();
+
+    /// <summary>Builds the sale list from the current bag (and the carried car box, listed after it) and opens it, or closes it when nothing is left to sell.</summary>
+    public void OnSaleBtnClickPawnShop() => Sales.OpenList();
+
+    /// <summary>Opens the sale view for kind <paramref name="key"/> of the car box (<paramref name="isBox"/>) or the current bag;
+    /// for a showable kind, for the object lying on the counter.</summary>
+    public void SaleBtnclick(int key, bool isBox) => Sales.OpenSaleView(key, isBox);
+
+    /// <summary>Sells one object of kind <paramref name="key"/>: its price goes to the player's money and its uniqueKey to the sold list.</summary>
+    public void saleFromPanal(int key, bool isBox) => Sales.SellOne(key, isBox);
+
+    /// <summary>Puts the held showable item on the pawn-shop counter and opens its sale view.</summary>
+    public void PlaceShowAbleItemInPawnShop() => Sales.PlaceHeldOnCounter();
+
+    /// <summary>An item came to lie on the counter: it becomes the one on sale and its sale view opens.</summary>
+    public void ThingPlacedOnTable(GameObject go, int key)
+    {
+        showableItemInPawn = go;
+        SaleBtnclick(key, false);
+    }
+
+    // ---- helpers shared with the collaborators ----
+
+    /// <summary>Shows or hides the minimap and the on-foot controls and switches the crosshair, as every full-screen panel does.</summary>
+    internal void SetOnFootHud(bool on)
+    {
+        var rm = referanceManager;
+        rm?.mniMap?.SetActive(on);
+        rm?.playerControles?.SetActive(on);
+        var cross = rm?.crossHair?.GetComponent<Image>();
+        if (cross != null) cross.Enabled = on;
+    }
+
+    /// <summary>The kinds that sit inside furniture that moves are freed from it when taken.</summary>
+    internal void FreeFromFurniture(GameObject go)
+    {
+        go.Transform.SetParent(GrandParent(), true);
+        go.Transform.LocalScale = Vector3.One;
+    }
 
     /// <summary>The parent of the manager's own parent: where freed and dropped objects go.</summary>
     internal Transform? GrandParent() => Transform.Parent?.Parent;
 
-    /// <summary>The first trunk target's collider is on only while something is held, so it can be aimed at then.</summary>
-    internal void SetTrunkTargetUsable(bool on)
-    {
-        var targets = referanceManager?.CarDikiTrunkForPaceItem;
-        if (targets == null || targets.Length == 0 || !targets[0].IsAlive()) return;
-        ItemPhysics.SetBoxCollider(targets[0], on);
-    }
-
-    private void SelectEmptyHands()
-    {
-        var switcher = referanceManager?.playerWeapon?.GetComponent<Latchkey.Packages.WeaponSwitcher>();
-        switcher?.SelectWeapon(0);
-    }
-
     // Analytics live with the app shell; the inventory's events are handed to the level hub's.
-    private void SendEventHook(int code) => Level?.SendEvent(code);
+    internal void SendEventHook(int code) => Level?.SendEvent(code);
 }

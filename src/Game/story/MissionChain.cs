@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Latchkey.Engine;
 
@@ -111,6 +112,8 @@ public sealed class MissionChain : Behaviour
             Delivered(car!, doors);
             delivered++;
         }
+        RunningCar = Running(cars);
+        if (RunningCar != null && GameObject.ActiveInHierarchy) StartCoroutine(PoliceBackToRunningCar(rm, RunningCar));
         var c = conversation;
         if (c != null)
         {
@@ -129,6 +132,31 @@ public sealed class MissionChain : Behaviour
             Log.Info($"Car-theft chain restored: {delivered} delivered, conversations held: {(talk2 ? 2 : talk1 ? 1 : 0)}.");
         }
         UpdateMeeting();
+    }
+
+    /// <summary>The car a delivery released that a continued game found out and not yet delivered (null when none): the
+    /// police car goes back to wait at it, as it did when the delivery released it.</summary>
+    public GameObject? RunningCar { get; private set; }
+
+    private static GameObject? Running(GameObject?[] cars)
+    {
+        foreach (var car in cars)
+        {
+            if (!IsDelivered(car)) continue;
+            foreach (var d in MissionDoors(car))
+                if (d.NextCar.IsAlive() && d.NextCar!.ActiveSelf && !IsDelivered(d.NextCar)) return d.NextCar;
+        }
+        return null;
+    }
+
+    // The police car starts its patrol with the level; the wait at the car is handed to it once it has.
+    private static IEnumerator PoliceBackToRunningCar(ReferanceManager rm, GameObject car)
+    {
+        yield return null;
+        var police = rm.PoliceCar.IsAlive() ? rm.PoliceCar!.GetComponent<PoliceCar>() : null;
+        if (police == null || !car.IsAlive()) yield break;
+        Log.Info($"The police car goes back to wait at the {car.Name}.");
+        police.CarsFollow(car);
     }
 
     private static bool Out(GameObject? car, GameObject?[] cars, (Vector3 position, Quaternion rotation, bool on)[] saved)

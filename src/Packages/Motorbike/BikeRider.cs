@@ -75,7 +75,8 @@ public sealed class BikeRider : Behaviour
     /// <inheritdoc/>
     protected override void FixedUpdate()
     {
-        if (!_seated || _bike == null || _restLeft > 0f) return;
+        // Only a ridden bike crashes: a parked one knocked flying by a car has nobody on it to throw off.
+        if (!_seated || _bike == null || !_bike.ActiveControl || _restLeft > 0f) return;
         if (_bike.CurrentSpeed <= CrashSpeed) return;
         if (ProbeHits()) Crash();
     }

@@ -36,7 +36,7 @@ public sealed class CaughtTour : Behaviour
         var tour = go.AddComponent<CaughtTour>();
         tour.Walker = ctx.Rig.Walker;
         tour.Aim = ctx.Rig.Aim;
-        tour.House = town?.Houses.FirstOrDefault(h => h.Root.Name == TownPlan.Maple.Name);
+        tour.House = town?.Houses.FirstOrDefault(h => h.Root.Name == TownPlan.Lots.Maple.Name);
         if (tour.House != null)
         {
             tour.Resident = tour.House.Root.GetComponentInChildren<Grany>();

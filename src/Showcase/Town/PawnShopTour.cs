@@ -40,7 +40,7 @@ public sealed class PawnShopTour : Behaviour
     /// <summary>The player stands before the counter with a painting in his hands.</summary>
     public void StandAtCounter()
     {
-        var lot = TownPlan.FindLot("PawnShop");
+        var lot = TownPlan.Lots.Find("PawnShop");
         if (lot == null || Walker == null || Refs == null) return;
         var yaw = MathX.Euler(0f, lot.Yaw, 0f);
         var feet = lot.Origin + Vector3.Transform(new Vector3(0.6f, 0f, 0.3f), yaw);

@@ -16,7 +16,7 @@ public static class ResidentsShowcase
     public static void Build(Scene scene)
     {
         var (ctx, _) = LevelScene.BuildLevel(options: LevelOptions.NoOpening);
-        var lot = TownPlan.FindLot(TownPlan.Homelight.House);
+        var lot = TownPlan.Lots.Find(TownPlan.Residents.Homelight.House);
         if (lot == null) return;
         var frame = MathX.Euler(0, lot.Yaw, 0);
         var at = lot.Origin + Vector3.Transform(Stand, frame);

@@ -46,7 +46,7 @@ public sealed class SupermarketTour : Behaviour
 
     private void Stand(Vector3 local, float yaw, float pitch)
     {
-        var lot = TownPlan.FindLot(TownPlan.Supermarket.Lot);
+        var lot = TownPlan.Lots.Find(TownPlan.Supermarket.Lot);
         if (lot == null || Walker == null) return;
         var turn = MathX.Euler(0f, lot.Yaw, 0f);
         Walker.Teleport(lot.Origin + Vector3.Transform(local, turn), MathX.Euler(0f, lot.Yaw + yaw, 0f));

@@ -9,12 +9,15 @@ namespace Latchkey.Desktop.Tests.Autopilot;
 /// reads what is shown. About thirteen game minutes at the fixed step; the category lets it be run alone.</summary>
 public class WholeStoryByInputTests
 {
-    [Fact]
+    // Fixed seeds: the same town nights every run, so each run is the same every time.
+    [Theory]
     [Trait("Category", "Story")]
-    public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen()
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen(int seed)
     {
-        // A fixed seed: the same town night every run, so the run is the same every time.
-        using var host = new GameHost(seed: 2);
+        using var host = new GameHost(seed: seed);
         SceneManager.ClearBuilders();
         GameScenes.Register();
         CutSceneConversation.counterRound = 0;

@@ -143,6 +143,37 @@ public class NavigationTests
         Assert.True(NavMesh.IsLineClear(new Vector3(-8, 0, -6), new Vector3(8, 0, -2), 0.4f));
     }
 
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(1.5f)]
+    public void Water_is_left_out_of_the_walkable_ground_even_as_a_trigger_over_solid_ground(float radius)
+    {
+        using var host = new GameHost(frameTime: 0.02f);
+        var ground = Primitive.Create(PrimitiveShape.Box, "Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        ground.Layer = Layers.Ground;
+        // A canal across the middle (x from -4 to 4, z from -20 to 20), open at both ends; the drowning volume is a trigger.
+        var canal = Primitive.Create(PrimitiveShape.Box, "Canal", new Vector3(0, 0.5f, 0), new Vector3(8, 3, 40));
+        canal.Layer = Layers.Water;
+        canal.GetComponent<Collider>()!.IsTrigger = true;
+        NavMesh.Bake();
+
+        Assert.False(NavMesh.IsLineClear(new Vector3(-8, 0, 0), new Vector3(8, 0, 0), radius));
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0), out var stand, 10f, radius));
+        Assert.True(MathF.Abs(stand.X) >= 4f + radius - 0.01f, $"stands in the water at {stand}");
+
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-8, 0, 0), new Vector3(8, 0, 0), path, radius));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.True(path.Length > 40f, $"path of {path.Length} crosses the canal");
+        for (int i = 1; i < path.Corners.Count; i++)
+            for (int k = 0; k <= 40; k++)
+            {
+                var p = Vector3.Lerp(path.Corners[i - 1], path.Corners[i], k / 40f);
+                float dx = MathF.Max(0, MathF.Abs(p.X) - 4f), dz = MathF.Max(0, MathF.Abs(p.Z) - 20f);
+                Assert.False(dx * dx + dz * dz < radius * radius * 0.8f, $"the path goes into the water at {p}");
+            }
+    }
+
     [Fact]
     public void A_car_agent_turns_along_an_arc_instead_of_on_the_spot()
     {

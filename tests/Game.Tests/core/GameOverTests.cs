@@ -40,7 +40,7 @@ public class GameOverTests
     public void A_gate_hack_running_when_the_game_ends_never_opens_the_gate_nor_gives_controls_back()
     {
         GarageBuilder.Built garage = null!;
-        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.FindLot(TownPlan.GarageLot)!, null, null));
+        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.Lots.Find(TownPlan.Garage.Lot)!, null, null));
         var r = f.Refs;
         var gate = r.garageGate!.GetComponent<Animator>()!;
         garage.Hacking.PickUpItem();

@@ -18,7 +18,7 @@ public class GameResetTests
             clip = SoundBank.Get(SoundBank.Beep)!;
             clip.Samples[10] = 5f;
             clip.NativeHandle = "a device's sound";
-            home = TownPlan.PlayerHomePlan;
+            home = TownPlan.PlayerHome.House;
             residents = ResidentsBuilder.Controller();
             street = StreetLifeBuilder.Controller();
             TownNotice.Raised += _ => { };
@@ -32,7 +32,7 @@ public class GameResetTests
         Assert.NotEqual(5f, fresh.Samples[10]);
         Assert.Null(fresh.NativeHandle);
         Assert.Equal(SoundBank.Synthesize(SoundBank.Beep)!.Samples, fresh.Samples);
-        Assert.NotSame(home, TownPlan.PlayerHomePlan);
+        Assert.NotSame(home, TownPlan.PlayerHome.House);
         Assert.NotSame(residents, ResidentsBuilder.Controller());
         Assert.NotSame(street, StreetLifeBuilder.Controller());
         Assert.False(TownNotice.HasListeners);

@@ -44,7 +44,7 @@ public class HouseGlassTests
         var front = house.GetComponentsInChildren<BreakableObject>().Single(b => b.Name == "GlassFront");
         var cabinet = front.Transform.Parent!;
         var goods = cabinet.GetComponentsInChildren<StealableItem>();
-        Assert.Equal(TownPlan.HouseBreakables.Single(p => p.House == "BirchHouse" && p.Kind == BreakableKind.GlassCabinet).Keeps.Length, goods.Count());
+        Assert.Equal(TownPlan.Breakables.InHouses.Single(p => p.House == "BirchHouse" && p.Kind == BreakableKind.GlassCabinet).Keeps.Length, goods.Count());
         var item = goods.First();
         Assert.Contains(item, f.Refs.stealableItem);
 

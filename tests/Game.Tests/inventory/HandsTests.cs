@@ -117,4 +117,21 @@ public class HandsTests
         Assert.True(f.Panels.PickPanel.ActiveSelf);
         f.Panels.PickBoxButton.OnClick.Invoke();
     }
+
+    [Fact]
+    public void A_copied_hub_answers_for_its_own_hand_and_not_the_original_one()
+    {
+        using var host = new GameHost();
+        var hub = new GameObject("Hub");
+        var original = hub.AddComponent<StealManager>();
+        var copy = EngineObject.Instantiate(hub).GetComponent<StealManager>()!;
+        var tv = new GameObject("TV");
+        copy.itemsInBag[0].AddOne(11, tv, null, 100, "TV");
+        copy.shownItemKey = 11;
+        copy.isShownItemPlaceEmpty = false;
+
+        Assert.True(copy.TryGetHeldEntry(out _, out var entry));
+        Assert.Same(tv, entry.items[0]);
+        Assert.False(original.TryGetHeldEntry(out _, out _));
+    }
 }

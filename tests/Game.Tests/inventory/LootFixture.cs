@@ -26,11 +26,11 @@ internal sealed class LootFixture : IDisposable
         F = new InventoryFixture(capacities);
         var ui = Refs.mainCanvas!.Transform;
         Panels = CarPanels.Build(Refs, Level, Steal, ui);
-        Refs.textures = (string[])TownPlan.BagTextures.Clone();
+        Refs.textures = (string[])TownPlan.Bags.Textures.Clone();
         var car = new GameObject("car");
         car.Transform.SetParent(F.LevelRoot.Transform, false);
         car.Transform.Position = new Vector3(40, 10.3f, 0);
-        Places = TownPlan.BagPlaces.Where(p => p.Vehicle == TownPlan.StartCarVehicle)
+        Places = TownPlan.Bags.Places.Where(p => p.Vehicle == VehicleBagsPlan.StartCarVehicle)
             .Select(p => CarInventoryBuilder.Place(p, car.Transform, new AudioClip("Place", new float[100], 22050))).ToArray();
         Refs.bag1 = Places[0].GameObject; Refs.bag2 = Places[1].GameObject; Refs.bag3 = Places[2].GameObject; Refs.bag4 = Places[3].GameObject;
         Refs.handsWithBox = CarInventoryBuilder.HandsWithBox(F.LevelRoot.Transform);

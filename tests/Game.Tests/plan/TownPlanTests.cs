@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using Latchkey.Game;
 using Latchkey.Game.Content;
 
@@ -15,9 +17,9 @@ public class TownPlanTests
         Assert.All(ItemCatalogue.Kinds, k => { Assert.True(k.Price > 0); Assert.True(k.IsShowable || k.Weight > 0); Assert.NotEmpty(k.Parts); });
         Assert.Equal(3, ItemCatalogue.BagCapacities.Length);
 
-        var houses = TownPlan.Lots.Where(l => l.House != null).Select(l => l.House!).ToArray();
+        var houses = TownPlan.Lots.All.Where(l => l.House != null).Select(l => l.House!).ToArray();
         Assert.True(houses.Length >= 2);
-        Assert.Equal(TownPlan.Lots.Length, TownPlan.Lots.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(TownPlan.Lots.All.Length, TownPlan.Lots.All.Select(l => l.Name).Distinct().Count());
         var keysInTown = new HashSet<int>();
         foreach (var h in houses)
         {
@@ -39,12 +41,50 @@ public class TownPlanTests
             Assert.All(h.Cash, c => { Assert.True(c.Amount > 0); Assert.InRange(c.On, -1, h.Furniture.Length - 1); });
             Assert.All(h.Furniture, f => Assert.True(MathF.Abs(f.At.X) < half.X && MathF.Abs(f.At.Y) < half.Y));
         }
-        Assert.Contains(TownPlan.Lots, l => l.House != null && l.House.Walls.SelectMany(w => w.Openings).Any(o => o.Door is { Locked: true }));
-        Assert.Contains(TownPlan.Lots, l => l.House != null && l.House.Walls[0].Openings.Any(o => o.Door is { Locked: false }));
+        Assert.Contains(TownPlan.Lots.All, l => l.House != null && l.House.Walls.SelectMany(w => w.Openings).Any(o => o.Door is { Locked: true }));
+        Assert.Contains(TownPlan.Lots.All, l => l.House != null && l.House.Walls[0].Openings.Any(o => o.Door is { Locked: false }));
         Assert.Superset(new HashSet<int> { 0, 11, 37 }, keysInTown);
         Assert.True(houses.Sum(h => h.Cash.Length) > 0);
         // The whole town fits the ground.
-        Assert.All(TownPlan.Lots, l => Assert.True(MathF.Abs(l.Centre.X) + l.Size.X / 2 < TownPlan.Extent && MathF.Abs(l.Centre.Y) + l.Size.Y / 2 < TownPlan.Extent));
+        Assert.All(TownPlan.Lots.All, l => Assert.True(MathF.Abs(l.Centre.X) + l.Size.X / 2 < TownPlan.Extent && MathF.Abs(l.Centre.Y) + l.Size.Y / 2 < TownPlan.Extent));
         Assert.Equal(10f, TownPlan.GroundY);
+    }
+
+    [Fact]
+    public void Every_plan_of_the_town_is_whole_whichever_is_read_first()
+    {
+        // A list that reads another plan before that plan is made holds gaps: walk every plan and every list in it.
+        var gaps = new List<string>();
+        void Walk(object value, string path)
+        {
+            if (value is IList list)
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] == null) gaps.Add($"{path}[{i}]");
+                    else Walk(list[i]!, $"{path}[{i}]");
+                }
+                return;
+            }
+            if (value.GetType().Assembly != typeof(TownPlan).Assembly) return;
+            foreach (var p in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                if (p.GetIndexParameters().Length == 0 && p.GetValue(value) is { } v) Walk(v, $"{path}.{p.Name}");
+        }
+        var plans = typeof(TownPlan).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsLiteral).ToArray();
+        Assert.NotEmpty(plans);
+        foreach (var f in plans)
+        {
+            var plan = f.GetValue(null);
+            if (plan == null) gaps.Add(f.Name);
+            else Walk(plan, f.Name);
+        }
+        Assert.Empty(gaps);
+        // Each house lot stands on its house, and each house's grandmother, cabinet and glass name a house lot.
+        Assert.All(TownPlan.Lots.All.Where(l => l.Kind == LotKind.House), l => Assert.Equal(l.Name, l.House?.Name));
+        var houseLots = TownPlan.Lots.All.Where(l => l.House != null).Select(l => l.Name).ToHashSet();
+        Assert.Superset(TownPlan.Residents.All.Select(r => r.House).ToHashSet(), houseLots);
+        Assert.All(TownPlan.Residents.All, r => Assert.Contains(r.House, houseLots));
+        Assert.All(TownPlan.Cabinets.Kitchen.Concat(TownPlan.Cabinets.ChestsOfDrawers), c => Assert.Contains(c.House, houseLots));
+        Assert.All(TownPlan.Breakables.InHouses, b => Assert.Contains(b.House, houseLots));
     }
 }

@@ -80,7 +80,7 @@ public class ContinueChainTests
                 var talk = deliveredBeforeSave == 1 ? CutSceneConversation.Conversation1 : CutSceneConversation.Conversation2;
                 Assert.Equal(talk, Chain.Talk(g));
                 Assert.True(running.Car.ActiveSelf);
-                Assert.Equal(typeWiter.MissionText(TownPlan.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
+                Assert.Equal(typeWiter.MissionText(TownPlan.Story.ConversationMissionTexts[deliveredBeforeSave - 1]), TypedText(g));
                 Assert.False(Chain.Visit(g));
             }
         }
@@ -191,6 +191,48 @@ public class ContinueWithoutMarksTests
             using var g = new HubFixture(loadGame: 1, dataDir: dir);
             Assert.Equal(0, Prefs.GetInt("version_1"));
             Assert.Equal(321, g.Level.totalMoney);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    // Where the police car drives to: the end of its way by road, or its agent's own destination.
+    private static Vector3 PoliceHeading()
+    {
+        var police = EngineObject.FindFirstObjectByType<PoliceCar>()!;
+        return police.Route.Count > 0 ? police.Route[^1] : police.GetComponent<NavMeshAgent>()!.Destination;
+    }
+
+    [Fact]
+    public void After_a_continue_the_police_car_goes_back_to_wait_at_the_running_mission_car_as_in_a_fresh_game()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-police-wait-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 0);
+                var refs = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx.Refs;
+                host.StepSeconds(1f);
+                // The Bentley is brought in: the Skull Crusher comes out and the police car sets off to wait at it.
+                refs.Bentley!.SetActive(true);
+                var bay = TownPlan.BossGarage.ParkBays[Array.FindIndex(TownPlan.Story.MissionCars, p => p.Name == "Bentley")];
+                refs.Bentley.Transform.SetPositionAndRotation(new Vector3(bay.X, TownPlan.GroundY + 0.35f, bay.Y), Quaternion.Identity);
+                host.StepSeconds(2f);
+                Assert.True(MissionChain.IsDelivered(refs.Bentley));
+                Assert.True(refs.SkullCrusher!.ActiveSelf);
+                Assert.True(Vector3.Distance(PoliceHeading(), refs.SkullCrusher.Transform.Position) < 1f, $"a fresh game's police car heads for {PoliceHeading()}");
+                Assert.True(refs.stealManager!.SaveData());
+                Assert.True(refs.stealManager.SaveDataCars());
+            }
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 1);
+                var refs = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx.Refs;
+                host.StepSeconds(2f);
+                Assert.True(MissionChain.IsDelivered(refs.Bentley));
+                Assert.True(refs.SkullCrusher!.ActiveSelf);
+                Assert.True(Vector3.Distance(PoliceHeading(), refs.SkullCrusher.Transform.Position) < 1f, $"a continued game's police car heads for {PoliceHeading()}");
+            }
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }

@@ -209,7 +209,7 @@ public class ContinueVehiclesTests
         {
             Assert.All(restored, go => Assert.Equal(new Vector3(60f, 10.5f, 20f), go.Transform.Position));
             Assert.All(restored, go => Assert.True(go.ActiveSelf));
-            Assert.True(Vector3.Distance(TownPlan.PlayerStart, g.Refs.FPSplayer!.Transform.Position) < 1f);
+            Assert.True(Vector3.Distance(TownPlan.Start.Player, g.Refs.FPSplayer!.Transform.Position) < 1f);
             return;
         }
         for (int i = 0; i < restored.Length; i++)

@@ -65,7 +65,7 @@ public class SaveRobustnessTests
         Assert.Empty(steal.allSold);
         Assert.Equal(0, steal.currentBag);
         Assert.True(steal.isPlayerHaveBag);
-        Assert.True(Vector3.Distance(TownPlan.PlayerStart, f.Refs.FPSplayer!.Transform.Position) < 1f, what);
+        Assert.True(Vector3.Distance(TownPlan.Start.Player, f.Refs.FPSplayer!.Transform.Position) < 1f, what);
         Assert.True(f.Refs.ui!.ActiveSelf);
         Assert.True(f.Level.isPlayerAlive);
 

@@ -8,7 +8,7 @@ public class PlaceNamesTests
 {
     private static Vector3 In(string lot, float x, float z)
     {
-        var l = TownPlan.FindLot(lot)!;
+        var l = TownPlan.Lots.Find(lot)!;
         return l.Origin + Vector3.Transform(new Vector3(x, 0f, z), MathX.Euler(0f, l.Yaw, 0f));
     }
 

@@ -12,8 +12,8 @@ public static class Chain
     {
         var car = f.Car(name);
         Assert.True(car.Car.ActiveSelf, $"{name} is not out");
-        int bay = Array.FindIndex(TownPlan.MissionCars, p => p.Name == name);
-        var p = TownPlan.ParkBays[bay];
+        int bay = Array.FindIndex(TownPlan.Story.MissionCars, p => p.Name == name);
+        var p = TownPlan.BossGarage.ParkBays[bay];
         car.Car.Transform.SetPositionAndRotation(new Vector3(p.X, TownPlan.GroundY + 0.35f, p.Y), Quaternion.Identity);
         f.Host.Step(3);
         Assert.True(car.DriverDoor.parkInGarage, $"{name} was not delivered");
@@ -126,7 +126,7 @@ public class MissionTextOrderTests
     private static List<string> Order()
     {
         var order = new List<string> { "Blunderbus", "LoneRanger", "Bentley" };
-        for (var next = TownPlan.MissionCars.First(p => p.Name == "Bentley").Next; next != null; next = TownPlan.MissionCars.First(p => p.Name == next).Next)
+        for (var next = TownPlan.Story.MissionCars.First(p => p.Name == "Bentley").Next; next != null; next = TownPlan.Story.MissionCars.First(p => p.Name == next).Next)
             order.Add(next);
         return order;
     }
@@ -135,13 +135,13 @@ public class MissionTextOrderTests
     public void Each_delivery_names_the_car_that_comes_next_and_only_the_last_one_is_called_final_or_done()
     {
         var order = Order();
-        Assert.Equal(TownPlan.MissionCars.Length, order.Distinct().Count());
+        Assert.Equal(TownPlan.Story.MissionCars.Length, order.Distinct().Count());
         Assert.Equal("BladeRunner", order[^1]);
         // The text each delivery ends on (text 3 goes on to 9), and the conversations' texts in their place.
         var after = new Dictionary<string, int>();
-        foreach (var p in TownPlan.MissionCars) after[p.Name] = p.MissionText == 3 ? 9 : p.MissionText;
-        after["Blunderbus"] = TownPlan.ConversationMissionTexts[0];
-        after["LoneRanger"] = TownPlan.ConversationMissionTexts[1];
+        foreach (var p in TownPlan.Story.MissionCars) after[p.Name] = p.MissionText == 3 ? 9 : p.MissionText;
+        after["Blunderbus"] = TownPlan.Story.ConversationMissionTexts[0];
+        after["LoneRanger"] = TownPlan.Story.ConversationMissionTexts[1];
         for (int i = 0; i < order.Count; i++)
         {
             string text = typeWiter.MissionText(after[order[i]]);
@@ -158,7 +158,7 @@ public class MissionTextOrderTests
         Assert.All(positions, at => Assert.True(at >= 0, list));
         Assert.Equal(positions.OrderBy(x => x), positions);
         // The Lone Ranger's own delivery sends the player back to the boss instead of congratulating him on the end.
-        var lone = typeWiter.MissionText(TownPlan.MissionCars.First(p => p.Name == "LoneRanger").MissionText);
+        var lone = typeWiter.MissionText(TownPlan.Story.MissionCars.First(p => p.Name == "LoneRanger").MissionText);
         Assert.NotEqual(typeWiter.DoneText, lone);
         Assert.Contains("Frankie", lone);
     }

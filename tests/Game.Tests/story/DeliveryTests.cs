@@ -13,7 +13,7 @@ public class DeliveryTests
         // Shown a frame before it is moved, as a released car is.
         car.Car.SetActive(true);
         f.Host.Step();
-        var p = TownPlan.ParkBays[bay];
+        var p = TownPlan.BossGarage.ParkBays[bay];
         car.Car.Transform.SetPositionAndRotation(new Vector3(p.X, TownPlan.GroundY + 0.35f, p.Y), Quaternion.Identity);
         f.Host.Step(3);
         return car;
@@ -113,14 +113,14 @@ public class FirstDriveTests
         Assert.True(gate.Enabled);
         var panel = f.Story.FirstDriveText;
         Assert.True(panel.GameObject.ActiveSelf);
-        Assert.Equal(TownPlan.FirstDriveMissionText, panel.Instruct);
+        Assert.Equal(TownPlan.Story.FirstDriveMissionText, panel.Instruct);
         Assert.False(f.Story.ParkRings["Blunderbus"].ActiveSelf);
         f.Host.StepSeconds(0.5f);
         Assert.StartsWith(panel.textReal!.Value, typeWiter.MissionText(1));
         Assert.NotEmpty(panel.textReal.Value);
 
         // Delivered, the player is put out and the car can no longer be entered.
-        var p = TownPlan.ParkBays[0];
+        var p = TownPlan.BossGarage.ParkBays[0];
         car.Car.Transform.SetPositionAndRotation(new Vector3(p.X, TownPlan.GroundY + 0.35f, p.Y), Quaternion.Identity);
         f.Host.Step(3);
         Assert.True(car.DriverDoor.parkInGarage);

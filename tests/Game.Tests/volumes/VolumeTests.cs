@@ -42,7 +42,7 @@ public class VolumeTests
         var car = f.Refs.PoliceCar!.GetComponent<PoliceCar>()!;
         var volume = car.GetComponentInChildren<showInstructionPHouse>()!;
         Assert.Same(car.Transform, volume.Transform.Parent);
-        Assert.Equal(TownPlan.PoliceCarInstruction, volume.instruction);
+        Assert.Equal(TownPlan.Volumes.PoliceCarInstruction, volume.instruction);
         // Only the volume may end the sighting here, and a knock-down would show the car's child 4.
         car.GetComponent<FieldOfView>()!.Enabled = false;
         car.GetComponent<NavMeshAgent>()!.Enabled = false;
@@ -52,7 +52,7 @@ public class VolumeTests
 
         var ahead = car.Transform.Position + car.Transform.Forward * (reach - 6f);
         f.PutPlayer(ahead, 0f, 0.5f);
-        Assert.Equal(LevelManager.InstructionText(TownPlan.PoliceCarInstruction), f.ShownInstruction);
+        Assert.Equal(LevelManager.InstructionText(TownPlan.Volumes.PoliceCarInstruction), f.ShownInstruction);
         Assert.False(f.Refs.TheifForCarHit!.ActiveSelf);
         Assert.False(car.Transform.GetChild(PoliceCarBuilder.KnockDownChild).GameObject.ActiveSelf);
 
@@ -72,7 +72,7 @@ public class VolumeTests
         var reach = volume.GetComponent<SphereCollider>()!.Radius;
         var inside = car.Transform.Position + car.Transform.Forward * (reach - 6f);
         var outside = car.Transform.Position + car.Transform.Forward * (reach + 20f);
-        string warning = LevelManager.InstructionText(TownPlan.PoliceCarInstruction)!;
+        string warning = LevelManager.InstructionText(TownPlan.Volumes.PoliceCarInstruction)!;
 
         f.PutPlayer(inside, 0f, 0.5f);
         Assert.Equal(warning, f.ShownInstruction);
@@ -95,7 +95,7 @@ public class VolumeTests
     {
         using var f = new PlacesFixture();
         var volumes = EngineObject.FindObjectsByType<showInstruction>();
-        foreach (var plan in TownPlan.InstructionVolumes)
+        foreach (var plan in TownPlan.Volumes.Instructions)
         {
             var place = f.Place(plan.Place);
             var v = volumes.Single(x => x.Transform.Parent == place && x.instructionCount == plan.Instruction);

@@ -15,8 +15,8 @@ public class GarageVolumeTests
         VehicleBuilder.Built v = null!;
         var f = new HubFixture(1, fx =>
         {
-            garage = GarageBuilder.Build(fx.Ctx, TownPlan.FindLot(TownPlan.GarageLot)!, null, null);
-            var start = StartCarBuilder.Build(TownPlan.StartCar, fx.Ctx.TownRoot);
+            garage = GarageBuilder.Build(fx.Ctx, TownPlan.Lots.Find(TownPlan.Garage.Lot)!, null, null);
+            var start = StartCarBuilder.Build(TownPlan.Start.Car, fx.Ctx.TownRoot);
             fx.Refs.CarDoor = start.CarDoor.GameObject;
             fx.Refs.carDrive = start.CarDrive;
             fx.Refs.newCarok = start.Car;

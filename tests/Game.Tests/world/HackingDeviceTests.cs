@@ -10,7 +10,7 @@ public class HackingDeviceTests
     public void The_hacking_device_runs_its_numbers_beeps_and_opens_the_garage_gate_once()
     {
         GarageBuilder.Built garage = null!;
-        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.FindLot(TownPlan.GarageLot)!, null, null));
+        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.Lots.Find(TownPlan.Garage.Lot)!, null, null));
         var r = f.Refs;
         var hack = garage.Hacking;
         var screen = r.HackedDevice!.Transform.GetChild(0).GetComponent<ScreenSprite>()!;
@@ -78,7 +78,7 @@ public class HackingDeviceTests
     public void A_tool_in_hand_is_put_away_for_the_device_and_the_hub_knows_it(int tool)
     {
         GarageBuilder.Built garage = null!;
-        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.FindLot(TownPlan.GarageLot)!, null, null));
+        using var f = new HubFixture(1, fx => garage = GarageBuilder.Build(fx.Ctx, TownPlan.Lots.Find(TownPlan.Garage.Lot)!, null, null));
         var light = f.Refs.playerWeaponsParent!.Transform.GetChild(1).GameObject;
         f.Level.SelectWeapon(tool);
         f.Host.StepSeconds(0.2f); // the flashlight is still on its way

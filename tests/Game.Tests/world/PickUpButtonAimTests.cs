@@ -14,7 +14,7 @@ public class PickUpButtonAimTests
 
     private static GameObject Target(HubFixture f, string kind)
     {
-        var at = TownPlan.PlayerStart + new Vector3(0, 1.6f, 2f);
+        var at = TownPlan.Start.Player + new Vector3(0, 1.6f, 2f);
         switch (kind)
         {
             case "door":
@@ -71,7 +71,7 @@ public class PickUpButtonAimTests
         {
             item = Target(fx, "item");
             item.GetComponent<StealableItem>()!.ItemName = "Watch";
-            door = fx.HouseDoor(at: TownPlan.PlayerStart + new Vector3(-0.5f, 0, -2f));
+            door = fx.HouseDoor(at: TownPlan.Start.Player + new Vector3(-0.5f, 0, -2f));
             door.Transform.Parent!.Transform.LocalEulerAngles = Vector3.Zero;
         });
         f.Host.Step(3);

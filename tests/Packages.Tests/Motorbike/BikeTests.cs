@@ -72,6 +72,29 @@ public class BikeTests
     }
 
     [Fact]
+    public void A_parked_bike_knocked_flying_into_a_wall_counts_no_crash_for_a_rider_who_is_not_on_it()
+    {
+        using var host = new GameHost();
+        var (bike, rider) = Bike();
+        bike.ActiveControl = false;
+        int hooks = 0;
+        rider.CrashLimitReached += () => hooks++;
+        Wall(12f);
+        host.StepSeconds(1f);
+        // Struck from behind by a car: it shoots forward far faster than a crash speed, into the wall.
+        for (int knock = 0; knock < 3; knock++)
+        {
+            bike.Teleport(new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+            host.Step();
+            bike.Rigidbody!.Velocity = new Vector3(0f, 0f, 25f);
+            host.StepSeconds(1.5f);
+        }
+        host.StepSeconds(rider.RestTime + 0.5f);
+        Assert.Equal(0, rider.countHitting);
+        Assert.Equal(0, hooks);
+    }
+
+    [Fact]
     public void A_slow_knock_is_no_crash_and_the_bike_leans_into_turns()
     {
         using var host = new GameHost();

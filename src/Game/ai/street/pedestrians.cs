@@ -22,6 +22,12 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
     public const float SuspicionDelay = 0.1f;
     /// <summary>Instruction shown when a pedestrian catches the player at a lock.</summary>
     public const int CaughtInstruction = 13;
+    /// <summary>How far ahead of its middle a passer-by notices a car standing in its way, and the width of the look.</summary>
+    public const float CarAhead = 0.8f, CarLookRadius = 0.4f;
+    /// <summary>Seconds between two looks ahead for a standing car.</summary>
+    public const float CarLookInterval = 0.1f;
+    /// <summary>Layers of the cars' bodies and doors a passer-by keeps out of.</summary>
+    public int CarLayers = 1 << Layers.Vehicle;
 
     // ---- fields, in declaration order ----
     /// <summary>Walking speed in units per second.</summary>
@@ -71,6 +77,69 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         isWalking = true;
         co = CheckIsSuspecious();
         _suspicionWait = new WaitForSeconds(SuspicionDelay);
+        StepOutOfCar();
+    }
+
+    // ---- standing cars ----
+    // The player's cars are free bodies that the walking body would shove, however heavy: a car left on the pavement is
+    // walked round by turning back, and a continued game whose car stands on a passer-by's starting place has him start
+    // from another point of his route.
+
+    private static readonly Collider[] CarHits = new Collider[8];
+    private float _nextCarLook;
+
+    private bool StandingCarAt(Vector3 centre, float radius)
+    {
+        int n = Physics.OverlapSphere(centre, radius, CarHits, CarLayers, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var rb = CarHits[i].AttachedRigidbody;
+            if (rb != null && !rb.IsKinematic) found = true;
+            CarHits[i] = null!;
+        }
+        return found;
+    }
+
+    private Vector3 Middle(Vector3 feet) => feet + new Vector3(0f, 0.9f, 0f);
+
+    private void StepOutOfCar()
+    {
+        var points = WavePointParent.IsAlive() ? WavePointParent!.Transform : null;
+        if (nav == null || points == null || !StandingCarAt(Middle(Transform.Position), 0.5f)) return;
+        for (int i = 0; i < points.ChildCount; i++)
+        {
+            var p = points.GetChild(i).Position;
+            if (StandingCarAt(Middle(p), 0.6f)) continue;
+            nav.Warp(p);
+            Log.Info($"{Name} starts at route point {i}: a car stands where he would have started.");
+            return;
+        }
+    }
+
+    // A look ahead along the way he walks: a standing car there turns him back to the route point farthest behind him.
+    private void LookForCarAhead()
+    {
+        if (nav == null || Time.GameTime < _nextCarLook) return;
+        _nextCarLook = Time.GameTime + CarLookInterval;
+        var v = nav.Velocity;
+        v.Y = 0f;
+        if (v.LengthSquared() < 0.04f) return;
+        var dir = Vector3.Normalize(v);
+        if (!StandingCarAt(Middle(Transform.Position) + dir * CarAhead, CarLookRadius)) return;
+        var points = WavePointParent.IsAlive() ? WavePointParent!.Transform : null;
+        if (points == null || pointsRange <= 0) { nav.ResetPath(); return; }
+        int back = -1;
+        float most = float.MaxValue;
+        for (int i = 0; i < Math.Min(pointsRange, points.ChildCount); i++)
+        {
+            float along = Vector3.Dot(points.GetChild(i).Position - Transform.Position, dir);
+            if (along < most) { most = along; back = i; }
+        }
+        if (back < 0 || most > -0.5f) { nav.ResetPath(); return; }
+        currentWavePointNumber = back;
+        CancelInvoke(nameof(setDestination));
+        setDestination();
     }
 
     // The check's one wait, made at start rather than at the first sighting.
@@ -114,6 +183,7 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
             anim.Speed = hurry ? 2f : 1f;
         }
         if (nav != null) nav.Speed = hurry ? 2f * speed : speed;
+        LookForCarAhead();
     }
 
     /// <summary>Heads for the route point chosen last and picks the next one (also run by a delayed call of this name).</summary>

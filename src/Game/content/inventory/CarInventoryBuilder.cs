@@ -18,17 +18,17 @@ public static class CarInventoryBuilder
     /// <summary>Fits out the starting car (and the truck when the registry has one) and fills the registry.</summary>
     public static Built Build(ReferanceManager refs, GameObject startCar, GameObject[] trunkTargets, Transform weaponCamera, AudioClip? placeSound)
     {
-        refs.textures = (string[])TownPlan.BagTextures.Clone();
+        refs.textures = (string[])TownPlan.Bags.Textures.Clone();
         SetUpAimOnlyLayer();
         var places = new CarBag?[6];
         RoofRack(startCar.Transform);
-        foreach (var plan in TownPlan.BagPlaces)
+        foreach (var plan in TownPlan.Bags.Places)
         {
             var vehicle = plan.Vehicle switch
             {
-                TownPlan.StartCarVehicle => startCar,
-                TownPlan.BikeVehicle => refs.bike,
-                TownPlan.TruckVehicle => refs.offroadTruck,
+                VehicleBagsPlan.StartCarVehicle => startCar,
+                VehicleBagsPlan.BikeVehicle => refs.bike,
+                VehicleBagsPlan.TruckVehicle => refs.offroadTruck,
                 _ => null,
             };
             if (!vehicle.IsAlive())
@@ -39,7 +39,7 @@ public static class CarInventoryBuilder
             var place = Place(plan, vehicle!.Transform, placeSound);
             // The bike is balanced on two wheels: its panniers are reached by the aim but touch nothing, so they
             // neither widen it against walls nor change how it rides.
-            if (plan.Vehicle == TownPlan.BikeVehicle) SetLayer(place.GameObject, StealManager.TrunkItemLayer);
+            if (plan.Vehicle == VehicleBagsPlan.BikeVehicle) SetLayer(place.GameObject, StealManager.TrunkItemLayer);
             places[plan.Slot - 1] = place;
         }
         if (refs.bike.IsAlive()) PannierRack(refs.bike!.Transform);
@@ -137,7 +137,7 @@ public static class CarInventoryBuilder
     // A frame either side of the bike's rear wheel shows where its two bags hang, even while none does.
     private static void PannierRack(Transform bike)
     {
-        foreach (var plan in TownPlan.BagPlaces.Where(p => p.Vehicle == TownPlan.BikeVehicle))
+        foreach (var plan in TownPlan.Bags.Places.Where(p => p.Vehicle == VehicleBagsPlan.BikeVehicle))
         {
             var at = plan.At;
             float side = MathF.Sign(at.X);

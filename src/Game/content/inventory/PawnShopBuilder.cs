@@ -19,14 +19,14 @@ public static class PawnShopBuilder
     /// <summary>Builds the shop under the town root and its controls under the interface root.</summary>
     public static Built Build(ReferanceManager refs, Transform townRoot, Transform ui)
     {
-        var lot = (TownPlan.FindLot("PawnShop") ?? new Lot("PawnShop", LotKind.PawnShop, new(-60, -24), 180, new(18, 16))) with { House = TownPlan.PawnShopPlan };
+        var lot = TownPlan.Lots.Find("PawnShop")! with { House = TownPlan.PawnShop.Building };
         var house = HouseBuilder.Build(lot, townRoot, null, null);
         var root = house.Root;
         var t = root.Transform;
-        var plan = TownPlan.PawnShopPlan;
+        var plan = TownPlan.PawnShop.Building;
         var half = plan.Size * 0.5f;
 
-        var (top, size) = TownPlan.PawnCounter;
+        var (top, size) = TownPlan.PawnShop.Counter;
         var counter = SceneKit.Shape("Counter", PrimitiveShape.Box, new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(size.X, top.Y, size.Z), new Color(0.42f, 0.28f, 0.16f), t, "wood");
         counter.AddComponent<BoxCollider>();
         SceneKit.Shape("CounterTop", PrimitiveShape.Box, new Vector3(top.X, top.Y + 0.02f, top.Z), new Vector3(size.X + 0.1f, 0.04f, size.Z + 0.1f), new Color(0.2f, 0.2f, 0.22f), t);

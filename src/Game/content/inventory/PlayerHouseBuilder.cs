@@ -15,7 +15,7 @@ public static class PlayerHouseBuilder
     /// <summary>Builds the house under the town root and its controls under the interface root, and fills the registry.</summary>
     public static Built Build(ReferanceManager refs, LevelManager level, Transform townRoot, Transform ui)
     {
-        var lot = (TownPlan.FindLot("PlayerHouse") ?? new Lot("PlayerHouse", LotKind.PlayerHouse, new(-20, 24), 0, new(20, 18))) with { House = TownPlan.PlayerHomePlan };
+        var lot = TownPlan.Lots.Find("PlayerHouse")! with { House = TownPlan.PlayerHome.House };
         var house = HouseBuilder.Build(lot, townRoot, null, null);
         var root = house.Root;
         root.Tag = "Wood";
@@ -28,7 +28,7 @@ public static class PlayerHouseBuilder
         refs.PlayerHouse = root;
         MinimapBuilder.AddItem(root, new Color(0.4f, 1f, 0.6f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
 
-        var banner = Banner(root.Transform, TownPlan.PlayerHomePlan.Size.Y * 0.5f);
+        var banner = Banner(root.Transform, lot.House!.Size.Y * 0.5f);
         refs.HouseBuyBanner = banner;
 
         var buy = Ui.CreateButton("HouseBuyBtn", ui, Sprite.Named(SpriteNames.ButtonRect), "BUY HOUSE  $" + LevelManager.HousePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 22);

@@ -14,7 +14,7 @@ public static class ParkBuilder
     public static GameObject? Build(Transform townRoot)
     {
         var plan = TownPlan.Park;
-        var lot = TownPlan.FindLot(plan.Lot);
+        var lot = TownPlan.Lots.Find(plan.Lot);
         if (lot == null) { Log.Warn($"The town has no lot '{plan.Lot}' for its park."); return null; }
         var root = new GameObject(plan.Lot);
         root.Transform.SetParent(townRoot, false);

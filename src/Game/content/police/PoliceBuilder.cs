@@ -33,8 +33,9 @@ public static class PoliceBuilder
         return built;
     }
 
-    /// <summary>The town's roads as the police car drives them.</summary>
-    public static RoadNetwork TownRoads() => new(TownPlan.Roads.Select(r => (r.From, r.To)), laneOffset: 2.5f);
+    /// <summary>The town's roads as the police car drives them: its lane keeps its body (the navigation's car radius) clear of the
+    /// cars parked at the kerb.</summary>
+    public static RoadNetwork TownRoads() => new(TownPlan.Roads.All.Select(r => (r.From, r.To)), laneOffset: 1.5f);
 
     /// <summary>Builds the police from a plan under a root and wires the registry.</summary>
     public static Built Build(ReferanceManager refs, Transform root, PolicePlan plan)
@@ -83,7 +84,7 @@ public static class PoliceBuilder
 
     private static GameObject Station(PolicePlan plan, Transform parent)
     {
-        var lot = TownPlan.FindLot(plan.Station);
+        var lot = TownPlan.Lots.Find(plan.Station);
         var centre = lot != null ? new Vector3(lot.Centre.X, TownPlan.GroundY, lot.Centre.Y) : plan.HomePoint + new Vector3(16, 0, 0);
         var go = new GameObject("PoliceStation");
         go.Transform.SetParent(parent, false);
@@ -218,7 +219,7 @@ public static class PoliceBuilder
 
     private static void ShopAlarm(ReferanceManager refs, Transform parent)
     {
-        var shop = TownPlan.FindLot("Supermarket");
+        var shop = TownPlan.Lots.Find("Supermarket");
         var at = shop != null ? new Vector3(shop.Centre.X, TownPlan.GroundY, shop.Centre.Y) : Vector3.Zero;
         var alarm = Source("Alarm", parent, at + new Vector3(0, 4f, 0), SoundBank.ShopAlarm, loop: true);
         alarm.SpatialBlend = 0.6f;

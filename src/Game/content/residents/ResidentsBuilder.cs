@@ -55,7 +55,7 @@ public static class ResidentsBuilder
 
         var built = new Built();
         if (!ctx.Options.Residents) Log.Info("Residents: this level is built without grandmothers; the houses stand empty.");
-        foreach (var plan in TownPlan.Residents)
+        foreach (var plan in TownPlan.Residents.All)
         {
             var house = FindHouse(ctx.TownRoot, plan.House);
             if (house == null) { Log.Warn($"Residents: no house named {plan.House} in the town."); continue; }
@@ -64,21 +64,17 @@ public static class ResidentsBuilder
             built.Residents.Add(Grandmother(house, plan));
         }
 
-        var lightHouse = FindHouse(ctx.TownRoot, TownPlan.Homelight.House);
+        var lightHouse = FindHouse(ctx.TownRoot, TownPlan.Residents.Homelight.House);
         if (lightHouse != null)
         {
-            built.Homelight = Homelight(lightHouse, TownPlan.Homelight);
+            built.Homelight = Homelight(lightHouse, TownPlan.Residents.Homelight);
             ctx.Refs.Homelight = built.Homelight;
-            foreach (var (centre, size) in TownPlan.Homelight.OffVolumes)
+            foreach (var (centre, size) in TownPlan.Residents.Homelight.OffVolumes)
             {
                 var v = Volume("MakeTheLightOff", lightHouse, centre, size);
                 built.LightOffVolumes.Add(v.AddComponent<MakeTheLightOff>());
             }
         }
-
-        // Navigation is baked once the town's static colliders all exist, with the bodies of everyone who walks or drives it
-        // prepared at once rather than on a first step in play.
-        if (!NavMesh.IsBaked) NavMesh.Bake(new NavMeshBuildSettings { AgentRadii = TownAgentRadii });
         return built;
     }
 
@@ -149,7 +145,7 @@ public static class ResidentsBuilder
         model.Layer = ResidentRangeLayer;
         var range = model.AddComponent<SphereCollider>();
         range.IsTrigger = true;
-        range.Radius = TownPlan.ResidentRangeRadius;
+        range.Radius = TownPlan.Residents.RangeRadius;
         range.Center = new Vector3(0, 1f, 0);
         var obstacle = SceneKit.Shape("KnittingBasket", PrimitiveShape.Cylinder, new Vector3(plan.Obstacle.X, 0.14f, plan.Obstacle.Y), new Vector3(0.45f, 0.26f, 0.45f), new Color(0.55f, 0.42f, 0.25f), group.Transform);
         SceneKit.Shape("Yarn", PrimitiveShape.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.5f, 0.6f, 0.5f), new Color(0.7f, 0.15f, 0.2f), obstacle.Transform);
@@ -211,7 +207,7 @@ public static class ResidentsBuilder
     /// <summary>A house's player-in-house volume filling its footprint (the lot's plan, or 14 by 12), with the house's police parking point.</summary>
     public static PlayerInHouse HouseVolume(Transform house, Vector3 policeCarPos)
     {
-        var plan = Array.Find(TownPlan.Lots, l => l.Name == house.GameObject.Name)?.House;
+        var plan = Array.Find(TownPlan.Lots.All, l => l.Name == house.GameObject.Name)?.House;
         var size = plan?.Size ?? new Vector2(14, 12);
         float h = plan?.WallHeight ?? 3.2f;
         var v = Volume("PlayerInHouse", house, new Vector3(0, h * 0.5f, 0), new Vector3(size.X - 0.2f, h, size.Y - 0.2f));

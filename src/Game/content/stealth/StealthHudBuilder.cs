@@ -120,7 +120,7 @@ public static class StealthHudBuilder
     /// <summary>The named place of the town a point lies in: a house by its name, the other places in plain words.</summary>
     public static string? PlaceOf(Vector3 at)
     {
-        foreach (var lot in TownPlan.Lots)
+        foreach (var lot in TownPlan.Lots.All)
         {
             var local = Vector3.Transform(at - lot.Origin, Quaternion.Inverse(MathX.Euler(0f, lot.Yaw, 0f)));
             if (MathF.Abs(local.X) > lot.Size.X * 0.5f || MathF.Abs(local.Z) > lot.Size.Y * 0.5f) continue;
@@ -144,7 +144,7 @@ public static class StealthHudBuilder
     /// <summary>The room of a house a point lies in, as "the kitchen of Maple House", or null.</summary>
     public static string? RoomOf(Vector3 at)
     {
-        foreach (var lot in TownPlan.Lots)
+        foreach (var lot in TownPlan.Lots.All)
         {
             if (lot.House == null) continue;
             var local = Vector3.Transform(at - lot.Origin, Quaternion.Inverse(MathX.Euler(0f, lot.Yaw, 0f)));

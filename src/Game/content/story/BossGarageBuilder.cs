@@ -34,8 +34,8 @@ public static class BossGarageBuilder
     /// <summary>Builds the garage under a parent.</summary>
     public static Built Build(Transform parent)
     {
-        var (x0, x1, z0, z1) = TownPlan.BossGarageWalls;
-        float h = TownPlan.BossGarageHeight, y = TownPlan.GroundY, t = 0.3f;
+        var (x0, x1, z0, z1) = TownPlan.BossGarage.Walls;
+        float h = TownPlan.BossGarage.Height, y = TownPlan.GroundY, t = 0.3f;
         var root = new GameObject("BossGarage");
         root.Transform.SetParent(parent, false);
         var rt = root.Transform;
@@ -47,7 +47,7 @@ public static class BossGarageBuilder
         Solid("BackWall", rt, new Vector3(cx, y + h * 0.5f, z1), new Vector3(w, h, t), Wall, "brick");
         Solid("WestWall", rt, new Vector3(x0, y + h * 0.5f, cz), new Vector3(t, h, d), Wall, "brick");
         Solid("EastWall", rt, new Vector3(x1, y + h * 0.5f, cz), new Vector3(t, h, d), Wall, "brick");
-        var gap = TownPlan.BossGarageShutter;
+        var gap = TownPlan.BossGarage.Shutter;
         float side = (w - gap.X) * 0.5f;
         Solid("FrontWallWest", rt, new Vector3(x0 + side * 0.5f, y + h * 0.5f, z0), new Vector3(side, h, t), Wall, "brick");
         Solid("FrontWallEast", rt, new Vector3(x1 - side * 0.5f, y + h * 0.5f, z0), new Vector3(side, h, t), Wall, "brick");
@@ -74,13 +74,13 @@ public static class BossGarageBuilder
         gate.door1 = shutter.Transform;
         gate.startPositionDoor1 = shut;
         gate.ednPositionDoor1 = open;
-        gate.speed = TownPlan.ShutterSpeed;
+        gate.speed = TownPlan.Garage.ShutterSpeed;
         gate.MainGarageDoor = true;
 
-        var parks = new GameObject[TownPlan.ParkBays.Length];
+        var parks = new GameObject[TownPlan.BossGarage.ParkBays.Length];
         for (int i = 0; i < parks.Length; i++)
         {
-            var bay = TownPlan.ParkBays[i];
+            var bay = TownPlan.BossGarage.ParkBays[i];
             var p = new GameObject("parkPoint" + (i + 1)) { Tag = "Garage", Layer = Layers.Volumes };
             p.Transform.SetParent(rt, false);
             p.Transform.LocalPosition = new Vector3(bay.X, y + 1f, bay.Y);

@@ -34,16 +34,16 @@ public static class BossHouseBuilder
     /// <summary>Builds the house on its lot under the town root.</summary>
     public static Built Build(LevelContext ctx)
     {
-        var lot = TownPlan.FindLot("BossHouse")! with { House = TownPlan.BossHousePlan };
+        var lot = TownPlan.Lots.Find("BossHouse")! with { House = TownPlan.BossHouse.House };
         var house = HouseBuilder.Build(lot, ctx.TownRoot, null, null);
         var ht = house.Root.Transform;
-        MinimapBuilder.MapOnlyShape("BossHouseMap", new Vector3(0, 0.3f, 0), new Vector3(TownPlan.BossHousePlan.Size.X, 0.1f, TownPlan.BossHousePlan.Size.Y), new Color(0.8f, 0.35f, 0.3f), ht);
+        MinimapBuilder.MapOnlyShape("BossHouseMap", new Vector3(0, 0.3f, 0), new Vector3(TownPlan.BossHouse.House.Size.X, 0.1f, TownPlan.BossHouse.House.Size.Y), new Color(0.8f, 0.35f, 0.3f), ht);
 
         var boss = Figure.Create("Frankie", Frankie, null, ht);
-        boss.Transform.LocalPosition = TownPlan.BossStands;
+        boss.Transform.LocalPosition = TownPlan.BossHouse.BossStands;
         boss.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
 
-        var (centre, size) = TownPlan.BossMeetingVolume;
+        var (centre, size) = TownPlan.BossHouse.MeetingVolume;
         var vol = new GameObject("ShowCutScene") { Layer = Layers.Volumes };
         vol.Transform.SetParent(ht, false);
         vol.Transform.LocalPosition = centre;
@@ -60,7 +60,7 @@ public static class BossHouseBuilder
         girl.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
         girl.SetActive(false);
 
-        var marker = BossGarageBuilder.Beacon("BossHouseMarker", ht, new Vector3(HouseBuilder.FrontDoorCentre(TownPlan.BossHousePlan), 0f, -8.5f), new Color(1f, 0.4f, 0.35f));
+        var marker = BossGarageBuilder.Beacon("BossHouseMarker", ht, new Vector3(HouseBuilder.FrontDoorCentre(TownPlan.BossHouse.House), 0f, -8.5f), new Color(1f, 0.4f, 0.35f));
         return new Built { House = house, Trigger = trigger, Conversation = conversation, Girl = girl, Marker = marker };
     }
 
@@ -73,9 +73,9 @@ public static class BossHouseBuilder
         var st = set.Transform;
 
         var tom = Figure.Create("Tom", Tom, null, st);
-        tom.Transform.LocalPosition = TownPlan.BossStands + new Vector3(0.3f, 0f, -2.6f);
+        tom.Transform.LocalPosition = TownPlan.BossHouse.BossStands + new Vector3(0.3f, 0f, -2.6f);
 
-        var boss = TownPlan.BossStands;
+        var boss = TownPlan.BossHouse.BossStands;
         var cam1 = Cam("Cam1", st, tom.Transform.LocalPosition + new Vector3(-0.7f, 1.75f, -0.9f), boss + new Vector3(0, 1.55f, 0));
         var cam2 = Cam("Cam2", st, boss + new Vector3(0.8f, 1.7f, 0.2f), tom.Transform.LocalPosition + new Vector3(0, 1.5f, 0));
 

@@ -40,14 +40,14 @@ public static partial class StoryBuilder
         var boss = BossHouseBuilder.Build(ctx);
 
         var arrow = DistanceArrow(ctx, panels.Distance);
-        var cars = TownPlan.MissionCars.Select(p => MissionCarBuilder.Build(p, panels.DistanceLabel, arrow)).ToArray();
+        var cars = TownPlan.Story.MissionCars.Select(p => MissionCarBuilder.Build(p, panels.DistanceLabel, arrow)).ToArray();
         MissionCarBuilder.Built Car(string name) => cars.First(c => c.Plan.Name == name);
 
         // The mission text panels: one per delivery, one for the conversation's end, one for the first drive.
         var texts = new Dictionary<string, typeWiter>();
         foreach (var c in cars) texts[c.Plan.Name] = StoryPanels.MissionPanel("typeWiter" + c.Plan.Name, panels.Root, c.Plan.MissionText);
-        var afterTalk = StoryPanels.MissionPanel("typeWiterConversation", panels.Root, TownPlan.ConversationMissionTexts);
-        var firstDrive = StoryPanels.MissionPanel("typeWiterFirstDrive", panels.Root, TownPlan.FirstDriveMissionText);
+        var afterTalk = StoryPanels.MissionPanel("typeWiterConversation", panels.Root, TownPlan.Story.ConversationMissionTexts);
+        var firstDrive = StoryPanels.MissionPanel("typeWiterFirstDrive", panels.Root, TownPlan.Story.FirstDriveMissionText);
 
         var rings = new Dictionary<string, GameObject>();
         for (int i = 0; i < cars.Length; i++)
@@ -60,7 +60,7 @@ public static partial class StoryBuilder
             d.meetFrankiePanel = panels.MeetFrankiePanel;
             d.PrePoint = garage.ParkPoints[i];
             d.NextCar = c.Plan.Next != null ? Car(c.Plan.Next).Car : null;
-            var bay = TownPlan.ParkBays[i];
+            var bay = TownPlan.BossGarage.ParkBays[i];
             var ring = BossGarageBuilder.Beacon("ParkRing" + c.Plan.Name, garage.Root.Transform, new Vector3(bay.X, TownPlan.GroundY, bay.Y), new Color(0.3f, 0.9f, 0.5f));
             ring.SetActive(false);
             rings[c.Plan.Name] = ring;
@@ -98,7 +98,7 @@ public static partial class StoryBuilder
         boss.Trigger.GameObject.SetActive(false);
         // After the first conversation the Lone Ranger's text, after the second (which brings out the Bentley) the Bentley's.
         var bentley = Car("Bentley").Car;
-        afterTalk.GetComponent<MissionPanelSetup>()!.Choose = () => TownPlan.ConversationMissionTexts[bentley.ActiveSelf ? 1 : 0];
+        afterTalk.GetComponent<MissionPanelSetup>()!.Choose = () => TownPlan.Story.ConversationMissionTexts[bentley.ActiveSelf ? 1 : 0];
 
         refs.blunderBus = Car("Blunderbus").Car;
         refs.loneRanger = Car("LoneRanger").Car;
@@ -171,6 +171,7 @@ public static partial class StoryBuilder
         opening.panel = panel;
         opening.startPanel = panels.Tutorial.GameObject;
         opening.distance = panels.Distance;
+        opening.hud = refs.mainCanvas;
         return opening;
     }
 }

@@ -41,19 +41,17 @@ public static class StreetLifeBuilder
         var built = new Built();
 
         SharedEffects(refs, root.Transform);
-        foreach (var plan in TownPlan.Pedestrians) built.Pedestrians.Add(Pedestrian(plan, root.Transform));
+        foreach (var plan in TownPlan.Street.Pedestrians) built.Pedestrians.Add(Pedestrian(plan, root.Transform));
 
-        built.TrafficRoute = Route("TrafficRoute", TownPlan.TrafficRoute, root.Transform);
-        foreach (var plan in TownPlan.TrafficCars) built.Traffic.Add(TrafficCar(plan, built.TrafficRoute, root.Transform));
+        built.TrafficRoute = Route("TrafficRoute", TownPlan.Street.TrafficRoute, root.Transform);
+        foreach (var plan in TownPlan.Street.TrafficCars) built.Traffic.Add(TrafficCar(plan, built.TrafficRoute, root.Transform));
 
-        foreach (var plan in TownPlan.ParkedCars)
+        foreach (var plan in TownPlan.Street.ParkedCars)
             built.ParkedCars.Add(ParkedCar(plan, root.Transform));
-        foreach (var plan in TownPlan.PassingCars) built.PassingCars.Add(PassingCar(plan, root.Transform));
-        foreach (var plan in TownPlan.Water) built.Water.Add(Water(plan, refs, root.Transform));
+        foreach (var plan in TownPlan.Street.PassingCars) built.PassingCars.Add(PassingCar(plan, root.Transform));
+        foreach (var plan in TownPlan.Street.Water) built.Water.Add(Water(plan, refs, root.Transform));
 
         TouchButtonsWiring.Wire(refs);
-        // The residents usually bake the town's navigation; without them the street does.
-        if (!NavMesh.IsBaked) NavMesh.Bake();
         return built;
     }
 
@@ -100,8 +98,8 @@ public static class StreetLifeBuilder
         nav.StoppingDistance = 0.3f;
 
         var sight = go.AddComponent<FieldOfView>();
-        sight.viewRadius = TownPlan.PedestrianViewRadius;
-        sight.viewAngle = TownPlan.PedestrianViewAngle;
+        sight.viewRadius = TownPlan.Street.PedestrianViewRadius;
+        sight.viewAngle = TownPlan.Street.PedestrianViewAngle;
         sight.targetMask = Layers.Bit(Layers.Player);
         sight.obstacleMask = Layers.Bit(Layers.Default);
         sight.eyeHeight = plan.Look.Height * 0.9f;
@@ -109,6 +107,8 @@ public static class StreetLifeBuilder
         var p = go.AddComponent<pedestrians>();
         p.WavePointParent = route;
         p.isFemail = plan.Female;
+        // The swinging doors of the cars have their own layer; a passer-by keeps out of them as of the cars.
+        p.CarLayers = (1 << Layers.Vehicle) | (1 << VehicleLayers.CarDoor);
         go.SetActive(true);
         return p;
     }
@@ -134,7 +134,7 @@ public static class StreetLifeBuilder
         rb.Mass = 1200f;
         var nav = car.AddComponent<NavMeshAgent>();
         nav.Radius = 1.5f;
-        nav.Speed = TownPlan.TrafficDriveSpeed;
+        nav.Speed = TownPlan.Street.TrafficDriveSpeed;
         nav.AngularSpeed = 120f;
         nav.Acceleration = 5f;
         nav.TurningRadius = 3f;
@@ -142,7 +142,7 @@ public static class StreetLifeBuilder
         var traffic = car.AddComponent<TrafficCars>();
         traffic.carWavePointParent = route;
         traffic.nodeNumbre = plan.StartNode;
-        traffic.speed = TownPlan.TrafficTimingSpeed;
+        traffic.speed = TownPlan.Street.TrafficTimingSpeed;
         car.SetActive(true);
         MinimapBuilder.AddItem(car, new Color(0.7f, 0.7f, 0.75f), 10f);
         return traffic;

@@ -27,7 +27,7 @@ public static class PlacesBuilder
         var goods = new List<(StealableItem item, string place)>();
 
         SupermarketBuilder.Built? shop = null;
-        var lot = TownPlan.FindLot(TownPlan.Supermarket.Lot);
+        var lot = TownPlan.Lots.Find(TownPlan.Supermarket.Lot);
         if (lot != null)
         {
             shop = SupermarketBuilder.Build(TownPlan.Supermarket, lot, ctx.TownRoot, pickup, full);
@@ -36,7 +36,7 @@ public static class PlacesBuilder
         else Log.Warn($"The town has no lot '{TownPlan.Supermarket.Lot}' for the supermarket.");
 
         var breakables = new List<BreakableObject>();
-        foreach (var plan in TownPlan.HouseBreakables)
+        foreach (var plan in TownPlan.Breakables.InHouses)
         {
             var house = houses.FirstOrDefault(h => h.Root.Name == plan.House);
             if (house == null) { Log.Warn($"The town has no house '{plan.House}' for its glass."); continue; }
@@ -60,7 +60,7 @@ public static class PlacesBuilder
         }
 
         var hints = new List<showInstruction>();
-        foreach (var plan in TownPlan.InstructionVolumes)
+        foreach (var plan in TownPlan.Volumes.Instructions)
         {
             var place = FindPlace(ctx.TownRoot, plan.Place);
             if (place == null) { Log.Warn($"The town has no place '{plan.Place}' for instruction {plan.Instruction}."); continue; }
@@ -73,7 +73,7 @@ public static class PlacesBuilder
         showInstructionPHouse? forSale = null;
         if (refs.PlayerHouse.IsAlive())
         {
-            var (centre, size) = TownPlan.HouseForSaleVolume;
+            var (centre, size) = TownPlan.Volumes.HouseForSale;
             forSale = SenseVolume("showInstructionPHouse", refs.PlayerHouse!.Transform, centre, size).AddComponent<showInstructionPHouse>();
         }
         else Log.Warn("The town has no house for sale for its volume.");
@@ -126,7 +126,7 @@ public static class PlacesBuilder
         rb.IsKinematic = true;
         rb.UseGravity = false;
         var v = go.AddComponent<showInstructionPHouse>();
-        v.instruction = TownPlan.PoliceCarInstruction;
+        v.instruction = TownPlan.Volumes.PoliceCarInstruction;
         return v;
     }
 

@@ -153,7 +153,7 @@ public static class SupermarketBuilder
         doors.ednPositionDoor1 = l.Transform.LocalPosition - new Vector3(leaf - 0.04f, 0, 0);
         doors.startPositionDoor2 = r.Transform.LocalPosition;
         doors.ednPositionDoor2 = r.Transform.LocalPosition + new Vector3(leaf - 0.04f, 0, 0);
-        doors.speed = doors.speed2 = TownPlan.ShutterSpeed * 0.6f;
+        doors.speed = doors.speed2 = TownPlan.Garage.ShutterSpeed * 0.6f;
         volume.SetActive(true);
         return (glass, call, doors);
     }

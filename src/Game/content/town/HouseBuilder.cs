@@ -148,6 +148,7 @@ public static class HouseBuilder
                 bool flip = Vector2.Dot(openDir, inward) < 0f;
                 if (o.Door.SwingLeft) flip = !flip;
                 door.doorDiraction = flip ? -1f : 1f;
+                DoorBuilder.KeepClearWhereOpen(door, o.Width);
                 built.Doors.Add(door);
             }
             cursor = b;

@@ -25,7 +25,7 @@ public static class TownBuilder
         var pickup = LootSounds.Pickup();
         var full = LootSounds.Full();
         var houses = new List<HouseBuilder.Built>();
-        foreach (var lot in TownPlan.Lots)
+        foreach (var lot in TownPlan.Lots.All)
         {
             if (lot.House == null) continue;
             var house = HouseBuilder.Build(lot, ctx.TownRoot, pickup, full);
@@ -41,7 +41,7 @@ public static class TownBuilder
         }
         refs.stealableItem = loot;
 
-        var car = StartCarBuilder.Build(TownPlan.StartCar, ctx.TownRoot);
+        var car = StartCarBuilder.Build(TownPlan.Start.Car, ctx.TownRoot);
         refs.CarDoor = car.CarDoor.GameObject;
         refs.carDrive = car.CarDrive;
         refs.newCarok = car.Car;
@@ -59,14 +59,14 @@ public static class TownBuilder
         PoliceBuilder.Build(ctx);
         PlacesBuilder.Build(ctx, houses);
         ParkBuilder.Build(ctx.TownRoot);
-        ctx.Rig.Walker.Teleport(TownPlan.PlayerStart, MathX.Euler(0f, TownPlan.PlayerStartYaw, 0f));
+        ctx.Rig.Walker.Teleport(TownPlan.Start.Player, MathX.Euler(0f, TownPlan.Start.PlayerYaw, 0f));
         return new Built(houses, car, panels, loot);
     }
 
     private static string HouseOf(StealableItem item)
     {
         for (var t = item.Transform; t != null; t = t.Parent)
-            foreach (var lot in TownPlan.Lots)
+            foreach (var lot in TownPlan.Lots.All)
                 if (lot.House != null && t.GameObject.Name == lot.House.Name) return lot.House.Name;
         return "Town";
     }

@@ -40,6 +40,23 @@ public static class DoorBuilder
         return door;
     }
 
+    /// <summary>Keeps the walkers' ways off the place where a hinged house door's leaf rests when open (the door itself never
+    /// blocks them): a marker under the door's frame, turned as the open door turns. Call once its swing direction is set.</summary>
+    public static void KeepClearWhereOpen(Door door, float width)
+    {
+        var frame = door.Transform.Parent;
+        if (frame == null) return;
+        var rest = new GameObject(door.Name + "OpenLeaf");
+        rest.Transform.SetParent(frame, false);
+        rest.Transform.LocalEulerAngles = new Vector3(0, door.doorDiraction * OpenYaw, 0);
+        var block = rest.AddComponent<NavBlock>();
+        block.Center = new Vector3(width * 0.5f, 1f, 0f);
+        block.Size = new Vector3(width, 2f, 0.1f);
+    }
+
+    /// <summary>How far a house door turns open, in degrees.</summary>
+    public const float OpenYaw = 90f;
+
     /// <summary>The lock rig (child 0 of a door): pick as its child 0, knob as its child 1, an animator with "Open" and a close-up camera looking at the knob.</summary>
     public static GameObject BuildLockRig(Transform door, Vector3 knobLocal)
     {

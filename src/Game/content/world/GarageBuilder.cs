@@ -47,7 +47,7 @@ public static class GarageBuilder
         var sliding = SlidingDoors(t);
         Box("WorkBench", t, new(-6.9f, 0.45f, 4.0f), new(0.8f, 0.9f, 1.4f), Bench, "wood");
         var loot = new List<StealableItem>();
-        PutOnBench(loot, t, TownPlan.WorkshopLoot, new Vector3(-6.9f, 0.91f, 3.6f), new Vector3(0, 0, 0.55f), pickup, full);
+        PutOnBench(loot, t, TownPlan.Garage.WorkshopLoot, new Vector3(-6.9f, 0.91f, 3.6f), new Vector3(0, 0, 0.55f), pickup, full);
 
         // Locked bay: the gate, the hacking device at its lock, the bench of goods and the detection volume.
         var gateGo = new GameObject("garageGate");
@@ -63,7 +63,7 @@ public static class GarageBuilder
         refs.garageGate = gateGo;
         var hacking = HackingPoint(refs, t, new Vector3(6.7f, 1.3f, -5.16f));
         Box("GoodsBench", t, new(5.5f, 0.45f, 4.2f), new(2.4f, 0.9f, 0.8f), Bench, "wood");
-        PutOnBench(loot, t, TownPlan.LockedGarageLoot, new Vector3(4.55f, 0.91f, 4.2f), new Vector3(0.6f, 0, 0), pickup, full);
+        PutOnBench(loot, t, TownPlan.Garage.LockedBayLoot, new Vector3(4.55f, 0.91f, 4.2f), new Vector3(0.6f, 0, 0), pickup, full);
 
         var volume = new GameObject(DetectionVolumeName);
         volume.Transform.SetParent(t, false);
@@ -127,7 +127,7 @@ public static class GarageBuilder
         door.door1 = leaf;
         door.startPositionDoor1 = leaf.LocalPosition;
         door.ednPositionDoor1 = leaf.LocalPosition + travel;
-        door.speed = TownPlan.ShutterSpeed;
+        door.speed = TownPlan.Garage.ShutterSpeed;
         door.MainGarageDoor = isMain;
         return door;
     }
@@ -153,7 +153,7 @@ public static class GarageBuilder
         doors.ednPositionDoor1 = l.Transform.LocalPosition + new Vector3(-0.95f, 0, 0);
         doors.startPositionDoor2 = r.Transform.LocalPosition;
         doors.ednPositionDoor2 = r.Transform.LocalPosition + new Vector3(0.95f, 0, 0);
-        doors.speed = doors.speed2 = TownPlan.ShutterSpeed * 0.6f;
+        doors.speed = doors.speed2 = TownPlan.Garage.ShutterSpeed * 0.6f;
         go.SetActive(true);
         return doors;
     }

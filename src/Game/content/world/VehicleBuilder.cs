@@ -43,10 +43,10 @@ public static partial class VehicleBuilder
         var car = start.Car.GetComponent<CarController>()!;
         FitCar(car, new[] { start.CarDoor.GameObject }, Child(start.Car.Transform, "GetInPoint"), Child(start.Car.Transform, "carAssories"));
 
-        var truck = Truck(TownPlan.OffroadTruck);
+        var truck = Truck(TownPlan.Vehicles.OffroadTruck);
         refs.offroadTruck = truck.GameObject;
 
-        var bike = Motorbike(TownPlan.Motorbike, refs, bikeControls);
+        var bike = Motorbike(TownPlan.Vehicles.Motorbike, refs, bikeControls);
         var bikeCam = BikeCamera(refs, bike);
 
         var keys = new GameObject("VehicleKeys").AddComponent<VehicleKeys>();

@@ -19,7 +19,7 @@ public static class WorldBuilder
         var added = new List<(StealableItem item, string place)>();
 
         var cabinets = new List<CabinetBuilder.Cabinet>();
-        foreach (var plan in TownPlan.KitchenCabinets)
+        foreach (var plan in TownPlan.Cabinets.Kitchen)
         {
             var house = Find(houses, plan.House);
             if (house == null) continue;
@@ -31,7 +31,7 @@ public static class WorldBuilder
         }
 
         var chests = new List<CabinetBuilder.Chest>();
-        foreach (var plan in TownPlan.ChestsOfDrawers)
+        foreach (var plan in TownPlan.Cabinets.ChestsOfDrawers)
         {
             var house = Find(houses, plan.House);
             if (house == null) continue;
@@ -43,10 +43,10 @@ public static class WorldBuilder
         var handles = new List<OenDoorFROMInSide>();
         foreach (var house in houses)
             foreach (var door in house.Doors)
-                if (Array.IndexOf(TownPlan.DoorsWithInsideHandle, door.Name) >= 0) handles.Add(CabinetBuilder.InsideHandle(door));
+                if (Array.IndexOf(TownPlan.Doors.WithInsideHandle, door.Name) >= 0) handles.Add(CabinetBuilder.InsideHandle(door));
 
         GarageBuilder.Built? garage = null;
-        var lot = TownPlan.FindLot(TownPlan.GarageLot);
+        var lot = TownPlan.Lots.Find(TownPlan.Garage.Lot);
         if (lot != null)
         {
             garage = GarageBuilder.Build(ctx, lot, pickup, full);

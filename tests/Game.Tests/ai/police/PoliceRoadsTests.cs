@@ -8,7 +8,7 @@ namespace Latchkey.Game.Tests;
 /// <summary>The police car keeps to the roads where a road leads where it goes, and leaves them only for the last stretch.</summary>
 public class PoliceRoadsTests
 {
-    private static float RoadDistance(Vector3 p) => TownPlan.Roads.Min(r =>
+    private static float RoadDistance(Vector3 p) => TownPlan.Roads.All.Min(r =>
     {
         var a = r.From; var b = r.To; var q = new Vector2(p.X, p.Z);
         var ab = b - a;

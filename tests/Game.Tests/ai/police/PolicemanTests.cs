@@ -20,7 +20,7 @@ public class PolicemanTests
 
     private static Vector3 InHouse(string house, Vector2 local)
     {
-        var lot = TownPlan.FindLot(house)!;
+        var lot = TownPlan.Lots.Find(house)!;
         return lot.Origin + Vector3.Transform(new Vector3(local.X, 0.02f, local.Y), MathX.Euler(0, lot.Yaw, 0));
     }
 
@@ -33,7 +33,7 @@ public class PolicemanTests
     {
         var (host, ctx) = Town();
         using var _ = host;
-        var plan = TownPlan.Residents.Single(r => r.House == house);
+        var plan = TownPlan.Residents.All.Single(r => r.House == house);
         // The grandmother phoned from her living room; the burglar is still in the house, a little nearer the door.
         var reported = InHouse(house, plan.WanderPoints[3]);
         var burglar = InHouse(house, plan.WanderPoints[3] + new Vector2(2.5f, 0));
@@ -48,7 +48,7 @@ public class PolicemanTests
         man.SetActive(true);
         Assert.True(host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 40f),
             $"{house}: the policeman stands at {man.Transform.Position} in {cop.currentState}, the burglar at {burglar}");
-        var lot = TownPlan.FindLot(house)!;
+        var lot = TownPlan.Lots.Find(house)!;
         var local = Vector3.Transform(man.Transform.Position - lot.Origin, MathX.Euler(0, -lot.Yaw, 0));
         Assert.True(MathF.Abs(local.X) < 7f && MathF.Abs(local.Z) < 6f, $"{house}: he arrested from {local} in the house frame, outside the house");
     }

@@ -12,9 +12,9 @@ public class ResidentContentTests
         var (ctx, town) = LevelScene.BuildLevel();
         host.Step();
         var grannies = EngineObject.FindObjectsByType<Grany>();
-        Assert.Equal(TownPlan.Residents.Length, grannies.Count);
+        Assert.Equal(TownPlan.Residents.All.Length, grannies.Count);
         var volumes = EngineObject.FindObjectsByType<PlayerInHouse>();
-        foreach (var plan in TownPlan.Residents)
+        foreach (var plan in TownPlan.Residents.All)
         {
             var house = town!.Houses.Single(h => h.Root.Name == plan.House).Root.Transform;
             var g = grannies.Single(x => x.Transform.IsChildOf(house));

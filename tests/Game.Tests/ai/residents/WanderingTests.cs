@@ -17,7 +17,7 @@ public class WanderingTests
         var calls = 0;
         ctx.Level.ResidentPhonedPolice += _ => calls++;
         var grannies = EngineObject.FindObjectsByType<Grany>().ToList();
-        Assert.Equal(TownPlan.Residents.Length, grannies.Count);
+        Assert.Equal(TownPlan.Residents.All.Length, grannies.Count);
         var pauses = grannies.ToDictionary(g => g, _ => new List<Vector3>());
         var was = grannies.ToDictionary(g => g, g => g.charactorStates);
         for (float t = 0; t < 120f; t += 0.1f)
@@ -33,7 +33,7 @@ public class WanderingTests
         foreach (var g in grannies)
         {
             var house = g.Transform.Parent!.Parent!;
-            var plan = TownPlan.FindLot(house.GameObject.Name)!.House!;
+            var plan = TownPlan.Lots.Find(house.GameObject.Name)!.House!;
             string RoomOf(Vector3 p)
             {
                 var l = house.InverseTransformPoint(p);

@@ -15,8 +15,8 @@ public class StreetLifeSceneTests
         var refs = ReferanceManager.Instance!;
         var walkers = EngineObject.FindObjectsByType<pedestrians>();
         var traffic = EngineObject.FindObjectsByType<TrafficCars>();
-        Assert.Equal(TownPlan.Pedestrians.Length, walkers.Count);
-        Assert.Equal(TownPlan.TrafficCars.Length, traffic.Count);
+        Assert.Equal(TownPlan.Street.Pedestrians.Length, walkers.Count);
+        Assert.Equal(TownPlan.Street.TrafficCars.Length, traffic.Count);
         Assert.NotEmpty(EngineObject.FindObjectsByType<WaterDrowing>());
         Assert.All(new[] { refs.hySound, refs.DeathGirlSound, refs.DeathSound }, s => Assert.True(s.IsAlive()));
         Assert.True(refs.Blood.IsAlive());

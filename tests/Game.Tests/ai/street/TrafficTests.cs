@@ -50,12 +50,12 @@ public class TrafficTests
     [Fact]
     public void The_town_route_and_its_cars()
     {
-        Assert.True(TownPlan.TrafficRoute.Length >= 25);
-        foreach (var car in TownPlan.TrafficCars) Assert.InRange(car.StartNode, 0, TownPlan.TrafficRoute.Length - 1);
+        Assert.True(TownPlan.Street.TrafficRoute.Length >= 25);
+        foreach (var car in TownPlan.Street.TrafficCars) Assert.InRange(car.StartNode, 0, TownPlan.Street.TrafficRoute.Length - 1);
         // Every node lies on Elm Street's asphalt (10 wide, centred on z = 0).
-        Assert.All(TownPlan.TrafficRoute, n => Assert.InRange(n.Y, -5f + 0.9f, 5f - 0.9f));
+        Assert.All(TownPlan.Street.TrafficRoute, n => Assert.InRange(n.Y, -5f + 0.9f, 5f - 0.9f));
         // A traffic car keeps clear of the player's car, whose driver's door opens toward the centre line.
-        var start = TownPlan.StartCar.At;
-        Assert.All(TownPlan.TrafficRoute, n => Assert.True(MathF.Abs(n.X - start.X) > 6f, $"node {n} passes the player's car"));
+        var start = TownPlan.Start.Car.At;
+        Assert.All(TownPlan.Street.TrafficRoute, n => Assert.True(MathF.Abs(n.X - start.X) > 6f, $"node {n} passes the player's car"));
     }
 }

@@ -25,7 +25,7 @@ public class TownNavigationTests
     {
         float cell = new NavMeshBuildSettings().CellSize;
         float widest = MathF.Max(PoliceBuilder.PolicemanRadius, ResidentsBuilder.GrandmotherRadius);
-        var houses = TownPlan.Lots.Where(l => l.House != null).ToArray();
+        var houses = TownPlan.Lots.All.Where(l => l.House != null).ToArray();
         Assert.NotEmpty(houses);
         foreach (var lot in houses)
             foreach (var wall in lot.House!.Walls)
@@ -45,9 +45,9 @@ public class TownNavigationTests
         // His widest collider is his contact capsule.
         const float copReach = 0.7f;
         var home = TownPlan.Police.HomePoint;
-        foreach (var plan in TownPlan.Residents)
+        foreach (var plan in TownPlan.Residents.All)
         {
-            var lot = TownPlan.FindLot(plan.House)!;
+            var lot = TownPlan.Lots.Find(plan.House)!;
             var targets = lot.House!.Rooms.Select(r => (r.Name, (r.Min + r.Max) * 0.5f)).Concat(plan.WanderPoints.Select((p, i) => ($"wander point {i}", p)));
             foreach (var (name, local) in targets)
             {
@@ -70,6 +70,98 @@ public class TownNavigationTests
             NavMesh.CalculatePath(home, plan.PoliceCarPos, path, PoliceCarBuilder.CarRadius);
             Assert.True(path.Status == NavMeshPathStatus.Complete, $"the police car cannot reach the parking point of {plan.House}");
         }
+    }
+
+    [Fact]
+    public void No_one_who_walks_or_drives_the_town_is_led_into_the_canal()
+    {
+        using var host = new GameHost();
+        BuildTown(host);
+        var path = new NavMeshPath();
+        foreach (var water in TownPlan.Street.Water)
+        {
+            var half = water.Size * 0.5f;
+            var centre = new Vector3(water.Centre.X, TownPlan.GroundY, water.Centre.Y);
+            var east = centre + new Vector3(half.X + 6f, 0, 0);
+            var west = centre - new Vector3(half.X + 6f, 0, 0);
+            foreach (float radius in ResidentsBuilder.TownAgentRadii)
+            {
+                string who = $"{water.Name}, radius {radius}";
+                Assert.False(NavMesh.SamplePosition(centre, out var stand, half.X - 0.5f, radius), $"{who}: somewhere to stand in the water at {stand}");
+                Assert.False(NavMesh.IsLineClear(east, west, radius), $"{who}: a straight walk across the water");
+                NavMesh.CalculatePath(east, west, path, radius);
+                Assert.NotEqual(NavMeshPathStatus.Invalid, path.Status);
+                for (int i = 1; i < path.Corners.Count; i++)
+                {
+                    int n = Math.Max(1, (int)(Vector3.Distance(path.Corners[i - 1], path.Corners[i]) / 0.25f));
+                    for (int k = 0; k <= n; k++)
+                    {
+                        var p = Vector3.Lerp(path.Corners[i - 1], path.Corners[i], k / (float)n);
+                        bool wet = MathF.Abs(p.X - centre.X) < half.X && MathF.Abs(p.Z - centre.Z) < half.Y;
+                        Assert.False(wet, $"{who}: the way from bank to bank goes into the water at {p}");
+                    }
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void No_way_leads_through_a_window_of_any_house_the_boss_s_included()
+    {
+        using var host = new GameHost();
+        BuildTown(host);
+        var path = new NavMeshPath();
+        var lots = TownPlan.Lots.All.Where(l => l.House != null).Append(TownPlan.Lots.Find("BossHouse")! with { House = TownPlan.BossHouse.House });
+        foreach (var lot in lots)
+            foreach (var wall in lot.House!.Walls)
+                foreach (var o in wall.Openings.Where(o => o.IsWindow))
+                {
+                    var d = Vector2.Normalize(wall.To - wall.From);
+                    var normal = new Vector2(-d.Y, d.X);
+                    var mid = wall.From + d * o.At;
+                    var a = World(lot, mid + normal * 1.2f);
+                    var b = World(lot, mid - normal * 1.2f);
+                    foreach (float radius in ResidentsBuilder.TownAgentRadii.Where(r => r < 1f))
+                    {
+                        string where = $"{lot.Name}: the window at {o.At} of the wall {wall.From}-{wall.To}, radius {radius}";
+                        Assert.False(NavMesh.IsLineClear(a, b, radius), $"{where}: a straight walk through it");
+                        if (!NavMesh.CalculatePath(a, b, path, radius) || path.Status != NavMeshPathStatus.Complete) continue;
+                        for (int i = 1; i < path.Corners.Count; i++)
+                            Assert.False(SegmentNearBox(path.Corners[i - 1], path.Corners[i], new Bounds((a + b) * 0.5f, new Vector3(0.3f, 4f, 0.3f)), 0.05f),
+                                $"{where}: the way from one side to the other goes through it");
+                    }
+                }
+    }
+
+    [Fact]
+    public void Ways_keep_off_the_cars_parked_at_the_kerb_and_where_house_doors_rest_open()
+    {
+        using var host = new GameHost();
+        BuildTown(host);
+        var path = new NavMeshPath();
+        foreach (var car in TownPlan.Street.ParkedCars)
+        {
+            var at = new Vector3(car.At.X, TownPlan.GroundY, car.At.Y);
+            Assert.False(NavMesh.SamplePosition(at, out var stand, 0.8f, PoliceBuilder.PolicemanRadius), $"somewhere to stand at {stand} in the car parked at {car.At}");
+            // Along the kerb past the car: round it, not through it.
+            var along = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, car.Yaw, 0));
+            NavMesh.CalculatePath(at - along * 4.5f, at + along * 4.5f, path, PoliceBuilder.PolicemanRadius);
+            Assert.True(path.Length > 9.2f, $"the way along the kerb past the car at {car.At} goes through it ({path.Length})");
+        }
+        var doors = EngineObject.FindObjectsByType<Door>().Where(d => d.doorTyp == DoorType.HomeDoor && d.GetComponentInParent<PlayerInHouse>() == null).ToList();
+        int checkedDoors = 0;
+        foreach (var door in doors)
+        {
+            var leaf = door.GetComponent<BoxCollider>();
+            var frame = door.Transform.Parent;
+            if (leaf == null || frame == null) continue;
+            // Half way along the leaf as it stands when open.
+            var rest = frame.TransformPoint(Vector3.Transform(new Vector3(leaf.Size.X * 0.5f, 0f, 0f), MathX.Euler(0, door.doorDiraction * DoorBuilder.OpenYaw, 0)));
+            rest.Y = TownPlan.GroundY;
+            Assert.False(NavMesh.SamplePosition(rest, out var stand, 0.15f, ResidentsBuilder.GrandmotherRadius), $"{door.Name}: a way through its open leaf at {stand}");
+            checkedDoors++;
+        }
+        Assert.True(checkedDoors >= 4, $"only {checkedDoors} house doors found");
     }
 
     // True when the segment comes within reach of the box on the ground plane (sampled every 0.25 units).

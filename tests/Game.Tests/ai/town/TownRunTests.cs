@@ -64,7 +64,7 @@ public class TownRunTests
                 Assert.True(NavMesh.SamplePosition(p, out _, 0.75f, MathF.Min(radius, 0.3f)), $"{name} stands in a wall or off the navigable ground at {p}, {now:F1} s");
                 // Cars stay out of the houses.
                 if (radius > 1f)
-                    foreach (var lot in TownPlan.Lots.Where(l => l.House != null))
+                    foreach (var lot in TownPlan.Lots.All.Where(l => l.House != null))
                     {
                         var l = Vector3.Transform(p - lot.Origin, MathX.Euler(0, -lot.Yaw, 0));
                         Assert.False(MathF.Abs(l.X) < lot.House!.Size.X * 0.5f && MathF.Abs(l.Z) < lot.House.Size.Y * 0.5f, $"{name} drove into the {lot.Name} at {p}, {now:F1} s");
@@ -155,7 +155,7 @@ public class TownRunTests
 
     private static Vector3 InHouse(string house, Vector2 local)
     {
-        var lot = TownPlan.FindLot(house)!;
+        var lot = TownPlan.Lots.Find(house)!;
         return lot.Origin + Vector3.Transform(new Vector3(local.X, 0.05f, local.Y), MathX.Euler(0, lot.Yaw, 0));
     }
 
@@ -236,16 +236,15 @@ public class TownRunTests
             $"the police car never came for him (it is at {car.Transform.Position})");
         Assert.False(refs.TheifForCarHit!.ActiveSelf);
         Assert.True(level.isplayerInHouse);
-        // Once he had gone she walked her rounds again; each stop and each setting off is a report, but her legs are real walks.
+        // Once he had gone she walked her rounds again; she had phoned about this burglary already and does not phone again.
         Assert.True(Time.GameTime > left + 30f);
-        int after = run.Calls.Count(c => c.when > left && c.when <= left + 30f);
-        Assert.InRange(after, 1, 10);
+        Assert.Single(run.Calls);
 
         // The arrest: the car parks at the house, the policeman walks in and arrests him on sight.
         var cop = refs.policeMan!.GetComponent<PoliceMan>()!;
         Assert.True(run.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 150f),
             $"no arrest: the car at {car.Transform.Position}, the policeman {(refs.policeMan.ActiveSelf ? $"at {refs.policeMan.Transform.Position} in {cop.currentState}" : "not out")}");
-        var lot = TownPlan.FindLot("MapleHouse")!;
+        var lot = TownPlan.Lots.Find("MapleHouse")!;
         var local = refs.policeMan.Transform.Position - lot.Origin;
         Assert.True(MathF.Abs(local.X) < 7f && MathF.Abs(local.Z) < 6f, $"he arrested from {local}, outside the house; the player at {run.Walker.Transform.Position - lot.Origin}, seen {cop.isPlayerInViewRange}, in range {cop.isPlayerInRange}");
         Assert.True(refs.TheifForPoliceMan!.ActiveSelf);

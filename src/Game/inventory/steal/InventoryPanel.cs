@@ -1,0 +1,97 @@
+using Latchkey.Engine;
+
+namespace Latchkey.Game;
+
+/// <summary>The inventory panel: the current bag's list, one row per kind with its drop button; it freezes the town while
+/// open. The pawn shop's sale list opens in the same panel.</summary>
+internal sealed class InventoryPanel
+{
+    private readonly StealManager _s;
+
+    public InventoryPanel(StealManager owner) => _s = owner;
+
+    /// <summary>Rebuilds and opens the list, or closes it when the bag is empty.</summary>
+    public void Open()
+    {
+        var rm = _s.referanceManager;
+        var bag = _s.CurrentBagItems;
+        var parent = rm?.inventoryButtonParent?.Transform;
+        if (parent != null)
+        {
+            PanelRows.DestroyFrom(parent, bag.Count);
+            int index = 0;
+            foreach (var (key, entry) in bag)
+            {
+                var row = PanelRows.RowAt(parent, index, rm!.inventoryButtonLayout);
+                if (row != null) PanelRows.FillRow(row, entry, rm.DropBtn, () => _s.ShowItemInfo(key), () => _s.DropStoleItem(key));
+                index++;
+            }
+        }
+
+        SetOpen(bag.Count > 0);
+        if (bag.Count > 0) return;
+        _s.Level?.ShowInstruction(25);
+        // Number 25 only clears the panel; a short line says why nothing opened.
+        _s.Level?.ShowNote(LevelManager.EmptyBagNote);
+    }
+
+    /// <summary>Opens the panel over a frozen town without the on-foot controls, or closes it and gives them back.</summary>
+    public void SetOpen(bool open)
+    {
+        var panel = _s.referanceManager?.inventoryPanel;
+        if (open)
+        {
+            _s.Level?.CallTogglePause(true);
+            panel?.SetActive(true);
+            _s.SetOnFootHud(false);
+        }
+        else
+        {
+            panel?.SetActive(false);
+            _s.SetOnFootHud(true);
+            _s.Level?.CallTogglePause(false);
+        }
+    }
+
+    /// <summary>Closes the panel while it is open, and an inspection view over it first.</summary>
+    public void Close()
+    {
+        var rm = _s.referanceManager;
+        if (rm?.inventoryPanel == null || !rm.inventoryPanel.ActiveSelf) return;
+        if (rm.InfoPanel != null && rm.InfoPanel.ActiveSelf) _s.onBackBtnClick();
+        SetOpen(false);
+    }
+
+    /// <summary>Drops one object of a kind from the current bag in front of the player; refused inside the pawn shop.</summary>
+    public void DropOne(int key)
+    {
+        var level = _s.Level;
+        if (level != null && level.isPlayerInPawnShop) { level.ShowInstruction(24); return; }
+        var bag = _s.CurrentBagItems;
+        if (!bag.TryGetValue(key, out var entry) || entry.items.Count == 0) return;
+
+        _s.Hand.PlayDropSound();
+        if (entry.quantity == 1)
+        {
+            var item = _s.Hand.PutDown(entry.items[0]);
+            if (item != null && item.isShowable)
+            {
+                _s.Hand.Empty(bag);
+                _s.shownItemKey = 0;
+            }
+            else if (item != null) _s.currentBagWeight[_s.currentBag] -= item.itemWaight;
+            bag.Remove(key);
+        }
+        else
+        {
+            _s.Hand.ReleaseIntoWorld(entry.items[^1]);
+            var first = entry.items[0].GetComponent<StealableItem>();
+            if (first != null) _s.currentBagWeight[_s.currentBag] -= first.itemWaight;
+            entry.quantity--;
+            entry.items.RemoveAt(entry.items.Count - 1);
+        }
+
+        _s.CheckBagFilling();
+        Open();
+    }
+}
