@@ -213,7 +213,9 @@ public static class Story
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
         foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
             yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", driven: car, cruiseKmh: 40f);
-        yield return Plans.DriveTo(ap, front, within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
+        yield return Plans.DriveTo(ap, front - new Vector3(0, 0, 9f), within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
+        // The last stretch straight at the mouth, slowly, so that the car stands facing it.
+        yield return ap.Try(Plans.DriveTo(ap, front, within: 2.5f, timeout: 30f, what: "the front of the garage", driven: car, cruiseKmh: 12f));
         var d = ap.Devices;
         bool Done() => door.parkInGarage;
         for (int attempt = 0; attempt < 6 && !Done(); attempt++)
