@@ -119,6 +119,11 @@ public static class Story
         yield return Park(ap, car, door, bay.Transform.Position, name);
         r.Delivered.Add(name);
         yield return ReadTheDelivery(ap, door, name, r, last: name == Order[^1]);
+        if (name == Order[^1]) yield break;
+        // Put out between the parked cars, which the walking ways do not know: out of the garage straight along the gap
+        // first, as a player walks back past the car he has left.
+        var standing = Autopilot.Player!.Transform.Position;
+        if (standing.Z > MouthZ) yield return ap.Try(ap.WalkTo(new Vector3(standing.X, standing.Y, MouthZ - 3f), 1f, timeout: 20f, what: "out of the boss's garage"));
     }
 
     // The ways on foot do not know about cars: from the car's right go round its nose or its tail to the driver's side.
