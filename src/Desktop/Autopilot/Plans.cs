@@ -269,6 +269,7 @@ public static class Plans
                 // Something not on the grid holds the car (a parked or passing car): back off, then steer round it to
                 // one side, the other side the next time.
                 detours++;
+                Log.Info($"Autopilot: the car is held at {car.Transform.Position:0.0} on the way to {what ?? target.ToString("0.0", null)}; round it (detour {detours}).");
                 d.ReleaseAll();
                 // Never back into the police car.
                 if (!PoliceBehind(car.Transform, 10f))
