@@ -133,6 +133,7 @@ internal sealed class GameWindow
             float dt = scripted ? step : Raylib.GetFrameTime();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
+            int gcStart = GC.CollectionCount(0);
             if (pilot != null) pilot.BeforeFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             else _input?.Poll();
             _settings?.CheckForEdits();
@@ -147,9 +148,12 @@ internal sealed class GameWindow
             else
             {
                 realSeconds += Raylib.GetFrameTime();
-                stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
-                    System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, _renderer.PresentStartedAt).TotalMilliseconds,
-                    _renderer.DrawsLastFrame, _renderer.TrianglesLastFrame, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                static double Ms(long a, long b) => b >= a ? System.Diagnostics.Stopwatch.GetElapsedTime(a, b).TotalMilliseconds : 0;
+                var r = _renderer;
+                stats.Add(Ms(frameStart, frameEnd), Ms(frameStart, r.PresentStartedAt),
+                    r.DrawsLastFrame, r.TrianglesLastFrame, GC.GetAllocatedBytesForCurrentThread() - allocStart,
+                    (Ms(frameStart, r.DrawStartedAt), Ms(r.DrawStartedAt, r.OverlayStartedAt), Ms(r.OverlayStartedAt, r.PresentStartedAt),
+                     Ms(r.PresentStartedAt, frameEnd), GC.CollectionCount(0) - gcStart));
             }
             if (limit is int n && frames >= n) break;
             if (path != null && path.Finished) break;

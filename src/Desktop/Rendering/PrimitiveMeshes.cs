@@ -15,7 +15,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
         _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
-        _meshes[(int)PrimitiveShape.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, RoundSlices));
+        _meshes[(int)PrimitiveShape.Cylinder] = Cylinder(RoundSlices);
         _meshes[(int)PrimitiveShape.Capsule] = Capsule();
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)PrimitiveShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, RoundSlices));
@@ -29,6 +29,49 @@ internal sealed class PrimitiveMeshes : IDisposable
         for (int i = 0; i < m.VertexCount; i++) m.Vertices[i * 3 + 1] -= 0.5f;
         Raylib.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 3 * sizeof(float), 0);
         return m;
+    }
+
+    // A centred cylinder of radius 0.5 and height 1 along Y: one band of quads round the side and a fan on each end. The
+    // side's shading varies only round it, so bands up the side would cost triangles and change nothing. Texture
+    // coordinates run up the side in u and round it in v, the ends taking the texture's corner.
+    internal static unsafe Raylib_cs.Mesh Cylinder(int slices)
+    {
+        var (pos, nrm, uv) = CylinderData(slices);
+        int vc = pos.Length / 3;
+        var m = new Raylib_cs.Mesh { VertexCount = vc, TriangleCount = vc / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(nrm.Length * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(uv.Length * sizeof(float)));
+        pos.AsSpan().CopyTo(new Span<float>(m.Vertices, pos.Length));
+        nrm.AsSpan().CopyTo(new Span<float>(m.Normals, nrm.Length));
+        uv.AsSpan().CopyTo(new Span<float>(m.TexCoords, uv.Length));
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>The cylinder's triangles as flat arrays (positions and normals by three, texture coordinates by two),
+    /// counter-clockwise seen from outside.</summary>
+    internal static (float[] pos, float[] nrm, float[] uv) CylinderData(int slices)
+    {
+        var pos = new List<float>(); var nrm = new List<float>(); var uv = new List<float>();
+        void V(float x, float y, float z, float nx, float ny, float nz, float u, float v)
+        {
+            pos.Add(x); pos.Add(y); pos.Add(z); nrm.Add(nx); nrm.Add(ny); nrm.Add(nz); uv.Add(u); uv.Add(v);
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            float v0 = i / (float)slices, v1 = (i + 1) / (float)slices;
+            float a0 = v0 * MathF.Tau, a1 = v1 * MathF.Tau;
+            float s0 = MathF.Sin(a0), c0 = -MathF.Cos(a0), s1 = MathF.Sin(a1), c1 = -MathF.Cos(a1);
+            float x0 = 0.5f * s0, z0 = 0.5f * c0, x1 = 0.5f * s1, z1 = 0.5f * c1;
+            // Side: bottom and top of this slice's two edges.
+            V(x0, -0.5f, z0, s0, 0, c0, 0, v0); V(x0, 0.5f, z0, s0, 0, c0, 1, v0); V(x1, -0.5f, z1, s1, 0, c1, 0, v1);
+            V(x1, -0.5f, z1, s1, 0, c1, 0, v1); V(x0, 0.5f, z0, s0, 0, c0, 1, v0); V(x1, 0.5f, z1, s1, 0, c1, 1, v1);
+            // Ends.
+            V(0, 0.5f, 0, 0, 1, 0, 0, 0); V(x1, 0.5f, z1, 0, 1, 0, 0, 0); V(x0, 0.5f, z0, 0, 1, 0, 0, 0);
+            V(0, -0.5f, 0, 0, -1, 0, 0, 0); V(x0, -0.5f, z0, 0, -1, 0, 0, 0); V(x1, -0.5f, z1, 0, -1, 0, 0, 0);
+        }
+        return (pos.ToArray(), nrm.ToArray(), uv.ToArray());
     }
 
     // A capsule of radius 0.5 and height 2 along Y, built as a sphere stretched in its middle.

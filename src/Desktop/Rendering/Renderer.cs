@@ -45,6 +45,10 @@ public sealed class Renderer : IDisposable
     public int TrianglesLastFrame { get; private set; }
     /// <summary>Timestamp (Stopwatch ticks) at which the last frame was handed over to be presented.</summary>
     public long PresentStartedAt { get; private set; }
+    /// <summary>Timestamp (Stopwatch ticks) at which the last frame's drawing began (the simulation's part of the frame ended).</summary>
+    public long DrawStartedAt { get; private set; }
+    /// <summary>Timestamp (Stopwatch ticks) at which the last frame's interface began to draw (the 3D picture was submitted).</summary>
+    public long OverlayStartedAt { get; private set; }
 
     public void Load()
     {
@@ -74,6 +78,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws one frame: off-screen cameras first, then window cameras by depth, then the overlay.</summary>
     public void Draw()
     {
+        DrawStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         DrawsLastFrame = 0; TrianglesLastFrame = 0;
         _frame++;
@@ -133,6 +138,7 @@ public sealed class Renderer : IDisposable
             Raylib.BeginDrawing();
             Raylib.DrawTexturePro(_scaledTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
         }
+        OverlayStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlay?.Invoke(w, h);
         PresentStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -30,7 +30,12 @@ void main() {
     vec4 world = m * vec4(vertexPosition, 1.0);
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord * extra.zw;
-    fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    // The normal matrix is the inverse transpose, which is the cofactor matrix over the determinant: the cofactors
+    // are three cross products, far cheaper per vertex than an inverse, and only the determinant's sign is needed.
+    vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
+    vec3 k0 = cross(c1, c2);
+    mat3 cof = mat3(k0, cross(c2, c0), cross(c0, c1));
+    fragNormal = normalize(cof * vertexNormal) * sign(dot(c0, k0));
     gl_Position = mvp * world;
 }";
 

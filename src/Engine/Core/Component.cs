@@ -116,6 +116,10 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine that runs until it ends, waiting on what it yields (seconds, one frame, a condition). A finished routine started again does nothing.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
 
+    /// <summary>Starts a routine like <see cref="StartCoroutine"/> whose handle nobody keeps: the engine reuses it once the
+    /// routine ends, so that a routine started over and over makes no garbage. It is stopped with the others of its component.</summary>
+    public void RunCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine, keepHandle: false);
+
     /// <summary>Stops a running routine by its handle.</summary>
     public void StopCoroutine(Coroutine? handle) { if (handle != null) World.Coroutines.Stop(handle); }
 

@@ -46,13 +46,15 @@ public sealed class WaitForFixedUpdate : YieldInstruction { }
 public sealed class Coroutine : YieldInstruction
 {
     internal Behaviour Owner = null!;
-    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Stack<IEnumerator> Stack = new(4);
     internal float WaitUntilTime = float.NegativeInfinity;
     internal float WaitUntilReal = float.NegativeInfinity;
     internal Func<bool>? WaitCondition;
     internal bool WaitConditionValue;
     internal Coroutine? WaitFor;
     internal int ResumeFrame;
+    // Started without a handle handed out: goes back to the runner's spares when it ends.
+    internal bool Reusable;
 
     /// <summary>True once the routine has ended or been stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -67,20 +69,52 @@ internal sealed class CoroutineRunner
 
     public int Count => _running.Count + _added.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    // Handles nobody holds (routines that ended on their first step, routines started without a handle once they end),
+    // kept to run the next routine: starting routines over and over then makes no garbage. A few are made up front so
+    // that even the first ones started in play make none.
+    private readonly Stack<Coroutine> _spare = new();
+    private const int MaxSpares = 16;
+
+    public CoroutineRunner()
     {
-        var c = new Coroutine { Owner = owner };
+        for (int i = 0; i < 4; i++) _spare.Push(new Coroutine());
+    }
+
+    /// <summary>The handle every routine that ended before its first wait shares: done, never resumed.</summary>
+    internal static readonly Coroutine Finished = new() { IsDone = true };
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine, bool keepHandle = true)
+    {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warn($"Routine not started: '{owner.Name}' is inactive.");
-            c.IsDone = true;
-            return c;
+            return new Coroutine { Owner = owner, IsDone = true };
         }
+        var c = _spare.Count > 0 ? _spare.Pop() : new Coroutine();
+        c.Owner = owner;
+        c.Reusable = !keepHandle;
         c.Stack.Push(routine);
         // A routine runs to its first wait at once.
         Step(c);
-        if (!c.IsDone) (_resuming ? _added : _running).Add(c);
-        return c;
+        if (!c.IsDone)
+        {
+            (_resuming ? _added : _running).Add(c);
+            return c;
+        }
+        // Nobody has seen this handle yet: it goes back to the spares, and the caller gets the shared finished one.
+        Spare(c);
+        return Finished;
+    }
+
+    private void Spare(Coroutine c)
+    {
+        c.Stack.Clear();
+        c.IsDone = false;
+        c.Reusable = false;
+        c.Owner = null!;
+        c.WaitFor = null;
+        c.WaitCondition = null;
+        if (_spare.Count < MaxSpares) _spare.Push(c);
     }
 
     public void Stop(Coroutine c) => c.IsDone = true;
@@ -103,7 +137,14 @@ internal sealed class CoroutineRunner
             Step(c);
         }
         _resuming = false;
-        _running.RemoveAll(static c => c.IsDone);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var c = _running[r];
+            if (!c.IsDone) { _running[w++] = c; continue; }
+            if (c.Reusable) Spare(c);
+        }
+        _running.RemoveRange(w, _running.Count - w);
         if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
     }
 

@@ -9,7 +9,7 @@ namespace Latchkey.Game;
 /// and the controls make on it. Each call is handed to the collaborator whose one job it is (files in <c>core/level</c>):
 /// the session (start, intro, save, restart, home), the HUD, the instruction panel, hands and tools, the cars' bag places,
 /// the house purchase, getting into and out of vehicles, police dispatch, the alarm countdown, lock picking, game over
-/// and the advertisement timer. The collaborators keep the state here, so what others read stays where it was.</summary>
+/// and the advertisement timer. The state stays here, where the others read it; the collaborators work on it.</summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
     /// <summary>Receives the marker object that carries the position of a noise.</summary>
@@ -170,27 +170,32 @@ public sealed class LevelManager : Singleton<LevelManager>
     public Coroutine? AdvertisementRoutine { get; private set; }
 
     // ---- collaborators ----
-    private readonly LevelSession _session;
-    private readonly PlayerHud _hud;
-    private readonly InstructionPanel _instructions;
-    private readonly CarBagPlaces _bagPlaces;
-    private readonly HousePurchase _house;
-    private readonly VehicleSeat _seat;
-    private readonly PoliceDispatch _police;
-    private readonly AlarmCountdown _alarm;
-    private readonly LockPickSession _locks;
-    private readonly GameOverScreen _gameOver;
-    private readonly AdvertisementTimer _ads;
+    private LevelSession _session = null!;
+    private PlayerHud _hud = null!;
+    private InstructionPanel _instructions = null!;
+    private CarBagPlaces _bagPlaces = null!;
+    private HousePurchase _house = null!;
+    private VehicleSeat _seat = null!;
+    private PoliceDispatch _police = null!;
+    private AlarmCountdown _alarm = null!;
+    private LockPickSession _locks = null!;
+    private GameOverScreen _gameOver = null!;
+    private AdvertisementTimer _ads = null!;
     private PlayerHealth? _health;
 
     /// <summary>The tools and the bare hands.</summary>
-    internal HandsAndTools Hands { get; }
+    internal HandsAndTools Hands { get; private set; } = null!;
 
     /// <summary>The registry this controller works with: the wired one, else the scene's.</summary>
     internal ReferanceManager? Registry => referanceManager.IsAlive() ? referanceManager : ReferanceManager.Instance;
 
     /// <summary>Makes the controller and the collaborators it hands its work to.</summary>
-    public LevelManager()
+    public LevelManager() => Wire();
+
+    /// <summary>A copied hub works on its own state, never on the original's.</summary>
+    protected override void OnCloned(Component original) => Wire();
+
+    private void Wire()
     {
         _session = new LevelSession(this);
         _hud = new PlayerHud(this);

@@ -5,11 +5,18 @@ namespace Latchkey.Game;
 
 /// <summary>Keyboard side of the car, storage, progress, pawn-shop and house panels: frees the cursor while one of them
 /// is up so its buttons can be clicked, G uses the pawn shop's control on screen, T the counter button, B the house's
-/// buy button, Enter sells in an open sale view and X closes the panel on top.</summary>
+/// buy button, Enter sells in an open sale view and X closes the panel on top. In the storage panel the arrow keys
+/// choose a row of either list and Enter moves it to the other.</summary>
 public sealed class CarPanelKeys : Behaviour
 {
     /// <summary>The registry.</summary>
     public ReferanceManager? Refs;
+
+    /// <summary>The storage rows' keyboard choice: Enter presses the highlighted row's move button.</summary>
+    public readonly RowCursor StorageRows = new(1, (3, InputActions.Confirm, "Enter"));
+
+    private bool _storageWasOpen;
+    private int _infoShownFrame = -1;
 
     private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
@@ -29,13 +36,27 @@ public sealed class CarPanelKeys : Behaviour
         if (r == null) return;
         var steal = r.stealManager;
         bool paused = Time.TimeScale == 0f || Shown(r.gameOverPannel);
+        // A sale view opened by this frame's Enter (a row's inspection) does not sell on the same press.
+        bool info = Shown(r.InfoPanel);
+        if (!info) _infoShownFrame = -1;
+        else if (_infoShownFrame < 0) _infoShownFrame = Time.FrameCount;
+        bool storage = Shown(r.StoragePannel);
+        if (storage && !_storageWasOpen) StorageRows.Reset();
+        _storageWasOpen = storage;
+        if (storage)
+        {
+            StorageRows.SetListsOnce(r.StoragebagbtnParent?.Transform, r.StorageBoxbtnParent?.Transform);
+            bool keys = !paused && !info && !Shown(r.EmptyDiaLog);
+            StorageRows.Update(keys);
+            if (keys && Input.GetButtonDown(InputActions.Confirm)) StorageRows.Press(0);
+        }
         if (!paused)
         {
             // Rebindable actions (G, T, B, Enter and X by default).
             if (Input.GetButtonDown(InputActions.PawnSell)) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
             if (Input.GetButtonDown(InputActions.PawnCounter)) Click(r.buyBtnForTable);
             if (Input.GetButtonDown(InputActions.BuyHouse)) Click(r.HouseBuyBtn);
-            if (Input.GetButtonDown(InputActions.Confirm) && Shown(r.InfoPanel)) Click(r.saleButtonPawn);
+            if (Input.GetButtonDown(InputActions.Confirm) && info && _infoShownFrame < Time.FrameCount) Click(r.saleButtonPawn);
             if (Input.GetButtonDown(InputActions.Close)) CloseTop(r, steal);
             // A bag-or-box choice: its two buttons answer the tool keys.
             var choice = Shown(r.DropPannel) ? r.DropPannel : Shown(r.pickPannel) ? r.pickPannel : null;

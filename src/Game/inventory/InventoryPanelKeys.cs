@@ -4,7 +4,8 @@ using Latchkey.Packages;
 namespace Latchkey.Game;
 
 /// <summary>Keyboard side of the inventory: the inventory key opens the bag's panel (or closes it, with its
-/// inspection view), the drop key lets go of the held item, and the cursor is freed while the panel is open.</summary>
+/// inspection view), the drop key lets go of the held item, and the cursor is freed while the panel is open. In the
+/// open panel the arrow keys choose a row, Enter inspects it (X goes back) and the drop key drops it.</summary>
 public sealed class InventoryPanelKeys : Behaviour
 {
     /// <summary>Name of the input action that opens and closes the panel.</summary>
@@ -15,7 +16,13 @@ public sealed class InventoryPanelKeys : Behaviour
     /// <summary>Name of the input action that drops the held showable item.</summary>
     public const string DropAction = InputActions.Drop;
 
-    /// <summary>Every frame: reads the two keys and keeps the cursor free while the panel is open.</summary>
+    /// <summary>The rows' keyboard choice: Enter presses a row's icon (the inspection), the drop key its drop button.</summary>
+    public readonly RowCursor Rows = new(2, (0, InputActions.Confirm, "Enter"), (3, InputActions.Drop, "Q"));
+
+    private bool _wasOpen;
+    private int _infoSeenFrame = -10;
+
+    /// <summary>Every frame: reads the keys and keeps the cursor free while the panel is open.</summary>
     protected override void Update()
     {
         var sm = Manager;
@@ -32,8 +39,26 @@ public sealed class InventoryPanelKeys : Behaviour
         }
         else if (!open && Time.TimeScale > 0f && Input.GetButtonDown(DropAction) && rm.dropShownItemBtn.IsAlive() && rm.dropShownItemBtn!.ActiveInHierarchy)
             sm.DropItemWithCrowbarbtn();
+        else if (open) RowKeys(rm);
 
+        if (open != _wasOpen && open) Rows.Reset();
+        _wasOpen = open;
         if (open) CursorPolicy.Request(this); else CursorPolicy.Release(this);
+    }
+
+    private void RowKeys(ReferanceManager rm)
+    {
+        Rows.SetListsOnce(rm.inventoryButtonParent?.Transform);
+        // The inspection view over the list has the keys; the press that closed it (its Enter sells) is not also a row's.
+        bool info = rm.InfoPanel.IsAlive() && rm.InfoPanel!.ActiveInHierarchy;
+        // Its back button's key leads back to the list (the car panels' keys leave this view to the list's keys).
+        if (info && Time.TimeScale > 0f && Input.GetButtonDown(InputActions.Close)) rm.stealManager?.onBackBtnClick();
+        if (info) _infoSeenFrame = Time.FrameCount;
+        bool keys = !info && _infoSeenFrame < Time.FrameCount - 1 && Time.TimeScale > 0f;
+        Rows.Update(keys);
+        if (!keys) return;
+        if (Input.GetButtonDown(InputActions.Confirm)) Rows.Press(0);
+        else if (Input.GetButtonDown(DropAction)) Rows.Press(1);
     }
 
     /// <inheritdoc/>

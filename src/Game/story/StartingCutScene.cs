@@ -18,6 +18,8 @@ public sealed class StartingCutScene : Behaviour
     public GameObject? panel;
     /// <summary>More objects held back during the opening.</summary>
     public GameObject? caraction, startPanel, distance;
+    /// <summary>The heads-up display's canvas: none of its buttons (the bag's among them) shows over the opening.</summary>
+    public GameObject? hud;
 
     /// <summary>Before the first frame: hides the held-back objects, shows the opening and schedules its end.</summary>
     protected override void Start()
@@ -60,5 +62,6 @@ public sealed class StartingCutScene : Behaviour
         StoryKit.SetShown(caraction, shown);
         StoryKit.SetShown(startPanel, shown);
         StoryKit.SetShown(distance, shown);
+        StoryKit.SetShown(hud, shown);
     }
 }

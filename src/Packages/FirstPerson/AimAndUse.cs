@@ -23,6 +23,11 @@ public sealed class AimAndUse : Behaviour
     /// ray's hit when it hit anything; a collider of the returned object is then aimed at as if the ray had hit it.</summary>
     public Func<RaycastHit?, Collider?>? UsableNearby;
 
+    /// <summary>Asked with a usable object the ray hit and the hit: true when a usable object close by (see
+    /// <see cref="UsableNearby"/>) should be aimed at instead, if there is one (a thing met in passing that must not
+    /// hide the one the player stands at).</summary>
+    public Func<GameObject, RaycastHit, bool>? YieldsToNearby;
+
     private GameObject? _aimed;
     private GameObject? _aimedCollider;
     private readonly RaycastHit[] _through = new RaycastHit[16];
@@ -70,6 +75,7 @@ public sealed class AimAndUse : Behaviour
         if (usable == null) { if (!AimNearby(hit)) ClearAim(); return; }
         var receiver = hit.Collider.GameObject;
         ResolveHolders(ref usable, ref receiver, ref hit);
+        if (YieldsToNearby != null && YieldsToNearby(usable, hit) && AimNearby(hit)) return;
         AimAt(usable, receiver, hit);
     }
 

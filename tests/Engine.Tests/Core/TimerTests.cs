@@ -93,6 +93,60 @@ public class TimerTests
         Assert.Equal(1, t2.RoutineSteps);
     }
 
+    private sealed class Counting : Behaviour
+    {
+        public int Ends;
+        public readonly WaitForSeconds Wait = new(0.25f);
+        public IEnumerator WaitThenCount(int frames)
+        {
+            for (int i = 0; i < frames; i++) yield return null;
+            yield return Wait;
+            Ends++;
+        }
+    }
+
+    [Fact]
+    public void Routines_started_without_a_handle_run_apart_end_once_and_their_reused_handles_make_no_garbage()
+    {
+        using var host = new GameHost(frameTime: 0.1f);
+        var t = new GameObject("t").AddComponent<Counting>();
+        // Routines of different lengths side by side: a reused handle must not carry one's state into another.
+        var routines = Enumerable.Range(0, 6).Select(i => t.WaitThenCount(i)).ToArray();
+        foreach (var r in routines) t.RunCoroutine(r);
+        host.Step(2);
+        Assert.Equal(0, t.Ends);
+        host.Step(10);
+        Assert.Equal(6, t.Ends);
+
+        // A handle kept by its caller is never handed to another routine.
+        var kept = t.StartCoroutine(t.WaitThenCount(0));
+        host.Step(5);
+        Assert.True(kept.IsDone);
+        var later = t.StartCoroutine(t.WaitThenCount(3));
+        Assert.NotSame(kept, later);
+        Assert.True(kept.IsDone);
+        Assert.False(later.IsDone);
+        host.Step(10);
+
+        // Warm: started over and over (fresh or already finished), the routines' handles make no garbage.
+        var batches = Enumerable.Range(0, 20).Select(_ => Enumerable.Range(0, 4).Select(i => t.WaitThenCount(i)).ToArray()).ToArray();
+        var finished = routines[0];
+        int endsBefore = t.Ends;
+        long before = 0;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            var batch = batches[b];
+            if (b == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var r in batch) t.RunCoroutine(r);
+            t.RunCoroutine(finished);
+            Assert.True(t.StartCoroutine(finished).IsDone);
+            host.Step(8);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(endsBefore + 4 * batches.Length, t.Ends);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Fixed_steps_run_at_fifty_hertz_of_game_time()
     {

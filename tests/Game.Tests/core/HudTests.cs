@@ -37,7 +37,7 @@ public class HudTests
     [Fact]
     public void Every_instruction_speaks_of_keys_and_clicks_and_names_the_key_the_player_bound()
     {
-        var bad = new[] { "Tap", "tap ", "any where", "franchie", "quite", "arive", "must need", "red-handedly" };
+        var bad = new[] { "Hold", "hold ", "Tap", "tap ", "any where", "franchie", "quite", "arive", "must need", "red-handedly" };
         for (int i = -1; i <= 31; i++)
         {
             var text = LevelManager.InstructionText(i);
@@ -45,7 +45,8 @@ public class HudTests
             foreach (var b in bad) Assert.DoesNotContain(b, text);
         }
         Input.ActionHintSource = a => a == "LockPick" ? "K" : null;
-        try { Assert.StartsWith("Hold K or hold the mouse button", LevelManager.InstructionText(5)); }
+        // One press picks the lock and letting go does not stop it: the text must not ask the player to hold anything.
+        try { Assert.StartsWith("Press K or click anywhere", LevelManager.InstructionText(5)); }
         finally { Input.ActionHintSource = null; }
     }
 
@@ -55,10 +56,11 @@ public class HudTests
     [InlineData(31, Fun)]
     [InlineData(1, "Cars to steal are shown on the map. Before you present yourself to Frankie, you need to show him some car theft skills.")]
     [InlineData(2, "Steal items and collect cash.")]
-    [InlineData(5, "Hold Space or hold the mouse button anywhere on the screen to unlock the door.")]
+    [InlineData(5, "Press Space or click anywhere on the screen to pick the lock: it opens in a few seconds.")]
     [InlineData(6, "Take it to Frankie's garage.")]
     [InlineData(9, "Sell items at the pawn shop, marked with a yellow $ on the map.")]
     [InlineData(10, "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.")]
+    [InlineData(12, "Your hands are full and you need them to drive. Put what you carry in the car's trunk or back in its place, or drop a held item with Q, then get in.")]
     [InlineData(13, "A pedestrian caught you red-handed.")]
     [InlineData(16, "The police are patrolling around. Be careful and quiet.")]
     [InlineData(3, null)]
@@ -87,11 +89,11 @@ public class HudTests
         f.Host.StepSeconds(5f);
         f.Level.ShowInstruction(5);
         f.Host.StepSeconds(7.8f);
-        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Press Space or click anywhere on the screen to pick the lock: it opens in a few seconds.", f.ShownInstruction);
         f.Host.StepSeconds(0.3f);
         Assert.Null(f.ShownInstruction);
         f.Level.showLocalInc();
-        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Press Space or click anywhere on the screen to pick the lock: it opens in a few seconds.", f.ShownInstruction);
     }
 
     [Fact]

@@ -168,6 +168,22 @@ public class LevelLifecycleTests
     }
 
     [Fact]
+    public void A_copied_hub_works_on_its_own_flags_and_leaves_the_originals_alone()
+    {
+        using var host = new GameHost();
+        var hub = new GameObject("Hub");
+        var original = hub.AddComponent<LevelManager>();
+        var copy = EngineObject.Instantiate(hub).GetComponent<LevelManager>()!;
+
+        copy.TogglePickUpRecticle(true);
+        copy.SelectWeapon(1);
+        copy.PlayerRideBike(null);
+
+        Assert.True(copy.PickUpBtnState && copy.isWeaponHold && copy.isPlayerOnBike);
+        Assert.False(original.PickUpBtnState || original.isWeaponHold || original.isPlayerOnBike);
+    }
+
+    [Fact]
     public void Instance_finds_the_scenes_hub_and_a_new_one_after_the_old_is_destroyed()
     {
         using var f = new HubFixture(1);

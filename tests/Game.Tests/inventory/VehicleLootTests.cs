@@ -38,6 +38,42 @@ public class VehicleLootTests
         return go.Transform.TransformPoint(box.Center);
     }
 
+    // The car box lies on the roof rack above the driver's seat. At the driver's door a look across the car is a look at
+    // the door: E gets in, as F does; looking up at the box (or from anywhere but the door) E takes it.
+    [Theory]
+    [InlineData(-1.5f, 0.4f, "across", false)]   // at the driver's door, looking across the car
+    [InlineData(-1.3f, 0.0f, "across", false)]
+    [InlineData(-1.5f, 0.4f, "box top", true)]   // at the door, looking up at the top of the box
+    [InlineData(-0.42f, 2.9f, "box", true)]      // from in front of the car, beyond the door's reach
+    public void At_the_drivers_door_the_use_key_gets_in_rather_than_taking_the_box_from_the_roof(float x, float z, string look, bool takesBox)
+    {
+        using var f = new PlacesFixture();
+        var steal = f.Ctx.Steal;
+        var car = f.Refs.newCarok!.Transform;
+        var place = f.Refs.bag3!;
+        var bag = place.GetComponent<CarBag>()!;
+        Assert.True(!bag.isBag && !bag.isPlaceEmpty, "the car box starts on bag place 3");
+        f.Host.StepSeconds(1.5f);   // the car's parts show a second after play begins
+        var box = place.GetComponent<BoxCollider>()!;
+        var centre = place.Transform.TransformPoint(box.Center);
+        var feet = car.TransformPoint(new Vector3(x, 0f, z));
+        var head = new Vector3(feet.X, TownPlan.GroundY + f.Walker.HeadHeight, feet.Z);
+        var target = look switch
+        {
+            "across" => new Vector3(centre.X, head.Y, centre.Z),
+            "box top" => place.Transform.TransformPoint(box.Center + new Vector3(0f, box.Size.Y * 0.4f, 0f)),
+            _ => centre,
+        };
+        AimAt(f, target, new Vector3(feet.X - target.X, TownPlan.GroundY - target.Y, feet.Z - target.Z));
+
+        var aimed = f.Ctx.Rig.Aim.Aimed;
+        Assert.Equal(takesBox ? place : null, aimed?.GetComponent<CarBag>()?.GameObject);
+        Input.TapButton("Use");
+        f.Host.Step(2);
+        Assert.Equal(takesBox, steal.isPlayerHoldCarBox);
+        Assert.Equal(!takesBox, f.Level.isPlayerInCar);
+    }
+
     [Fact]
     public void A_tv_laid_in_trunk_1_is_aimed_at_through_the_trunk_and_taken_back_out_by_using_it()
     {

@@ -132,7 +132,7 @@ public class HudCueTests
         f.Grany.PlayerInRange();
         f.Host.Step();
         Assert.Equal(caption, Find<CaptionLine>().Shown);
-        // She finds him again and reports again at every change of mind; the same caption does not repeat.
+        // She finds him again and changes her mind more than once; the same caption does not repeat.
         f.Res.Enter(CharactorStates.Wondering);
         f.Grany.PlayerInRange();
         f.Res.Enter(CharactorStates.Wondering);

@@ -46,6 +46,25 @@ public class OpeningAndVolumeTests
         Assert.False(tutorial.arrow!.ActiveSelf);
     }
 
+    [Fact]
+    public void In_the_town_no_button_of_play_shows_over_the_opening_and_the_bags_button_comes_back_after_it()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.Game).ctx;
+        var opening = EngineObject.FindFirstObjectByType<StartingCutScene>()!;
+        host.StepSeconds(2f);
+        var r = ctx.Refs;
+        var buttons = r.mainCanvas!.GetComponentsInChildren<Button>(true);
+        Assert.Contains(buttons, b => b.GameObject == r.InventoryBtnFromUi);
+        var shown = buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.GameObject.Name).ToList();
+        Assert.True(shown.Count == 0, "shown over the opening: " + string.Join(", ", shown));
+
+        opening.Skip();
+        host.Step();
+        Assert.True(r.InventoryBtnFromUi!.ActiveInHierarchy || r.inventoryButton!.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Space")]
     [InlineData("Enter")]

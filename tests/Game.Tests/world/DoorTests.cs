@@ -28,7 +28,7 @@ public class DoorTests
 
         door.PickUpItem();
         Assert.Empty(f.Audio.Started(SoundBank.HomeDoorOpen));
-        Assert.Equal("Hold Space or hold the mouse button anywhere on the screen to unlock the door.", f.ShownInstruction);
+        Assert.Equal("Press Space or click anywhere on the screen to pick the lock: it opens in a few seconds.", f.ShownInstruction);
         Assert.True(lockCam.Enabled);
         Assert.Equal(CameraClearFlags.Nothing, lockCam.ClearFlags);
         Assert.Equal(0.47f, r.WeaponCamera!.GetComponent<Camera>()!.FarClipPlane);
@@ -66,6 +66,27 @@ public class DoorTests
         f.Host.StepSeconds(0.2f);
         Assert.False(f.Level.isplayerOppningLock);
         Assert.True(door.isOpen);
+    }
+
+    [Fact]
+    public void The_lock_views_picture_names_the_picking_key_on_its_badge_and_a_click_on_it_picks_the_lock()
+    {
+        Door door = null!;
+        using var f = new HubFixture(1, fx => door = fx.HouseDoor(locked: true));
+        f.Level.CurrentDoor = door.GameObject;
+        door.PickUpItem();
+        f.Host.Step();
+        var picture = f.Refs.openLock!.Transform.GetChild(0).GetComponent<Button>();
+        Assert.NotNull(picture);
+        Assert.Equal("Space", picture!.Badge);
+        Input.ActionHintSource = a => a == "LockPick" ? "K" : null;
+        try { Assert.Equal("K", picture.Badge); }
+        finally { Input.ActionHintSource = null; }
+
+        Tap(f, picture.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(door.IsPicking);
+        f.Host.StepSeconds(5.1f);
+        Assert.False(door.isLocked);
     }
 
     [Fact]

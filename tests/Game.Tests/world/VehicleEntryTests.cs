@@ -38,12 +38,19 @@ public class VehicleEntryTests
         var player = r.FPSplayer!;
         Assert.True(built.CarDoor.isOpen);
 
-        // Hands full: no entry.
+        // Hands full, with a held item or with the car box: no entry, and the player is told why and what to do.
         f.Ctx.Steal.isShownItemPlaceEmpty = false;
         GetIn(car).PickUpItem();
         Assert.False(f.Level.isPlayerInCar);
-        Assert.Null(f.ShownInstruction);
+        Assert.Equal(LevelManager.InstructionText(12), f.ShownInstruction);
+        Assert.Contains("hands are full", f.ShownInstruction);
         f.Ctx.Steal.isShownItemPlaceEmpty = true;
+        f.Level.hileInstrucetionpanel();
+        f.Ctx.Steal.isPlayerHoldCarBox = true;
+        GetIn(car).PickUpItem();
+        Assert.False(f.Level.isPlayerInCar);
+        Assert.Equal(LevelManager.InstructionText(12), f.ShownInstruction);
+        f.Ctx.Steal.isPlayerHoldCarBox = false;
 
         var offset = car.Transform.InverseTransformPoint(player.Transform.Position);
         int calledOff = 0;

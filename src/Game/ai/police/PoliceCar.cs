@@ -50,7 +50,8 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// <summary>Within this distance of where it goes the car leaves the road and drives straight there.</summary>
     public const float StraightReach = 25f;
     // The corners of the way by road and the one the car is heading for.
-    private readonly List<Vector3> _route = new();
+    // Room for a long way through the town, so that the first chase makes no garbage.
+    private readonly List<Vector3> _route = new(32);
     private int _routeAt;
 
     private LevelManager? _subscribed;
@@ -58,6 +59,10 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     private Collider? _lastEntry;
     private float _lastEntryTime = float.NegativeInfinity;
     private const float SameContactSeconds = 0.5f;
+    private float _huntSince = -1f;
+    /// <summary>Speed (m/s) at which the player's own car must be closing on the police car for a contact to count as his
+    /// ramming it: a police car that drives into a parked or crawling car has not been rammed.</summary>
+    public const float MinRamSpeed = 3f;
 
     /// <summary>The car has caught the player (seen picking a lock, found near the reported place, or rammed).</summary>
     public bool IsPlayerDoingSuspecis => isPlayerDoingSuspecis;
@@ -184,7 +189,15 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         }
 
         // Hunt the player: his car, his motorbike or the player himself.
-        if (isPlayerDoingSuspecis || isPadistarianKilled)
+        bool hunting = isPlayerDoingSuspecis || isPadistarianKilled;
+        if (!hunting) _huntSince = -1f;
+        else if (_huntSince < 0f) _huntSince = Time.GameTime;
+        if (hunting && PlayerGotAway(level))
+        {
+            CallOffHunt(level);
+            hunting = false;
+        }
+        if (hunting)
         {
             if (level.isPlayerInCar && level.CurrentDrivenCar.IsAlive()) target = level.CurrentDrivenCar!.GameObject;
             else if (level.isPlayerOnBike && refs.bike.IsAlive()) target = refs.bike;
@@ -203,6 +216,30 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             isCrimeChecked = true;
         }
         else Drive(CrimePos);
+    }
+
+    /// <summary>True once the player has driven a car for <see cref="LevelManager.ChaseEndsAfterEntry"/> seconds of this hunt:
+    /// the same rule that calls a chase off, so that a hunt the car began itself (a lock picked in its sight) ends too.</summary>
+    public bool PlayerGotAway(LevelManager level)
+    {
+        if (!level.isPlayerInCar || _huntSince < 0f) return false;
+        float inCarSince = level.policeSoundOfTime - LevelManager.ChaseEndsAfterEntry;
+        return Time.GameTime >= MathF.Max(inCarSince, _huntSince) + LevelManager.ChaseEndsAfterEntry;
+    }
+
+    /// <summary>Gives the hunt up: the car slows to its patrol and goes back to its rounds until the next report.</summary>
+    public void CallOffHunt(LevelManager level)
+    {
+        isPadistarianKilled = false;
+        isPlayerDoingSuspecis = false;
+        isCrimeChecked = true;
+        isSpeedFull = false;
+        _huntSince = -1f;
+        CancelInvoke(nameof(MakeSpeedFull));
+        if (nav != null) nav.Speed = PatrolSpeed;
+        Log.Info("The police car has lost the player.");
+        // A chase of the level's own says its end itself; a hunt of the car's own is told here.
+        if (!level.isPoliceFollowing) level.ShowNote("The police car has lost you.");
     }
 
     /// <summary>The corners of the car's way by road, the last being where it goes (empty when it drives straight there).</summary>
@@ -382,7 +419,7 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             Invoke(Hit, 4f);
         }
 
-        if (other.CompareTag("Finish") && level.isPlayerInCar)
+        if (other.CompareTag("Finish") && level.isPlayerInCar && PlayerRamsWith(other, level))
         {
             damageToPoliceCar -= 10;
             if (!isSpeedFull)
@@ -418,13 +455,35 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             var own = GetComponent<Animator>();
             if (own != null) own.Enabled = false;
         }
-        if (level.isPlayerInCar)
+        // The player's velocity just before the impact: this car's own, less the relative velocity seen from here.
+        var ownBody = GetComponent<Rigidbody>();
+        var playerBefore = (ownBody != null ? ownBody.Velocity : Vector3.Zero) - collision.RelativeVelocity;
+        var hitBody = collision.Rigidbody;
+        if (level.isPlayerInCar && PlayerDrivesInto(hitBody != null ? hitBody.Transform.Position : collision.Transform.Position, playerBefore))
         {
             damageToPoliceCar -= 10;
             if (damageToPoliceCar <= 0) Rammed(level);
             isPlayerDoingSuspecis = true;
             ScheduleGameOverCheck();
         }
+    }
+
+    // A ramming trigger of the player's car: its body (or the driven car's) says how fast it closes on this car.
+    private bool PlayerRamsWith(Collider trigger, LevelManager level)
+    {
+        var body = trigger.AttachedRigidbody ?? (level.CurrentDrivenCar.IsAlive() ? level.CurrentDrivenCar!.GetComponent<Rigidbody>() : null);
+        return body != null && PlayerDrivesInto(body.Transform.Position, body.Velocity);
+    }
+
+    /// <summary>True when a vehicle at a position moving at a velocity closes on this car at <see cref="MinRamSpeed"/> or
+    /// more along the line between them (height left out).</summary>
+    public bool PlayerDrivesInto(Vector3 from, Vector3 velocity)
+    {
+        var d = Transform.Position - from;
+        d.Y = 0f;
+        velocity.Y = 0f;
+        if (d.LengthSquared() < 1e-6f) return velocity.Length() >= MinRamSpeed;
+        return Vector3.Dot(velocity, Vector3.Normalize(d)) >= MinRamSpeed;
     }
 
     private void Rammed(LevelManager level)

@@ -62,6 +62,9 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     /// <summary>The resident is dead; every operation then does nothing.</summary>
     public bool isDie;
     private bool sendPoliceCall;
+    // One incident, one report: the call placed for the incident under way, and whether the police have since closed it
+    // (the chase called off). A closed incident lets her phone again only once she comes upon the player anew.
+    private bool phonedThisIncident, incidentClosed;
     private bool canCallHy = true;
     private bool callPoliceImidialtly;
     /// <summary>The stick in the resident's hand; shown means armed.</summary>
@@ -114,6 +117,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         {
             level!.SoundPlayed += HearSound;
             level.TogglePause += ToggelePauseState;
+            level.ChaseCalledOff += CloseIncident;
             _subscribed = level;
         }
         if (Rng.Range(0, 5000) % 5 == 0 && stick.IsAlive()) stick!.SetActive(false);
@@ -126,6 +130,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         {
             _subscribed!.SoundPlayed -= HearSound;
             _subscribed.TogglePause -= ToggelePauseState;
+            _subscribed.ChaseCalledOff -= CloseIncident;
         }
         _subscribed = null;
     }
@@ -271,6 +276,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
                 if (NavUsable) nav!.IsStopped = false;
                 break;
             case CharactorStates.Chaseing:
+                OpenIncident();
                 if (canCallHy)
                 {
                     if (animator.IsAlive()) animator!.Play("Surprised");
@@ -291,7 +297,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
                     sendPoliceCall = true;
                     target = mobilePhone;
                     callPoliceImidialtly = true;
-                    CallThePolice();
+                    PhoneAndTell(level);
                 }
                 SetAnimatorRate(animationChaseingSpeed);
                 if (nav.IsAlive()) nav!.Speed = ChaseingSpeed;
@@ -299,6 +305,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
                 if (NavUsable) nav!.IsStopped = true;
                 break;
             case CharactorStates.Attacking:
+                OpenIncident();
                 if (IsArmed)
                 {
                     isAttaking = true;
@@ -309,7 +316,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
                     isTarifying = true;
                     sendPoliceCall = true;
                     callPoliceImidialtly = true;
-                    CallThePolice();
+                    PhoneAndTell(level);
                 }
                 isWalking = false;
                 isNormalIdel = false;
@@ -319,11 +326,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
                 break;
         }
 
-        if (charactorStates != CharactorStates.Chaseing && sendPoliceCall)
-        {
-            CallThePolice();
-            if (level.IsAlive()) level!.ShowInstruction(10);
-        }
+        if (charactorStates != CharactorStates.Chaseing && sendPoliceCall) PhoneAndTell(level);
         if (animator.IsAlive())
         {
             animator!.SetBool("isAttack", isAttaking);
@@ -349,20 +352,42 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     public void SetHyMember() => canCallHy = true;
 
     /// <summary>Forgets that the player was reported.</summary>
-    public void SendPoliceCallAgian() => sendPoliceCall = false;
+    public void SendPoliceCallAgian() => sendPoliceCall = phonedThisIncident = incidentClosed = false;
 
     /// <summary>Does nothing.</summary>
     public void OnLight() { }
 
     // ---- police, blows, damage ----
 
-    /// <summary>Reports the player from the resident's position, if the resident has reported him before.</summary>
-    public void CallThePolice()
+    /// <summary>Reports the player from the resident's position, if the resident has reported him before and has not
+    /// phoned yet about the incident under way; true when a call was placed.</summary>
+    public bool CallThePolice()
     {
-        if (!sendPoliceCall) return;
+        if (!sendPoliceCall || phonedThisIncident) return false;
+        phonedThisIncident = true;
         Log.Info(callPoliceImidialtly ? $"{Name} phones the police at once." : $"{Name} phones the police.");
         TownNotice.Raise(NoticeKind.Phoned, GameObject, Transform.Position);
         LevelManager.Instance?.ResidentCallsPolice(Transform.Position);
+        return true;
+    }
+
+    // A call placed now is told to the player (the message that someone has informed the police).
+    private void PhoneAndTell(LevelManager? level)
+    {
+        if (CallThePolice() && level.IsAlive()) level!.ShowInstruction(10);
+    }
+
+    // Coming upon the player after the police closed the last incident starts a new one, which she may report.
+    private void OpenIncident()
+    {
+        if (!incidentClosed) return;
+        incidentClosed = false;
+        phonedThisIncident = false;
+    }
+
+    private void CloseIncident()
+    {
+        if (phonedThisIncident) incidentClosed = true;
     }
 
     /// <summary>One blow against the player: 55 damage (called by the attack clip's event at the moment of the blow).</summary>

@@ -29,14 +29,15 @@ public sealed class FieldOfView : Behaviour
     /// <summary>Layers that block sight (walls, doors).</summary>
     public int obstacleMask = Layers.Bit(Layers.Default);
     /// <summary>The targets seen in the last scan.</summary>
-    public List<Transform> visibleTargets = new();
+    public List<Transform> visibleTargets = new(4);
 
     /// <summary>Height above both the sensor's and the target's origin at which the line of sight runs; 0 uses the origins
     /// themselves. Bodies whose origin is at their feet set an eye height so that low furniture does not cut the line.</summary>
     public float eyeHeight;
 
     private readonly Collider[] _found = new Collider[16];
-    private readonly List<IFieldOfViewObserver> _observers = new();
+    // Room for every observer an object carries, so that the first sighting makes no garbage.
+    private readonly List<IFieldOfViewObserver> _observers = new(4);
 
     private Coroutine? _scan;
 

@@ -42,6 +42,10 @@ public sealed class RoadNetwork
                 last = n;
             }
         }
+        // The search's scratch is made here, once, so that no route asked for in play makes garbage.
+        int count = _nodes.Count;
+        _dist = new float[count]; _prev = new int[count]; _done = new bool[count];
+        _line.Capacity = count + 4;
     }
 
     /// <summary>Number of junctions and road ends.</summary>

@@ -76,6 +76,7 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         pointsRange = WavePointParent.IsAlive() ? WavePointParent!.Transform.ChildCount : 0;
         isWalking = true;
         co = CheckIsSuspecious();
+        _suspicionWait = new WaitForSeconds(SuspicionDelay);
         StepOutOfCar();
     }
 
@@ -140,6 +141,9 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
         CancelInvoke(nameof(setDestination));
         setDestination();
     }
+
+    // The check's one wait, made at start rather than at the first sighting.
+    private WaitForSeconds? _suspicionWait;
 
     /// <summary>Subscribes to the freeze event.</summary>
     protected override void OnEnable() => Subscribe();
@@ -210,7 +214,8 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
     public void PlayerInview()
     {
         isPlayerInVew = true;
-        if (co != null) StartCoroutine(co);
+        // Nobody keeps the routine's handle: started without one, a sighting makes no garbage.
+        if (co != null) RunCoroutine(co);
     }
 
     /// <summary>An obstacle hides the player from the sight sensor.</summary>
@@ -220,7 +225,7 @@ public sealed class pedestrians : Behaviour, IFieldOfViewObserver, IDamageable, 
     public IEnumerator CheckIsSuspecious()
     {
         if (isDie) yield break;
-        yield return new WaitForSeconds(SuspicionDelay);
+        yield return _suspicionWait ?? new WaitForSeconds(SuspicionDelay);
         var level = LevelManager.Instance;
         if (level != null && level.isplayerOppningLock && !level.isPoliceFollowing)
         {

@@ -19,7 +19,7 @@ public static class PawnShopBuilder
     /// <summary>Builds the shop under the town root and its controls under the interface root.</summary>
     public static Built Build(ReferanceManager refs, Transform townRoot, Transform ui)
     {
-        var lot = (TownPlan.Lots.Find("PawnShop") ?? new Lot("PawnShop", LotKind.PawnShop, new(-60, -24), 180, new(18, 16))) with { House = TownPlan.PawnShop.Building };
+        var lot = TownPlan.Lots.Find("PawnShop")! with { House = TownPlan.PawnShop.Building };
         var house = HouseBuilder.Build(lot, townRoot, null, null);
         var root = house.Root;
         var t = root.Transform;

@@ -15,7 +15,7 @@ public static class PlayerHouseBuilder
     /// <summary>Builds the house under the town root and its controls under the interface root, and fills the registry.</summary>
     public static Built Build(ReferanceManager refs, LevelManager level, Transform townRoot, Transform ui)
     {
-        var lot = (TownPlan.Lots.Find("PlayerHouse") ?? new Lot("PlayerHouse", LotKind.PlayerHouse, new(-20, 24), 0, new(20, 18))) with { House = TownPlan.PlayerHome.House };
+        var lot = TownPlan.Lots.Find("PlayerHouse")! with { House = TownPlan.PlayerHome.House };
         var house = HouseBuilder.Build(lot, townRoot, null, null);
         var root = house.Root;
         root.Tag = "Wood";

@@ -101,6 +101,11 @@ public static class LevelHud
         openLock.GameObject.AddComponent<Button>();
         var lockPic = Ui.CreateImage("LockPicture", openLock.Transform, Sprite.Named(SpriteNames.Lock)).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(96, 96));
         lockPic.Color = new Color(1f, 1f, 1f, 0.85f);
+        // The picture is the view's button: its badge names the picking key like every other button's. The press itself
+        // goes to the picking triggers on the panel and the picture, which this button does not take from them.
+        var lockButton = lockPic.GameObject.AddComponent<Button>();
+        lockButton.KeyAction = InputActions.LockPick;
+        lockButton.KeyHint = DefaultKeys[InputActions.LockPick];
         var lockTrigger = openLock.GameObject.AddComponent<EventTrigger>();
         lockTrigger.AddListener(EventTriggerType.PointerUp, _ => level.OnPointerUpForLOckOpen());
         openLock.GameObject.SetActive(false);
@@ -170,7 +175,7 @@ public static class LevelHud
     // What the badges say when no front end names the bound keys (headless runs).
     private static readonly Dictionary<string, string> DefaultKeys = new()
     {
-        [InputActions.Slot1] = "1", [InputActions.Slot2] = "2", [InputActions.Info] = "I", [InputActions.Map] = "M", [InputActions.Run] = "Shift", [InputActions.LockLeave] = "X",
+        [InputActions.Slot1] = "1", [InputActions.Slot2] = "2", [InputActions.Info] = "I", [InputActions.Map] = "M", [InputActions.Run] = "Shift", [InputActions.LockLeave] = "X", [InputActions.LockPick] = "Space",
         [InputActions.Pause] = "Esc", [InputActions.Restart] = "R", [InputActions.Home] = "H", [InputActions.Settings] = "O", [InputActions.QuitToDesktop] = "Q",
     };
 

@@ -171,6 +171,7 @@ public static partial class StoryBuilder
         opening.panel = panel;
         opening.startPanel = panels.Tutorial.GameObject;
         opening.distance = panels.Distance;
+        opening.hud = refs.mainCanvas;
         return opening;
     }
 }

@@ -13,7 +13,21 @@ public sealed class VehicleKeys : Behaviour
     public AimAndUse? Aim;
 
     /// <inheritdoc/>
-    protected override void OnDisable() { if (Aim != null && Aim.UsableNearby == SeatNearby) Aim.UsableNearby = null; }
+    protected override void OnDisable()
+    {
+        if (Aim != null && Aim.UsableNearby == SeatNearby) Aim.UsableNearby = null;
+        if (Aim != null && Aim.YieldsToNearby == RoofPlaceBelowTheLook) Aim.YieldsToNearby = null;
+    }
+
+    // The bag places on a car's roof rack sit at eye height above the driver's door: a look across the car there is a
+    // look at the door, so the seat wins unless the player looks up at the place (the ray meets its upper half).
+    private static bool RoofPlaceBelowTheLook(GameObject usable, RaycastHit hit)
+    {
+        if (usable.GetComponent<CarBag>() == null || usable.GetComponentInParent<CarController>() == null) return false;
+        var box = usable.GetComponent<BoxCollider>();
+        float middle = box != null ? box.Center.Y : 0f;
+        return usable.Transform.InverseTransformPoint(hit.Point).Y < middle;
+    }
 
     // Near a vehicle's door and looking roughly at it, the use prompt offers its seat even where the aim ray finds
     // nothing to use (the car's body, the gap of the open door, the bike's frame).
@@ -39,6 +53,7 @@ public sealed class VehicleKeys : Behaviour
     {
         var level = Level;
         if (Aim != null && Aim.UsableNearby == null) Aim.UsableNearby = SeatNearby;
+        if (Aim != null && Aim.YieldsToNearby == null) Aim.YieldsToNearby = RoofPlaceBelowTheLook;
         // Nor while a panel holds the game (the inventory or storage panel freezes the characters while it is open).
         if (level == null || Time.TimeScale <= 0f || level.IsGameOver || level.isPaused) return;
         if (Input.GetButtonDown(InputActions.Vehicle))

@@ -53,6 +53,29 @@ public class PoliceCarTests
         Assert.True(f.Refs.gameOverPannel.ActiveSelf);
     }
 
+    // The player's car, driving at a speed toward the police car, reaches its ramming trigger.
+    private static Action RamFrom(PoliceFixture f, float speed)
+    {
+        var car = new GameObject("PlayersCar");
+        var rb = car.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var finish = new GameObject("FinishTrigger") { Tag = "Finish" };
+        finish.Transform.SetParent(car.Transform, false);
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        f.Host.Step();   // the physics world takes the new body in
+        return () =>
+        {
+            var at = f.Car.Transform.Position;
+            // High above the road, so the police car's own trigger never meets it between the contacts made here.
+            car.Transform.Position = at + new Vector3(-4f, 50f, 0f);
+            rb.Velocity = new Vector3(speed, 0f, 0f);
+            f.Car.OnTriggerEnter(box);
+            rb.Velocity = Vector3.Zero;   // it stays put between the contacts the test makes
+        };
+    }
+
     // Ramming contacts inside the first 20 s, and whether the check at 20 s hits the player (six or more) or forgives (fewer).
     [Theory]
     [InlineData(5, false, 100)]
@@ -62,13 +85,11 @@ public class PoliceCarTests
         using var f = new PoliceFixture();
         f.Car.isPadistarianKilled = true;
         f.Level.isPlayerInCar = true;
-        var finish = new GameObject("FinishTrigger") { Tag = "Finish" };
-        var box = finish.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
+        var ram = RamFrom(f, 10f);
 
-        f.Car.OnTriggerEnter(box);
+        ram();
         // The same contact reported through a second collider of the car counts once.
-        f.Car.OnTriggerEnter(box);
+        ram();
         Assert.Equal(90, f.Car.damageToPoliceCar);
         Assert.True(f.Car.IsPlayerDoingSuspecis);
         Assert.Equal(180f, f.Police.Car.Agent.AngularSpeed);
@@ -77,7 +98,7 @@ public class PoliceCarTests
         Assert.Equal(PoliceCar.ChaseSpeed, f.Police.Car.Agent.Speed);
         for (int i = 1; i < contacts; i++)
         {
-            f.Car.OnTriggerEnter(box);
+            ram();
             f.Host.StepSeconds(1f);
         }
         Assert.Equal(100 - 10 * contacts, f.Car.damageToPoliceCar);
@@ -89,10 +110,94 @@ public class PoliceCarTests
         if (!hit)
         {
             // Forgiven: ten more rammings are needed, and the tenth ends the game at once.
-            for (int i = 0; i < 9; i++) { f.Car.OnTriggerEnter(box); f.Host.StepSeconds(0.6f); }
+            for (int i = 0; i < 9; i++) { ram(); f.Host.StepSeconds(0.6f); }
             Assert.False(f.Refs.gameOverPannel.ActiveSelf);
-            f.Car.OnTriggerEnter(box);
+            Assert.Equal(10, f.Car.damageToPoliceCar);
+            ram();
             Assert.True(f.Refs.gameOverPannel.ActiveSelf);
         }
+    }
+
+    // Only the player's own car driving into the police car is a ramming: standing, crawling or backing away it is not,
+    // however often the police car touches it.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(2f, false)]
+    [InlineData(-6f, false)]
+    [InlineData(4f, true)]
+    public void A_contact_is_a_ramming_only_when_the_players_car_closes_on_the_police_car(float speed, bool counts)
+    {
+        using var f = new PoliceFixture();
+        f.Car.isPadistarianKilled = true;
+        f.Level.isPlayerInCar = true;
+        var ram = RamFrom(f, speed);
+        for (int i = 0; i < 12; i++) { ram(); f.Host.StepSeconds(0.6f); }
+        Assert.Equal(counts ? 0 : 100, Math.Max(0, f.Car.damageToPoliceCar));
+        Assert.Equal(counts, f.Car.IsPlayerDoingSuspecis);
+        Assert.Equal(counts, f.Refs.gameOverPannel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_police_car_that_drives_into_the_players_parked_car_is_not_rammed_by_him()
+    {
+        using var f = new PoliceFixture();
+        var parked = Latchkey.Packages.CarBuilder.Build(new Vector3(30f, TownPlan.GroundY, 0f), Color.Red, 90f);
+        f.Host.StepSeconds(1f);   // settled on its springs
+        parked.SetPlayerControl(true);
+        f.Level.isPlayerInCar = true;
+        f.Level.CurrentDrivenCar = parked;
+        f.Car.isPadistarianKilled = true;
+        bool touched = false;
+        for (float t = 0; t < 25f && !touched; t += 0.1f)
+        {
+            f.Host.StepSeconds(0.1f);
+            touched = Vector3.Distance(f.Car.Transform.Position, parked.Transform.Position) < 4.6f;
+        }
+        Assert.True(touched, $"the police car never reached the parked car (it is at {f.Car.Transform.Position})");
+        f.Host.StepSeconds(3f);
+        Assert.Equal(100, f.Car.damageToPoliceCar);
+        Assert.False(f.Car.IsInvoking(nameof(PoliceCar.CheckIsGameOver)));
+    }
+}
+
+public class PoliceHuntTests
+{
+    private static Latchkey.Packages.CarController Drive(PoliceFixture f)
+    {
+        var car = Latchkey.Packages.CarBuilder.Build(new Vector3(-40f, TownPlan.GroundY, 30f), Color.Red);
+        f.Level.isPlayerInCar = true;
+        f.Level.CurrentDrivenCar = car;
+        f.Level.policeSoundOfTime = Time.GameTime + LevelManager.ChaseEndsAfterEntry;
+        return car;
+    }
+
+    [Fact]
+    public void A_hunt_begun_at_a_lock_in_the_cars_sight_is_given_up_once_he_has_driven_away_for_30_s_of_it()
+    {
+        using var f = new PoliceFixture();
+        f.PutPlayer(new Vector3(30, TownPlan.GroundY, 0));
+        f.Level.isplayerOppningLock = true;
+        f.Car.PlayerInview();
+        f.Host.StepSeconds(1.1f);
+        Assert.True(f.Car.isPadistarianKilled);
+        Assert.False(f.Level.isPoliceFollowing);
+        f.Level.isplayerOppningLock = false;
+
+        Drive(f);
+        f.Host.StepSeconds(28f);
+        Assert.True(f.Car.isPadistarianKilled);
+        f.Host.StepSeconds(3.5f);
+        Assert.False(f.Car.isPadistarianKilled);
+        Assert.False(f.Car.IsPlayerDoingSuspecis);
+        Assert.Equal(PoliceCar.PatrolSpeed, f.Police.Car.Agent.Speed);
+        Assert.Equal("The police car has lost you.", f.Hub.ShownInstruction);
+        Assert.False(f.Refs.gameOverPannel!.ActiveSelf);
+
+        // A new alarm starts a new hunt, which lasts its own 30 s although he has been driving for longer.
+        f.Car.KilledWalker();
+        f.Host.StepSeconds(20f);
+        Assert.True(f.Car.isPadistarianKilled);
+        f.Host.StepSeconds(12f);
+        Assert.False(f.Car.isPadistarianKilled);
     }
 }

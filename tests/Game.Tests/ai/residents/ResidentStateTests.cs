@@ -131,7 +131,7 @@ public class ResidentStateTests
     }
 
     [Fact]
-    public void Without_her_stick_she_phones_the_police_once_when_chasing_twice_when_touched_and_again_at_every_later_change()
+    public void Without_her_stick_she_phones_once_per_incident_and_again_only_when_she_finds_him_after_the_chase_was_called_off()
     {
         using var f = new ResidentFixture(armed: false);
         var g = f.Grany;
@@ -143,21 +143,44 @@ public class ResidentStateTests
         Assert.False(f.Level.isNPCFollowing);
         Assert.Single(f.PoliceCalls);
         Assert.Equal(g.Transform.Position, f.PoliceCalls[0]);
+        Assert.Equal(LevelManager.InstructionText(10), f.Hub.ShownInstruction);
 
+        // Touched, terrified, then back on her rounds: the same burglary, no second call and no second message.
         g.OnTriggerEnter(f.PlayerBody);
         Assert.Equal(CharactorStates.Attacking, g.charactorStates);
         Assert.True(g.isTarifying);
         Assert.False(g.isAttaking);
         Assert.True(f.Animator.GetBool("isTarifying"));
-        Assert.Equal(3, f.PoliceCalls.Count);
-        Assert.Equal(LevelManager.InstructionText(10), f.Hub.ShownInstruction);
-
-        f.Enter(CharactorStates.Wondering);
-        Assert.Equal(4, f.PoliceCalls.Count);
+        f.Hub.Level.hileInstrucetionpanel();
+        foreach (var state in new[] { CharactorStates.Wondering, CharactorStates.Idel, CharactorStates.LookUp, CharactorStates.Idel })
+            f.Enter(state);
+        Assert.Single(f.PoliceCalls);
+        Assert.Null(f.Hub.ShownInstruction);
         Assert.False(f.Animator.GetBool("isTarifying"));
-        g.SendPoliceCallAgian();
+        Assert.True(g.HasReportedPlayer);
+
+        // The police call the chase off; her rounds alone report nothing, finding him again is a new incident.
+        f.Level.isPoliceFollowing = true;
+        f.Level.isPlayerInCar = true;
+        f.Level.policeSoundOfTime = Time.GameTime;
+        f.Host.Step();
+        Assert.False(f.Level.isPoliceFollowing);
+        f.Level.isPlayerInCar = false;
+        f.Enter(CharactorStates.Wondering);
         f.Enter(CharactorStates.Idel);
-        Assert.Equal(4, f.PoliceCalls.Count);
+        Assert.Single(f.PoliceCalls);
+        f.Enter(CharactorStates.Chaseing);
+        Assert.Equal(2, f.PoliceCalls.Count);
+        f.Enter(CharactorStates.Attacking);
+        f.Enter(CharactorStates.Idel);
+        Assert.Equal(2, f.PoliceCalls.Count);
+
+        // Forgetting the report lets her report afresh.
+        g.SendPoliceCallAgian();
+        f.Enter(CharactorStates.Wondering);
+        Assert.Equal(2, f.PoliceCalls.Count);
+        f.Enter(CharactorStates.Attacking);
+        Assert.Equal(3, f.PoliceCalls.Count);
     }
 
     [Fact]
@@ -170,6 +193,10 @@ public class ResidentStateTests
         Assert.Empty(f.PoliceCalls);
         Assert.True(g.HasReportedPlayer);
         f.Enter(CharactorStates.Wondering);
+        Assert.Single(f.PoliceCalls);
+        // Her later rounds and a second chase within the same incident place no more calls.
+        foreach (var state in new[] { CharactorStates.Idel, CharactorStates.LookUp, CharactorStates.Chaseing, CharactorStates.Attacking, CharactorStates.Idel })
+            f.Enter(state);
         Assert.Single(f.PoliceCalls);
     }
 

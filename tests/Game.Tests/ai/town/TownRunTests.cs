@@ -236,10 +236,9 @@ public class TownRunTests
             $"the police car never came for him (it is at {car.Transform.Position})");
         Assert.False(refs.TheifForCarHit!.ActiveSelf);
         Assert.True(level.isplayerInHouse);
-        // Once he had gone she walked her rounds again; each stop and each setting off is a report, but her legs are real walks.
+        // Once he had gone she walked her rounds again; she had phoned about this burglary already and does not phone again.
         Assert.True(Time.GameTime > left + 30f);
-        int after = run.Calls.Count(c => c.when > left && c.when <= left + 30f);
-        Assert.InRange(after, 1, 10);
+        Assert.Single(run.Calls);
 
         // The arrest: the car parks at the house, the policeman walks in and arrests him on sight.
         var cop = refs.policeMan!.GetComponent<PoliceMan>()!;
