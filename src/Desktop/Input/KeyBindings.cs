@@ -134,10 +134,16 @@ public sealed class KeyBindings
     public string? HintFor(string action)
     {
         if (!Actions.TryGetValue(action, out var list)) return null;
-        var first = list.FirstOrDefault(b => b.Kind == BindingKind.Key);
-        if (first == default) first = list.FirstOrDefault(b => b.Kind == BindingKind.Mouse);
-        return first == default ? null : first.DisplayName;
+        // Asked for by every button with a badge every frame: plain loops, and each control's name made once.
+        InputBinding first = default;
+        foreach (var b in list) if (b.Kind == BindingKind.Key) { first = b; break; }
+        if (first == default) foreach (var b in list) if (b.Kind == BindingKind.Mouse) { first = b; break; }
+        if (first == default) return null;
+        if (!_names.TryGetValue(first, out var name)) _names.Add(first, name = first.DisplayName);
+        return name;
     }
+
+    private readonly Dictionary<InputBinding, string> _names = new();
 
     /// <summary>The first control of a kind bound to an action (keyboard or mouse when <paramref name="pad"/> is false).</summary>
     public InputBinding? First(string action, bool pad)

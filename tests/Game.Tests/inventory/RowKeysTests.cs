@@ -56,8 +56,10 @@ public class RowKeysTests
         Assert.True(f.Refs.InfoPanel!.ActiveSelf);
         Assert.Equal("Kind3", f.Refs.InfoPanel.Transform.GetChild(0).GetComponent<Text>()!.Value);
         Tap(f.Host, Key.Up);
-        f.Steal.onBackBtnClick();
-        f.Host.Step(2);
+        // X, as the back button's badge says, leads back to the list.
+        TapAction(f.Host, InputActions.Close);
+        Assert.False(f.Refs.InfoPanel.ActiveSelf);
+        Assert.True(f.Refs.inventoryPanel.ActiveSelf);
         Assert.Equal("Enter", Badge(rows.GetChild(2), 0));
 
         // The drop key drops the chosen kind, and the choice stays on a row that exists.

@@ -21,10 +21,13 @@ internal sealed class InstructionPanel
         {
             1 => "Cars to steal are shown on the map. Before you present yourself to Frankie, you need to show him some car theft skills.",
             2 => "Steal items and collect cash.",
-            5 => $"Hold {Key(InputActions.LockPick, "Space")} or hold the mouse button anywhere on the screen to unlock the door.",
+            // One press starts the picking and letting go does not stop it, so the text asks for a press, not a hold.
+            5 => $"Press {Key(InputActions.LockPick, "Space")} or click anywhere on the screen to pick the lock: it opens in a few seconds.",
             6 => "Take it to Frankie's garage.",
             9 => "Sell items at the pawn shop, marked with a yellow $ on the map.",
             10 => "Someone has called the police. Sooner or later the police will search this place, so don't stay here for long.",
+            // A refused get-in says why and what to do about it.
+            12 => $"Your hands are full and you need them to drive. Put what you carry in the car's trunk or back in its place, or drop a held item with {Key(InputActions.Drop, "Q")}, then get in.",
             13 => "A pedestrian caught you red-handed.",
             16 => "The police are patrolling around. Be careful and quiet.",
             LevelManager.HandsFullInstruction => "Your hands are full: set down what you carry first.",
