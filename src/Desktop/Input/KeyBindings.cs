@@ -118,14 +118,32 @@ public sealed class KeyBindings
         return list;
     }
 
+    /// <summary>True when two actions have a control in common (Q for dropping and for quitting), so a panel that
+    /// answers one of them keeps the other from firing underneath.</summary>
+    public bool SharesControl(string a, string b)
+    {
+        if (a == b) return true;
+        if (!Actions.TryGetValue(a, out var la) || !Actions.TryGetValue(b, out var lb)) return false;
+        for (int i = 0; i < la.Count; i++)
+            for (int k = 0; k < lb.Count; k++)
+                if (la[i] == lb[k]) return true;
+        return false;
+    }
+
     /// <summary>The short name of an action's first keyboard or mouse control, for key badges on buttons ("E"); null when unbound.</summary>
     public string? HintFor(string action)
     {
         if (!Actions.TryGetValue(action, out var list)) return null;
-        var first = list.FirstOrDefault(b => b.Kind == BindingKind.Key);
-        if (first == default) first = list.FirstOrDefault(b => b.Kind == BindingKind.Mouse);
-        return first == default ? null : first.DisplayName;
+        // Asked for by every button with a badge every frame: plain loops, and each control's name made once.
+        InputBinding first = default;
+        foreach (var b in list) if (b.Kind == BindingKind.Key) { first = b; break; }
+        if (first == default) foreach (var b in list) if (b.Kind == BindingKind.Mouse) { first = b; break; }
+        if (first == default) return null;
+        if (!_names.TryGetValue(first, out var name)) _names.Add(first, name = first.DisplayName);
+        return name;
     }
+
+    private readonly Dictionary<InputBinding, string> _names = new();
 
     /// <summary>The first control of a kind bound to an action (keyboard or mouse when <paramref name="pad"/> is false).</summary>
     public InputBinding? First(string action, bool pad)

@@ -635,7 +635,7 @@ public sealed class Renderer : IDisposable
         var fl = _frameLights;
         _nearest.Clear();
         for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
-        _nearest.Sort(NearestOrder.Instance);
+        _nearest.Sort(ByNearest);
         int n = RankFade(_nearest, Shaders.MaxPointLights, _fade);
         for (int k = 0; k < n; k++)
         {
@@ -672,6 +672,9 @@ public sealed class Renderer : IDisposable
             weights[k] = k < fadeFrom || dEnd <= dStart ? 1f : Math.Clamp((dEnd - sorted[k].d) / (dEnd - dStart), 0f, 1f);
         return n;
     }
+
+    // Sorting by a comparer object makes a delegate each time; one made once does not.
+    private static readonly Comparison<(float d, int i)> ByNearest = NearestOrder.Instance.Compare;
 
     internal sealed class NearestOrder : IComparer<(float d, int i)>
     {

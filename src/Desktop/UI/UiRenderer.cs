@@ -42,6 +42,8 @@ public sealed class UiRenderer
     {
         _sprites.Unload();
         _fonts.Unload();
+        // Laid-out texts hold the fonts just freed.
+        _layouts.Clear();
         _loaded = false;
     }
 
@@ -49,8 +51,11 @@ public sealed class UiRenderer
     public void Draw(int width, int height)
     {
         UiSystem.SetScreenSize(width, height);
-        var canvases = Canvas.ActiveCanvases.ToArray();
-        foreach (var canvas in canvases)
+        ForgetStaleLayouts();
+        // A copy: drawing may not change the list, but a canvas's camera layer runs scene code that might.
+        _canvases.Clear();
+        _canvases.AddRange(Canvas.ActiveCanvases);
+        foreach (var canvas in _canvases)
         {
             if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled) continue;
             UiLayout.Build(canvas, width, height, _nodes);
@@ -59,6 +64,8 @@ public sealed class UiRenderer
                 DrawCameraLayer(canvas.WorldCamera, width, height);
         }
     }
+
+    private readonly List<Canvas> _canvases = new();
 
     private void DrawCameraLayer(Camera camera, int width, int height)
     {
@@ -182,8 +189,9 @@ public sealed class UiRenderer
         float k = Math.Clamp(pixelScale, 0.25f, 4f);
         float dl = MathF.Min(l * k, r.Width * 0.5f), dr = MathF.Min(rt * k, r.Width * 0.5f);
         float dt = MathF.Min(t * k, r.Height * 0.5f), db = MathF.Min(b * k, r.Height * 0.5f);
-        float[] sx = { 0, l, tex.Width - rt, tex.Width }, sy = { 0, t, tex.Height - b, tex.Height };
-        float[] dx = { r.X, r.X + dl, r.XMax - dr, r.XMax }, dy = { r.Y, r.Y + dt, r.YMax - db, r.YMax };
+        // On the stack: panels are drawn sliced every frame.
+        Span<float> sx = stackalloc float[] { 0, l, tex.Width - rt, tex.Width }, sy = stackalloc float[] { 0, t, tex.Height - b, tex.Height };
+        Span<float> dx = stackalloc float[] { r.X, r.X + dl, r.XMax - dr, r.XMax }, dy = stackalloc float[] { r.Y, r.Y + dt, r.YMax - db, r.YMax };
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -221,9 +229,86 @@ public sealed class UiRenderer
 
     // ---- text ----
 
-    private readonly record struct Piece(string Text, Font Font, float Px, RColor Color, float Width);
+    // A word (or the blank between words) as laid out: its font, size and width, and its run's own colour if it has one.
+    private readonly record struct Piece(string Text, Font Font, float Px, EColor? RunColor, float Width, bool Blank);
 
-    private readonly List<List<Piece>> _lines = new();
+    /// <summary>A text laid out into lines of pieces, kept while it is drawn: the same string at the same size and width is
+    /// measured and split once, not every frame.</summary>
+    private sealed class Layout
+    {
+        public readonly List<Piece> Pieces = new();
+        // Per line: its first piece, its tallest piece's size (or the base size when empty), and its width without trailing blanks.
+        public readonly List<(int first, int count, float maxPx, float width)> Lines = new();
+        public int UsedFrame;
+    }
+
+    private readonly record struct LayoutKey(string Value, float FontSize, float PixelScale, bool Bold, bool Rich, bool Wrap, float Width);
+
+    private readonly Dictionary<LayoutKey, Layout> _layouts = new();
+    private readonly List<LayoutKey> _staleLayouts = new();
+    private int _frame;
+
+    /// <summary>Texts laid out and kept (for diagnostics and tests).</summary>
+    internal int CachedLayouts => _layouts.Count;
+
+    // Texts not drawn for this many frames are forgotten (a counter's old values, a closed panel's lines).
+    private const int LayoutKeepFrames = 120;
+
+    private void ForgetStaleLayouts()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        _staleLayouts.Clear();
+        foreach (var kv in _layouts) if (_frame - kv.Value.UsedFrame > LayoutKeepFrames) _staleLayouts.Add(kv.Key);
+        foreach (var k in _staleLayouts) _layouts.Remove(k);
+    }
+
+    private Layout LayoutOf(Text text, float pixelScale, float width)
+    {
+        bool bold = text.FontStyle == FontStyle.Bold;
+        // Only wrapping text depends on the width; rounding keeps a rectangle that wobbles by a fraction from laying out again.
+        var key = new LayoutKey(text.Value, text.FontSize, pixelScale, bold, text.SupportRichText, text.WrapText, text.WrapText ? MathF.Round(width) : 0f);
+        if (_layouts.TryGetValue(key, out var lay)) { lay.UsedFrame = _frame; return lay; }
+        lay = new Layout { UsedFrame = _frame };
+        Build(lay, text, pixelScale, bold, key.Width);
+        _layouts.Add(key, lay);
+        return lay;
+    }
+
+    private void Build(Layout lay, Text text, float pixelScale, bool baseBold, float width)
+    {
+        float basePx = text.FontSize * pixelScale;
+        var pieces = lay.Pieces;
+        int first = 0;
+        float lineWidth = 0;
+        int lines = 1;
+        void EndLine()
+        {
+            float max = first == pieces.Count ? basePx : 0f, w = 0f;
+            for (int k = first; k < pieces.Count; k++) { max = MathF.Max(max, pieces[k].Px); w += pieces[k].Width; }
+            // Trailing blanks do not count for alignment.
+            for (int k = pieces.Count - 1; k >= first && pieces[k].Blank; k--) w -= pieces[k].Width;
+            lay.Lines.Add((first, pieces.Count - first, max, w));
+            first = pieces.Count;
+            lineWidth = 0;
+        }
+        foreach (var run in text.Runs())
+        {
+            if (run.IsLineBreak) { EndLine(); lines++; continue; }
+            float px = (run.Size ?? text.FontSize) * pixelScale;
+            var font = _fonts.Get(baseBold || run.Bold, px);
+            foreach (var word in SplitWords(run.Text))
+            {
+                float w = Raylib.MeasureTextEx(font, word, px, 0).X;
+                if (text.WrapText && pieces.Count > first && lineWidth + w > width + 0.5f && word != " ") { EndLine(); lines++; }
+                bool blank = word.Trim().Length == 0;
+                if (pieces.Count == first && blank && lines > 1 && text.WrapText) continue; // no leading blank after a wrap
+                pieces.Add(new Piece(word, font, px, run.Color, w, blank));
+                lineWidth += w;
+            }
+        }
+        EndLine();
+    }
 
     /// <summary>Draws a text element into its rectangle: rich-text runs, wrapping at word boundaries, alignment.</summary>
     private void DrawText(Text text, ScreenRect rect, float pixelScale, float alpha)
@@ -231,69 +316,37 @@ public sealed class UiRenderer
         if (text.Value.Length == 0) return;
         var baseColor = text.Color; baseColor.A *= alpha;
         if (baseColor.A <= 0.001f) return;
-        bool baseBold = text.FontStyle == FontStyle.Bold;
         float basePx = text.FontSize * pixelScale;
         if (basePx < 1f) return;
 
-        _lines.Clear();
-        var line = new List<Piece>();
-        float lineWidth = 0;
-        _lines.Add(line);
-        foreach (var run in text.Runs())
-        {
-            if (run.IsLineBreak) { line = new List<Piece>(); _lines.Add(line); lineWidth = 0; continue; }
-            float px = (run.Size ?? text.FontSize) * pixelScale;
-            var font = _fonts.Get(baseBold || run.Bold, px);
-            var col = run.Color is EColor rc ? new EColor(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
-            var rcol = ToRl(col);
-            foreach (var word in SplitWords(run.Text))
-            {
-                float w = Raylib.MeasureTextEx(font, word, px, 0).X;
-                if (text.WrapText && line.Count > 0 && lineWidth + w > rect.Width + 0.5f && word != " ")
-                {
-                    line = new List<Piece>(); _lines.Add(line); lineWidth = 0;
-                }
-                if (line.Count == 0 && word.Trim().Length == 0 && _lines.Count > 1 && text.WrapText) continue; // no leading blank after a wrap
-                line.Add(new Piece(word, font, px, rcol, w));
-                lineWidth += w;
-            }
-        }
-
+        var lay = LayoutOf(text, pixelScale, rect.Width);
+        var lines = lay.Lines;
         float spacing = MathF.Max(0.5f, text.LineSpacing);
         float total = 0;
-        var heights = new float[_lines.Count];
-        for (int i = 0; i < _lines.Count; i++)
-        {
-            // An empty line keeps the base size; otherwise the line is as tall as its largest run.
-            float m = _lines[i].Count == 0 ? basePx : 0f;
-            foreach (var p in _lines[i]) m = MathF.Max(m, p.Px);
-            heights[i] = m * (i == _lines.Count - 1 ? 1f : spacing);
-            total += heights[i];
-        }
+        for (int i = 0; i < lines.Count; i++) total += lines[i].maxPx * (i == lines.Count - 1 ? 1f : spacing);
         int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
         float y = v == 0 ? rect.Y : v == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.YMax - total;
-        for (int i = 0; i < _lines.Count; i++)
+        var baseRl = ToRl(baseColor);
+        for (int i = 0; i < lines.Count; i++)
         {
-            var ln = _lines[i];
-            float width = 0; foreach (var p in ln) width += p.Width;
-            // Trailing blanks do not count for alignment.
-            for (int k = ln.Count - 1; k >= 0 && ln[k].Text.Trim().Length == 0; k--) width -= ln[k].Width;
+            var (first, count, lineMax, width) = lines[i];
             float x = h == 0 ? rect.X : h == 1 ? rect.X + (rect.Width - width) * 0.5f : rect.XMax - width;
-            float lineMax = 0; foreach (var p in ln) lineMax = MathF.Max(lineMax, p.Px);
-            foreach (var p in ln)
+            for (int k = first; k < first + count; k++)
             {
+                var p = lay.Pieces[k];
+                var color = p.RunColor is EColor rc ? ToRl(new EColor(rc.R, rc.G, rc.B, rc.A * baseColor.A)) : baseRl;
                 // Smaller runs sit on the line's baseline.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (lineMax - p.Px) * 0.8f));
                 if (text.Shadow)
                 {
-                    var sh = new RColor((byte)0, (byte)0, (byte)0, (byte)(p.Color.A * 0.7f));
+                    var sh = new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.7f));
                     float o = MathF.Max(1f, p.Px / 16f);
                     Raylib.DrawTextEx(p.Font, p.Text, pos + new Vector2(o, o), p.Px, 0, sh);
                 }
-                Raylib.DrawTextEx(p.Font, p.Text, pos, p.Px, 0, p.Color);
+                Raylib.DrawTextEx(p.Font, p.Text, pos, p.Px, 0, color);
                 x += p.Width;
             }
-            y += heights[i];
+            y += lineMax * (i == lines.Count - 1 ? 1f : spacing);
         }
     }
 

@@ -34,6 +34,9 @@ public class RenderWindowTests
         // Past the start the map is a baked picture and the town a few instanced draws per cell.
         var late = frames.Skip(70).Select(f => int.Parse(f[3], CultureInfo.InvariantCulture)).ToList();
         Assert.All(late, d => Assert.InRange(d, 5, 99));
+        // Once warm, a frame of the window (simulation, 3D picture and interface text) makes no garbage as a rule.
+        var garbage = frames.Skip(70).Select(f => long.Parse(f[5], CultureInfo.InvariantCulture)).Order().ToList();
+        Assert.True(garbage[garbage.Count / 2] == 0, $"median bytes allocated a frame: {garbage[garbage.Count / 2]}");
 
         var img = PngImage.Load(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));

@@ -387,6 +387,37 @@ public class VehicleEntryTests
     }
 
     [Fact]
+    public void Getting_out_beside_a_car_parked_close_by_never_leaves_the_player_boxed_in_the_gap_between_them()
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        var at = new Vector3(40f, TownPlan.GroundY + 0.35f, 30f);
+        car.Teleport(at, Quaternion.Identity);
+        // Walls against the driver's side and the back; a neighbour a body's width off the other side, its ends turned in to the car:
+        // room to stand in that gap, none to leave it.
+        void Block(string name, Vector3 offset, Vector3 size)
+        {
+            var w = new GameObject(name);
+            w.Transform.Position = at + offset;
+            w.AddComponent<BoxCollider>().Size = size;
+        }
+        Block("Wall", new Vector3(-0.9f - 0.25f, 1f, 0f), new Vector3(0.5f, 4f, 12f));
+        Block("Neighbour", new Vector3(0.9f + 1.1f + 0.25f, 1f, 0f), new Vector3(0.5f, 4f, 6f));
+        Block("NeighbourFront", new Vector3(1.45f, 1f, 2.75f), new Vector3(1.1f, 4f, 0.5f));
+        Block("NeighbourBack", new Vector3(1.45f, 1f, -2.75f), new Vector3(1.1f, 4f, 0.5f));
+        Block("Behind", new Vector3(0f, 1f, -2.5f), new Vector3(6f, 4f, 0.5f));
+        f.Host.StepSeconds(0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        var feet = f.Refs.FPSplayer!.Transform.Position;
+        Assert.False(feet.X > at.X + 0.9f && MathF.Abs(feet.Z - at.Z) < 2.5f, $"he is boxed in the gap beside the car, at {feet}");
+    }
+
+    [Fact]
     public void Getting_out_of_a_car_lying_on_its_roof_puts_him_upright_on_the_ground_beside_it()
     {
         var (f, _, v) = Level();
