@@ -189,12 +189,12 @@ public static class Input
     /// panel's claim holds it.</summary>
     public static bool GetButtonDown(string name) => RawButtonDown(name) && Grants(name, null);
     /// <summary>True in the frame a named action was pressed, read for a claim's panel: the topmost claim holding the
-    /// action gets it (not in the frame the claim went up: that press came before the panel), and once a claim has
-    /// taken a press no other reader gets it in the same frame.</summary>
+    /// action gets it (not in the frame the claim went up: that press came before the panel), and once a raised claim
+    /// has taken a press no other reader gets it in the same frame. A claim that is not up reads as a reader without one.</summary>
     public static bool GetButtonDown(string name, KeyClaim? by)
     {
         if (!RawButtonDown(name) || !Grants(name, by)) return false;
-        if (by != null) _takenBy[name] = by;
+        if (by != null && by.IsUp) _takenBy[name] = by;
         return true;
     }
     /// <summary>True in the frame a named action was released (never held back: a release always reaches its reader).</summary>

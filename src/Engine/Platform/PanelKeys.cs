@@ -19,6 +19,9 @@ public sealed class PanelKeys : Behaviour
         return claim;
     }
 
+    /// <summary>The claim put on a panel, or null when it has none.</summary>
+    public static KeyClaim? Of(GameObject? panel) => panel != null && !panel.IsDestroyed ? panel.GetComponent<PanelKeys>()?.Claim : null;
+
     /// <summary>Shown: the claim goes on top.</summary>
     protected internal override void OnEnable() => Claim?.Raise();
 

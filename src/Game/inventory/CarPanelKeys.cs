@@ -29,20 +29,20 @@ public sealed class CarPanelKeys : Behaviour
         return true;
     }
 
-    /// <summary>Before the first frame: each panel takes the keyboard while it is up, the pause key excepted (and the
-    /// inventory key over the sale view, which it closes together with the inventory).</summary>
+    /// <summary>Before the first frame: each panel takes the keyboard while it is up, the pause and save keys excepted
+    /// (and the inventory key over the sale view, which it closes together with the inventory).</summary>
     protected override void Start()
     {
         var r = Refs;
         if (r == null) return;
-        string[] pause = { InputActions.Pause };
+        string[] pause = { InputActions.Pause, InputActions.Save };
         _dropKeys = Claim(r.DropPannel, pause, InputActions.Slot1, InputActions.Slot2, InputActions.Close);
         _pickKeys = Claim(r.pickPannel, pause, InputActions.Slot1, InputActions.Slot2, InputActions.Close);
         _storageKeys = Claim(r.StoragePannel, pause, InputActions.Confirm, InputActions.Close);
         _progressKeys = Claim(r.progressPanel, pause, InputActions.Close);
         _emptyKeys = Claim(r.EmptyDiaLog, pause, InputActions.Close);
         _houseKeys = Claim(r.HouseInfo, pause, InputActions.Close);
-        _infoKeys = Claim(r.InfoPanel, new[] { InputActions.Pause, InputActions.Inventory }, InputActions.Confirm, InputActions.Close);
+        _infoKeys = Claim(r.InfoPanel, new[] { InputActions.Pause, InputActions.Save, InputActions.Inventory }, InputActions.Confirm, InputActions.Close);
     }
 
     private static KeyClaim? Claim(GameObject? panel, string[] passes, params string[] actions) =>

@@ -32,7 +32,7 @@ public sealed class HubKeys : Behaviour
     private bool FootControlsHidden() => Refs!.playerControles.IsAlive() && !Refs.playerControles!.ActiveInHierarchy;
 
     /// <summary>Before the first frame: the menus and the lock view take the keyboard while they are up (the save
-    /// key still saves from the pause menu, the pause key still pauses over the lock view).</summary>
+    /// key still saves from the pause menu and the lock view, the pause key still pauses over the lock view).</summary>
     protected override void Start()
     {
         if (PauseMenu.IsAlive())
@@ -42,7 +42,7 @@ public sealed class HubKeys : Behaviour
         if (Refs?.gameOverPannel.IsAlive() == true)
             _overKeys = PanelKeys.On(Refs.gameOverPannel!, true, new[] { InputActions.Restart, InputActions.Home });
         if (Refs?.openLock.IsAlive() == true)
-            _lockKeys = PanelKeys.On(Refs.openLock!, true, new[] { InputActions.LockPick, InputActions.LockLeave }, new[] { InputActions.Pause });
+            _lockKeys = PanelKeys.On(Refs.openLock!, true, new[] { InputActions.LockPick, InputActions.LockLeave }, new[] { InputActions.Pause, InputActions.Save });
     }
 
     /// <summary>Every frame: reads the shortcuts and settles who has the pointer.</summary>
