@@ -616,16 +616,15 @@ public sealed class Renderer : IDisposable
     // one swapping in or out of the set comes and goes gradually.
     private void DrawBig(in View v, bool transparent)
     {
-        var big = _index.Big;
-        for (int i = 0; i < big.Count; i++)
+        var groups = _index.BigGroups;
+        for (int i = 0; i < groups.Count; i++)
         {
-            var e = big[i];
-            var g = e.Group!;
-            if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer) || !EntryVisible(v, e)) continue;
+            var g = groups[i];
+            if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer)) continue;
+            int n = Collect(g, v);
+            if (n == 0) continue;
             if (_lightsFrame != _frame) { UploadNearestLights(v.LightsFrom, v.ForMap); _lightsFrame = _frame; }
-            _instances[0] = e.Instance;
-            if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
-            Submit(g, 1);
+            Submit(g, n);
         }
     }
 

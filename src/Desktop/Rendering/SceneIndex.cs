@@ -83,6 +83,10 @@ internal sealed class SceneIndex
     private readonly Dictionary<MeshRenderer, DrawEntry> _entries = new();
     private readonly List<DrawEntry> _entryList = new();
     private readonly List<DrawEntry> _big = new();
+    // Big things drawn together: one group per key (the ground's grass, the roads' asphalt), as they all take the same
+    // lights; a custom mesh keeps a group of its own.
+    private readonly List<DrawGroup> _bigGroups = new();
+    private readonly Dictionary<int, DrawGroup> _bigByKey = new();
     private readonly Dictionary<string, int> _textureIds = new();
     private readonly List<string?> _textureNames = new() { null };
     private int _stamp;
@@ -120,6 +124,8 @@ internal sealed class SceneIndex
     public IReadOnlyList<Cell> Cells => _cellList;
     /// <summary>Renderers too large for a cell.</summary>
     public IReadOnlyList<DrawEntry> Big => _big;
+    /// <summary>The big renderers grouped for instanced drawing.</summary>
+    public IReadOnlyList<DrawGroup> BigGroups => _bigGroups;
     /// <summary>Renderers known.</summary>
     public int Count => _entryList.Count;
     /// <summary>Texture name of a texture id used in group keys.</summary>
@@ -212,9 +218,18 @@ internal sealed class SceneIndex
         e.Big = cell == null;
         if (cell == null)
         {
-            e.Group = new DrawGroup(key, null);
-            e.Group.Members.Add(e);
-            e.IndexInGroup = 0;
+            DrawGroup? bg;
+            if (e.Shape == PrimitiveShape.Custom) { bg = new DrawGroup(key, null); _bigGroups.Add(bg); }
+            else if (!_bigByKey.TryGetValue(key, out bg))
+            {
+                bg = new DrawGroup(key, null);
+                _bigByKey.Add(key, bg);
+                _bigGroups.Add(bg);
+                _bigGroups.Sort(GroupOrder.Instance);
+            }
+            e.Group = bg;
+            e.IndexInGroup = bg.Members.Count;
+            bg.Members.Add(e);
             _big.Add(e);
             return;
         }
@@ -239,7 +254,6 @@ internal sealed class SceneIndex
         var g = e.Group;
         if (g == null) return;
         e.Group = null;
-        if (g.Cell == null) { _big.Remove(e); return; }
         var list = g.Members;
         int last = list.Count - 1;
         var moved = list[last];
@@ -247,6 +261,12 @@ internal sealed class SceneIndex
         moved.IndexInGroup = e.IndexInGroup;
         list.RemoveAt(last);
         var cell = g.Cell;
+        if (cell == null)
+        {
+            _big.Remove(e);
+            if (list.Count == 0 && g.Shape == PrimitiveShape.Custom) _bigGroups.Remove(g);
+            return;
+        }
         cell.Members--;
         cell.BoundsDirty = true;
     }

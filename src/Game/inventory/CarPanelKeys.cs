@@ -101,7 +101,8 @@ public sealed class CarPanelKeys : Behaviour
     // read for its own panel's claim, so a menu or story panel over it keeps the key.
     private void CloseTop(ReferanceManager r, StealManager? steal)
     {
-        if (Shown(r.InfoPanel) && !Shown(r.inventoryPanel)) { if (Pressed(_infoKeys)) steal?.onBackBtnClick(); return; }
+        // Over the pawn shop's list or the inventory alike, X leads back as the view's back button does.
+        if (Shown(r.InfoPanel)) { if (Pressed(_infoKeys)) steal?.onBackBtnClick(); return; }
         if (Shown(r.EmptyDiaLog)) { if (Pressed(_emptyKeys)) r.EmptyDiaLog!.SetActive(false); return; }
         if (Shown(r.HouseInfo)) { if (Pressed(_houseKeys)) r.HouseInfo!.SetActive(false); return; }
         if (Shown(r.StoragePannel)) { if (Pressed(_storageKeys)) steal?.OnStorageBackBtnclick(); return; }

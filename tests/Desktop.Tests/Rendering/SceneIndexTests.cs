@@ -83,6 +83,36 @@ public class SceneIndexTests
     }
 
     [Fact]
+    public void Big_things_of_one_look_share_one_draw_and_leave_it_when_they_go()
+    {
+        using var host = new GameHost();
+        var index = new SceneIndex();
+        var road1 = Thing(new Vector3(0, 0, 0), size: 60f);
+        var road2 = Thing(new Vector3(300, 0, 0), size: 60f);
+        var grass = Thing(new Vector3(0, -1, 300), size: 60f, color: new Color(0, 1, 0));
+        var glass = Thing(new Vector3(300, 0, 300), size: 60f, color: new Color(1, 1, 1, 0.5f));
+        index.Sync(MeshRenderer.All);
+
+        // Colour rides in the instance: the two roads and the grass are one draw; see-through glass is drawn apart.
+        var g = EntryOf(index, road1).Group!;
+        Assert.Same(g, EntryOf(index, road2).Group);
+        Assert.Same(g, EntryOf(index, grass).Group);
+        Assert.NotSame(g, EntryOf(index, glass).Group);
+        Assert.Equal(3, g.Members.Count);
+        Assert.Equal(2, index.BigGroups.Count);
+        Assert.All(index.BigGroups, bg => Assert.All(bg.Members, (e, i) => Assert.Equal(i, e.IndexInGroup)));
+
+        // Gone, or shrunk into a cell: out of the shared group, the others keep their places.
+        road1.Enabled = false;
+        grass.Transform.LocalScale = new Vector3(1f);
+        index.Sync(MeshRenderer.All);
+        Assert.Equal(new[] { road2 }, g.Members.Select(e => e.Renderer));
+        Assert.Equal(0, EntryOf(index, road2).IndexInGroup);
+        Assert.False(EntryOf(index, grass).Big);
+        Assert.Equal(new[] { EntryOf(index, road2), EntryOf(index, glass) }.OrderBy(e => e.Renderer.GetHashCode()), index.Big.OrderBy(e => e.Renderer.GetHashCode()));
+    }
+
+    [Fact]
     public void A_thing_joins_the_still_town_once_it_rests_and_leaves_it_where_it_was_when_it_moves()
     {
         using var host = new GameHost();
