@@ -90,4 +90,25 @@ public class PoliceRoadsTests
         Assert.False(ctx.Refs.TheifForCarHit!.ActiveSelf);
         Assert.Equal(100f, ctx.Rig.Health.Health);
     }
+
+    // The patrolling car passes the player's start car and the cars parked at the kerb without touching them: a lane
+    // too near the kerb once knocked the start car into a yard.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void On_patrol_the_police_car_passes_the_cars_at_the_kerb_without_moving_them(int seed)
+    {
+        using var host = new GameHost(seed: seed);
+        Prefs.SetInt("isloadGame", 0);
+        LevelScene.BuildLevel(options: LevelOptions.NoOpening);
+        host.StepSeconds(2.5f);
+        var cars = new List<Transform> { GameObject.Find("car")!.GetComponentInChildren<CarController>()!.Transform };
+        cars.AddRange(EngineObject.FindObjectsByType<Transform>().Where(t => t.GameObject.Name == "ParkedCar"));
+        Assert.Equal(1 + TownPlan.Street.ParkedCars.Length, cars.Count);
+        var at = cars.Select(c => c.Position).ToArray();
+        host.StepSeconds(200f);
+        for (int i = 0; i < cars.Count; i++)
+            Assert.True(Vector3.Distance(at[i], cars[i].Position) < 0.3f, $"{cars[i].GameObject.Name} at {at[i]} was moved to {cars[i].Position}");
+    }
 }
