@@ -104,6 +104,7 @@ internal sealed class GameWindow
         if (_opts.Frames != null || _opts.Replay != null) _input.AllowCapture = false;
         _settings = new SettingsHost(InputMapper.DefaultSettingsPath, _input) { ControlsWindow = !scripted0 && !_opts.SizeGiven };
         Latchkey.Engine.Input.ActionHintSource = action => _input.Bindings.HintFor(action);
+        Latchkey.Engine.Input.ControlsShared = (a, b) => _input.Bindings.SharesControl(a, b);
         SettingsHost.CaptionsSink = on => Latchkey.Game.Captions.Enabled = on;
         // A render scale given on the command line wins over the saved one.
         SettingsHost.RenderScaleSink = scale => { if (_opts.RenderScale == null) _renderer.RenderScale = scale; };

@@ -215,6 +215,9 @@ public static class Plans
         yield return ap.Seconds(0.5f);
     }
 
+    /// <summary>Radius of the ways the autopilot's car keeps to.</summary>
+    public const float CarWayRadius = 2.2f;
+
     /// <summary>Drives a car the player sits in (his own unless another is given) along the navigation grid to within some
     /// metres of a point, at a cruising speed in km/h.</summary>
     public static IEnumerable DriveTo(Autopilot ap, Vector3 target, float within = 6f, float timeout = 180f, string? what = null, GameObject? driven = null, float cruiseKmh = 45f)
@@ -231,7 +234,10 @@ public static class Plans
             var me = car.Transform.Position;
             if (Flat(me, target) <= within) break;
             var corners = new List<Vector3>();
-            if (NavMesh.CalculatePath(me, target, path, 1.5f) && path.Corners.Count > 1) corners.AddRange(path.Corners);
+            // A way wide enough for the whole car body as it turns (its corners reach about 2.3 m from its middle), so that
+            // it does not catch the corner of a wall it swings round; narrower ways where that finds none.
+            if (NavMesh.CalculatePath(me, target, path, CarWayRadius) && path.Status == NavMeshPathStatus.Complete && path.Corners.Count > 1) corners.AddRange(path.Corners);
+            else if (NavMesh.CalculatePath(me, target, path, 1.5f) && path.Corners.Count > 1) corners.AddRange(path.Corners);
             else if (NavMesh.CalculatePath(me, target, path, 0.4f) && path.Corners.Count > 1) corners.AddRange(path.Corners);
             else corners.Add(target);
             int next = corners.Count > 1 ? 1 : 0;
@@ -269,6 +275,7 @@ public static class Plans
                 // Something not on the grid holds the car (a parked or passing car): back off, then steer round it to
                 // one side, the other side the next time.
                 detours++;
+                Log.Info($"Autopilot: the car is held at {car.Transform.Position:0.0} on the way to {what ?? target.ToString("0.0", null)}; round it (detour {detours}).");
                 d.ReleaseAll();
                 // Never back into the police car.
                 if (!PoliceBehind(car.Transform, 10f))

@@ -119,6 +119,11 @@ public static class Story
         yield return Park(ap, car, door, bay.Transform.Position, name);
         r.Delivered.Add(name);
         yield return ReadTheDelivery(ap, door, name, r, last: name == Order[^1]);
+        if (name == Order[^1]) yield break;
+        // Put out between the parked cars, which the walking ways do not know: out of the garage straight along the gap
+        // first, as a player walks back past the car he has left.
+        var standing = Autopilot.Player!.Transform.Position;
+        if (standing.Z > MouthZ) yield return ap.Try(ap.WalkTo(new Vector3(standing.X, standing.Y, MouthZ - 3f), 1f, timeout: 20f, what: "out of the boss's garage"), _ => HeldBy(Autopilot.Player!.Transform.Position));
     }
 
     // The ways on foot do not know about cars: from the car's right go round its nose or its tail to the driver's side.
@@ -158,6 +163,21 @@ public static class Story
             if (clear) yield break;
             if (!logged) { Log.Info($"Autopilot: waiting for the police car to leave the {name}."); logged = true; }
         }
+    }
+
+    // What stands round the player where he is held up (for the log).
+    private static void HeldBy(Vector3 at)
+    {
+        var near = new Collider[24];
+        int n = Physics.OverlapSphere(at + new Vector3(0, 0.9f, 0), 1.2f, near, Layers.Everything, QueryTriggerInteraction.Ignore);
+        var names = new List<string>();
+        for (int i = 0; i < n; i++)
+        {
+            var c = near[i];
+            var root = c.AttachedRigidbody?.GameObject.Name ?? c.Transform.Parent?.GameObject.Name ?? "";
+            names.Add($"{c.GameObject.Name} of {root} at {c.Bounds.Center:0.0} size {c.Bounds.Size:0.0}");
+        }
+        Log.Info($"Autopilot: held at {at:0.0} among: {string.Join("; ", names)}");
     }
 
     // Reverses for some seconds unless a police car is (or comes) behind: it waits (ten seconds at most) for the car to
@@ -213,7 +233,9 @@ public static class Story
         var front = new Vector3(mouthX, bay.Y, MouthZ - 11f);
         foreach (var w in Waterways.Around(car.Transform.Position, front, 1.5f))
             yield return Plans.DriveTo(ap, w, within: 6f, timeout: 120f, what: "round the water", driven: car, cruiseKmh: 40f);
-        yield return Plans.DriveTo(ap, front, within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
+        yield return Plans.DriveTo(ap, front - new Vector3(0, 0, 9f), within: 4f, timeout: 240f, what: "the boss's garage", driven: car, cruiseKmh: 60f);
+        // The last stretch straight at the mouth, slowly, so that the car stands facing it.
+        yield return ap.Try(Plans.DriveTo(ap, front, within: 2.5f, timeout: 30f, what: "the front of the garage", driven: car, cruiseKmh: 12f));
         var d = ap.Devices;
         bool Done() => door.parkInGarage;
         for (int attempt = 0; attempt < 6 && !Done(); attempt++)
@@ -221,6 +243,7 @@ public static class Story
             var path = new[] { new Vector3(mouthX, bay.Y, MouthZ - 8f), new Vector3(mouthX, bay.Y, MouthZ - 1f), new Vector3(x, bay.Y, bay.Z + 1.5f) };
             int next = 0, turns = 0, policeWaits = 0;
             float progressAt = Time.UnscaledTime, best = float.MaxValue;
+            string why = "";
             while (!Done())
             {
                 var me = car.Transform.Position;
@@ -243,7 +266,7 @@ public static class Story
                     yield return WaitAWhile(ShutterOpen, 10f);
                     d.ReleaseAll();
                     // Still shut: count it as no progress, so the car backs off and comes again (which wakes the shutter).
-                    if (!ShutterOpen()) break;
+                    if (!ShutterOpen()) { why = "the shutter stayed down"; break; }
                     progressAt = Time.UnscaledTime;
                     continue;
                 }
@@ -281,15 +304,16 @@ public static class Story
                 float left = Flat(me, path[^1]);
                 if (Plans.PoliceInFront(car.Transform, 8f) && policeWaits++ < 3) { yield return Plans.LetPolicePass(ap, cc); progressAt = Time.UnscaledTime; continue; }
                 if (left < best - 0.3f) { best = left; progressAt = Time.UnscaledTime; }
-                if (Time.UnscaledTime - progressAt > 4f || me.Z > bay.Z + 3f) break;
+                if (Time.UnscaledTime - progressAt > 4f) { why = "no nearer for 4 s"; break; }
+                if (me.Z > bay.Z + 3f) { why = "past the bay"; break; }
                 // Too far off the line into the mouth to make it: back out and come again.
-                if (next >= 2 && MathF.Abs(err) > 50f && Flat(me, path[^1]) > 2.5f) break;
+                if (next >= 2 && MathF.Abs(err) > 50f && Flat(me, path[^1]) > 2.5f) { why = "off the line into the bay"; break; }
                 yield return null;
             }
             d.ReleaseAll();
             if (Done()) break;
             // Not in the bay: back out to the front and try again, looking behind first as a driver does.
-            Log.Info($"Autopilot: {name} missed its bay (at {car.Transform.Position:0.0}, bay {bay:0.0}); backing out.");
+            Log.Info($"Autopilot: {name} missed its bay (at {car.Transform.Position:0.0}, bay {bay:0.0}: {why}); backing out.");
             yield return BackUp(ap, car, cc, 2.5f);
             yield return WaitAWhile(() => cc.CurrentSpeed < 2f, 5f);
             if (car.Transform.Position.Z > MouthZ - 3f) yield return BackUp(ap, car, cc, 2f);

@@ -118,6 +118,18 @@ public sealed class KeyBindings
         return list;
     }
 
+    /// <summary>True when two actions have a control in common (Q for dropping and for quitting), so a panel that
+    /// answers one of them keeps the other from firing underneath.</summary>
+    public bool SharesControl(string a, string b)
+    {
+        if (a == b) return true;
+        if (!Actions.TryGetValue(a, out var la) || !Actions.TryGetValue(b, out var lb)) return false;
+        for (int i = 0; i < la.Count; i++)
+            for (int k = 0; k < lb.Count; k++)
+                if (la[i] == lb[k]) return true;
+        return false;
+    }
+
     /// <summary>The short name of an action's first keyboard or mouse control, for key badges on buttons ("E"); null when unbound.</summary>
     public string? HintFor(string action)
     {

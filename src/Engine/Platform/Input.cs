@@ -179,14 +179,74 @@ public static class Input
     public static bool GetMouseButtonDown(int i) => _mouse[i] && !_prevMouse[i];
     /// <summary>True in the frame mouse button i went up.</summary>
     public static bool GetMouseButtonUp(int i) => !_mouse[i] && _prevMouse[i];
-    /// <summary>Value of a named axis ("Horizontal", "Vertical", "LookX", "LookY", ...), 0 when unset.</summary>
-    public static float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
-    /// <summary>True while a named action button is held.</summary>
-    public static bool GetButton(string name) => _buttons.TryGetValue(name, out var v) && v;
-    /// <summary>True in the frame a named action was pressed (a press and release within one frame still counts).</summary>
-    public static bool GetButtonDown(string name) => (GetButton(name) && !(_prevButtons.TryGetValue(name, out var p) && p)) || _pressedInFrame.Contains(name);
-    /// <summary>True in the frame a named action was released.</summary>
-    public static bool GetButtonUp(string name) => !GetButton(name) && _prevButtons.TryGetValue(name, out var p) && p;
+    /// <summary>Value of a named axis ("Horizontal", "Vertical", "LookX", "LookY", ...), 0 when unset or held by a panel's claim.</summary>
+    public static float GetAxis(string name) => _axes.TryGetValue(name, out var v) && v != 0f && Grants(name, null) ? v : 0f;
+    /// <summary>True while a named action button is held and no panel's claim holds it.</summary>
+    public static bool GetButton(string name) => RawButton(name) && Grants(name, null);
+    /// <summary>True while a named action button is held, read for a claim's panel: only the topmost claim holding it gets it.</summary>
+    public static bool GetButton(string name, KeyClaim? by) => RawButton(name) && Grants(name, by);
+    /// <summary>True in the frame a named action was pressed (a press and release within one frame still counts) and no
+    /// panel's claim holds it.</summary>
+    public static bool GetButtonDown(string name) => RawButtonDown(name) && Grants(name, null);
+    /// <summary>True in the frame a named action was pressed, read for a claim's panel: the topmost claim holding the
+    /// action gets it (not in the frame the claim went up: that press came before the panel), and once a raised claim
+    /// has taken a press no other reader gets it in the same frame. A claim that is not up reads as a reader without one.</summary>
+    public static bool GetButtonDown(string name, KeyClaim? by)
+    {
+        if (!RawButtonDown(name) || !Grants(name, by)) return false;
+        if (by != null && by.IsUp) _takenBy[name] = by;
+        return true;
+    }
+    /// <summary>True in the frame a named action was released (never held back: a release always reaches its reader).</summary>
+    public static bool GetButtonUp(string name) => !RawButton(name) && _prevButtons.TryGetValue(name, out var p) && p;
+
+    private static bool RawButton(string name) => _buttons.TryGetValue(name, out var v) && v;
+    private static bool RawButtonDown(string name) => (RawButton(name) && !(_prevButtons.TryGetValue(name, out var p) && p)) || _pressedInFrame.Contains(name);
+
+    // ---- panels' claims on actions ----
+
+    private static readonly List<KeyClaim> _claims = new();
+    private static readonly Dictionary<string, KeyClaim> _takenBy = new();
+
+    /// <summary>Tells whether two actions are bound to a common control (the front end sets it from the player's
+    /// bindings); unset, only an action and itself do.</summary>
+    public static Func<string, string, bool>? ControlsShared { get; set; }
+
+    /// <summary>True when another action b comes from the same press as a: a is down this frame too and the two are
+    /// bound to a common control. Read from the frame's own state, so a replay decides as the recorded run did.</summary>
+    public static bool SamePress(string a, string b) => a != b && (RawButton(a) || _pressedInFrame.Contains(a)) && (ControlsShared?.Invoke(a, b) ?? false);
+
+    /// <summary>The raised claims, the topmost last.</summary>
+    public static IReadOnlyList<KeyClaim> Claims => _claims;
+
+    /// <summary>True when a raised claim keeps the action from the readers without a claim.</summary>
+    public static bool IsHeld(string action) => !Grants(action, null);
+
+    internal static void RaiseClaim(KeyClaim c)
+    {
+        _claims.Remove(c);
+        _claims.Add(c);
+        c.IsUp = true;
+        c.RaisedFrame = Time.FrameCount;
+    }
+
+    internal static void LowerClaim(KeyClaim c)
+    {
+        _claims.Remove(c);
+        c.IsUp = false;
+    }
+
+    // A reader gets the action when no claim above its own holds it; a press already taken by a claim this frame stays
+    // with it.
+    private static bool Grants(string action, KeyClaim? by)
+    {
+        if (_takenBy.TryGetValue(action, out var taker) && taker != by) return false;
+        int own = by == null ? -1 : _claims.IndexOf(by);
+        if (own >= 0 && by!.RaisedFrame >= Time.FrameCount) return false;
+        for (int i = _claims.Count - 1; i > own; i--)
+            if (_claims[i].Holds(action)) return false;
+        return true;
+    }
 
     // ---- writing (front end and tests), applied at the start of the next frame ----
 
@@ -261,6 +321,7 @@ public static class Input
         foreach (var kv in _buttons) _prevButtons[kv.Key] = kv.Value;
         foreach (var kv in _nextButtons) _buttons[kv.Key] = kv.Value;
         _pressedInFrame.Clear();
+        _takenBy.Clear();
         foreach (var p in _nextPressed) if (!(_prevButtons.TryGetValue(p, out var was) && was)) _pressedInFrame.Add(p);
         _nextPressed.Clear();
         foreach (var kv in _nextAxes) _axes[kv.Key] = kv.Value;
@@ -274,7 +335,9 @@ public static class Input
         Array.Clear(_keys); Array.Clear(_prevKeys); Array.Clear(_nextKeys);
         Array.Clear(_mouse); Array.Clear(_prevMouse); Array.Clear(_nextMouse);
         _axes.Clear(); _nextAxes.Clear(); _buttons.Clear(); _prevButtons.Clear(); _nextButtons.Clear();
-        _pressedInFrame.Clear(); _nextPressed.Clear();
+        _pressedInFrame.Clear(); _nextPressed.Clear(); _takenBy.Clear();
+        foreach (var c in _claims) c.IsUp = false;
+        _claims.Clear();
         _mouseDelta = _nextMouseDelta = Vector2.Zero; _wheel = _nextWheel = 0; CursorLocked = false;
         Recorder = null; Replayer = null;
     }

@@ -14,8 +14,16 @@ public static class SettingsMenu
     public static bool IsOpen
     {
         get => _open;
-        set { if (_open && !value) _closedFrame = Latchkey.Engine.Time.FrameCount; _open = value; }
+        set
+        {
+            if (_open && !value) _closedFrame = Latchkey.Engine.Time.FrameCount;
+            _open = value;
+            if (value) Keys.Raise(); else Keys.Lower();
+        }
     }
+
+    /// <summary>The screen's hold on the keyboard while it is open: every action below it keeps still.</summary>
+    public static readonly Latchkey.Engine.KeyClaim Keys = new("Settings screen", true, System.Array.Empty<string>());
     private static bool _open;
     private static int _closedFrame = -1;
 

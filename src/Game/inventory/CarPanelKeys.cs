@@ -16,7 +16,7 @@ public sealed class CarPanelKeys : Behaviour
     public readonly RowCursor StorageRows = new(1, (3, InputActions.Confirm, "Enter"));
 
     private bool _storageWasOpen;
-    private int _infoShownFrame = -1;
+    private KeyClaim? _dropKeys, _pickKeys, _storageKeys, _progressKeys, _emptyKeys, _houseKeys, _infoKeys;
 
     private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
@@ -29,6 +29,25 @@ public sealed class CarPanelKeys : Behaviour
         return true;
     }
 
+    /// <summary>Before the first frame: each panel takes the keyboard while it is up, the pause and save keys excepted
+    /// (and the inventory key over the sale view, which it closes together with the inventory).</summary>
+    protected override void Start()
+    {
+        var r = Refs;
+        if (r == null) return;
+        string[] pause = { InputActions.Pause, InputActions.Save };
+        _dropKeys = Claim(r.DropPannel, pause, InputActions.Slot1, InputActions.Slot2, InputActions.Close);
+        _pickKeys = Claim(r.pickPannel, pause, InputActions.Slot1, InputActions.Slot2, InputActions.Close);
+        _storageKeys = Claim(r.StoragePannel, pause, InputActions.Confirm, InputActions.Close);
+        _progressKeys = Claim(r.progressPanel, pause, InputActions.Close);
+        _emptyKeys = Claim(r.EmptyDiaLog, pause, InputActions.Close);
+        _houseKeys = Claim(r.HouseInfo, pause, InputActions.Close);
+        _infoKeys = Claim(r.InfoPanel, new[] { InputActions.Pause, InputActions.Save, InputActions.Inventory }, InputActions.Confirm, InputActions.Close);
+    }
+
+    private static KeyClaim? Claim(GameObject? panel, string[] passes, params string[] actions) =>
+        panel.IsAlive() ? PanelKeys.On(panel!, true, actions, passes) : null;
+
     /// <summary>Every frame: reads the keys and settles whether the cursor is wanted.</summary>
     protected override void Update()
     {
@@ -36,10 +55,7 @@ public sealed class CarPanelKeys : Behaviour
         if (r == null) return;
         var steal = r.stealManager;
         bool paused = Time.TimeScale == 0f || Shown(r.gameOverPannel);
-        // A sale view opened by this frame's Enter (a row's inspection) does not sell on the same press.
         bool info = Shown(r.InfoPanel);
-        if (!info) _infoShownFrame = -1;
-        else if (_infoShownFrame < 0) _infoShownFrame = Time.FrameCount;
         bool storage = Shown(r.StoragePannel);
         if (storage && !_storageWasOpen) StorageRows.Reset();
         _storageWasOpen = storage;
@@ -48,7 +64,7 @@ public sealed class CarPanelKeys : Behaviour
             StorageRows.SetListsOnce(r.StoragebagbtnParent?.Transform, r.StorageBoxbtnParent?.Transform);
             bool keys = !paused && !info && !Shown(r.EmptyDiaLog);
             StorageRows.Update(keys);
-            if (keys && Input.GetButtonDown(InputActions.Confirm)) StorageRows.Press(0);
+            if (keys && Input.GetButtonDown(InputActions.Confirm, _storageKeys)) StorageRows.Press(0);
         }
         if (!paused)
         {
@@ -56,14 +72,16 @@ public sealed class CarPanelKeys : Behaviour
             if (Input.GetButtonDown(InputActions.PawnSell)) { if (!Click(r.BagItemsPawn)) Click(r.ShowableItemsDropPawn); }
             if (Input.GetButtonDown(InputActions.PawnCounter)) Click(r.buyBtnForTable);
             if (Input.GetButtonDown(InputActions.BuyHouse)) Click(r.HouseBuyBtn);
-            if (Input.GetButtonDown(InputActions.Confirm) && info && _infoShownFrame < Time.FrameCount) Click(r.saleButtonPawn);
-            if (Input.GetButtonDown(InputActions.Close)) CloseTop(r, steal);
-            // A bag-or-box choice: its two buttons answer the tool keys.
+            // The sale view's claim keeps the Enter that opened it (a row's inspection) from also selling.
+            if (info && Input.GetButtonDown(InputActions.Confirm, _infoKeys)) Click(r.saleButtonPawn);
+            CloseTop(r, steal);
+            // A bag-or-box choice: its two buttons answer the tool keys, which its claim keeps from the tools.
             var choice = Shown(r.DropPannel) ? r.DropPannel : Shown(r.pickPannel) ? r.pickPannel : null;
             if (choice != null)
             {
-                if (Input.GetButtonDown(InputActions.Slot1)) Click(Child(choice, "Choice1"));
-                else if (Input.GetButtonDown(InputActions.Slot2)) Click(Child(choice, "Choice2"));
+                var claim = choice == r.DropPannel ? _dropKeys : _pickKeys;
+                if (Input.GetButtonDown(InputActions.Slot1, claim)) Click(Child(choice, "Choice1"));
+                else if (Input.GetButtonDown(InputActions.Slot2, claim)) Click(Child(choice, "Choice2"));
             }
         }
 
@@ -79,17 +97,21 @@ public sealed class CarPanelKeys : Behaviour
         return null;
     }
 
-    // The sale view sits over the lists, the notices over the panels.
-    private static void CloseTop(ReferanceManager r, StealManager? steal)
+    // The close key shuts the panel on top: the sale view sits over the lists, the notices over the panels. Each is
+    // read for its own panel's claim, so a menu or story panel over it keeps the key.
+    private void CloseTop(ReferanceManager r, StealManager? steal)
     {
-        if (Shown(r.InfoPanel) && !Shown(r.inventoryPanel)) { steal?.onBackBtnClick(); return; }
-        if (Shown(r.EmptyDiaLog)) { r.EmptyDiaLog!.SetActive(false); return; }
-        if (Shown(r.HouseInfo)) { r.HouseInfo!.SetActive(false); return; }
-        if (Shown(r.StoragePannel)) { steal?.OnStorageBackBtnclick(); return; }
-        if (Shown(r.progressPanel)) { ClickOk(r.progressPanel!); return; }
-        if (Shown(r.DropPannel)) { r.DropPannel!.SetActive(false); return; }
-        if (Shown(r.pickPannel)) r.pickPannel!.SetActive(false);
+        // Over the pawn shop's list or the inventory alike, X leads back as the view's back button does.
+        if (Shown(r.InfoPanel)) { if (Pressed(_infoKeys)) steal?.onBackBtnClick(); return; }
+        if (Shown(r.EmptyDiaLog)) { if (Pressed(_emptyKeys)) r.EmptyDiaLog!.SetActive(false); return; }
+        if (Shown(r.HouseInfo)) { if (Pressed(_houseKeys)) r.HouseInfo!.SetActive(false); return; }
+        if (Shown(r.StoragePannel)) { if (Pressed(_storageKeys)) steal?.OnStorageBackBtnclick(); return; }
+        if (Shown(r.progressPanel)) { if (Pressed(_progressKeys)) ClickOk(r.progressPanel!); return; }
+        if (Shown(r.DropPannel)) { if (Pressed(_dropKeys)) r.DropPannel!.SetActive(false); return; }
+        if (Shown(r.pickPannel) && Pressed(_pickKeys)) r.pickPannel!.SetActive(false);
     }
+
+    private static bool Pressed(KeyClaim? claim) => Input.GetButtonDown(InputActions.Close, claim);
 
     // The progress panel's OK button carries the whole closing.
     private static void ClickOk(GameObject panel)

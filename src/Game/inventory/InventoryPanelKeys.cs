@@ -5,7 +5,7 @@ namespace Latchkey.Game;
 
 /// <summary>Keyboard side of the inventory: the inventory key opens the bag's panel (or closes it, with its
 /// inspection view), the drop key lets go of the held item, and the cursor is freed while the panel is open. In the
-/// open panel the arrow keys choose a row, Enter inspects it (X goes back) and the drop key drops it.</summary>
+/// open panel the arrow keys choose a row, Enter inspects it and the drop key drops it.</summary>
 public sealed class InventoryPanelKeys : Behaviour
 {
     /// <summary>Name of the input action that opens and closes the panel.</summary>
@@ -21,6 +21,15 @@ public sealed class InventoryPanelKeys : Behaviour
 
     private bool _wasOpen;
     private int _infoSeenFrame = -10;
+    private KeyClaim? _keys;
+
+    /// <summary>Before the first frame: the open panel takes the keyboard, the pause key excepted.</summary>
+    protected override void Start()
+    {
+        var panel = Manager?.referanceManager?.inventoryPanel;
+        if (panel.IsAlive())
+            _keys = PanelKeys.On(panel!, true, new[] { InventoryAction, InputActions.Confirm, DropAction }, new[] { InputActions.Pause });
+    }
 
     /// <summary>Every frame: reads the keys and keeps the cursor free while the panel is open.</summary>
     protected override void Update()
@@ -31,7 +40,8 @@ public sealed class InventoryPanelKeys : Behaviour
         var panel = rm.inventoryPanel;
         bool open = panel.IsAlive() && panel!.ActiveSelf;
 
-        if (Input.GetButtonDown(InventoryAction))
+        // Read for the panel's claim: it closes the open panel, and opens it only when nothing up holds the key.
+        if (Input.GetButtonDown(InventoryAction, _keys))
         {
             if (open) sm.CloseInventoryPanel();
             else if (rm.inventoryButton.IsAlive() && rm.inventoryButton!.ActiveInHierarchy) sm.onInventoryBtnClick();
@@ -51,14 +61,12 @@ public sealed class InventoryPanelKeys : Behaviour
         Rows.SetListsOnce(rm.inventoryButtonParent?.Transform);
         // The inspection view over the list has the keys; the press that closed it (its Enter sells) is not also a row's.
         bool info = rm.InfoPanel.IsAlive() && rm.InfoPanel!.ActiveInHierarchy;
-        // Its back button's key leads back to the list (the car panels' keys leave this view to the list's keys).
-        if (info && Time.TimeScale > 0f && Input.GetButtonDown(InputActions.Close)) rm.stealManager?.onBackBtnClick();
         if (info) _infoSeenFrame = Time.FrameCount;
         bool keys = !info && _infoSeenFrame < Time.FrameCount - 1 && Time.TimeScale > 0f;
         Rows.Update(keys);
         if (!keys) return;
-        if (Input.GetButtonDown(InputActions.Confirm)) Rows.Press(0);
-        else if (Input.GetButtonDown(DropAction)) Rows.Press(1);
+        if (Input.GetButtonDown(InputActions.Confirm, _keys)) Rows.Press(0);
+        else if (Input.GetButtonDown(DropAction, _keys)) Rows.Press(1);
     }
 
     /// <inheritdoc/>

@@ -156,6 +156,8 @@ public sealed class StealManager : Singleton<StealManager>
         btn!.SetActive(show);
     }
 
+    // ---- taking, the hand and the trunks ----
+
     /// <summary>Stores an object in the current bag, or a showable one in the hand. Capacity is the caller's check.</summary>
     public void StealItem(int key, GameObject go, int weight, bool isShowable, Sprite? itemIcon, int price, string ItemName)
     {
@@ -200,6 +202,8 @@ public sealed class StealManager : Singleton<StealManager>
     /// when the hand is empty. <paramref name="parent"/> is the target used; the trunk's own target is the one filled.</summary>
     public void DropAndPlaceItemInCar(GameObject parent, int trucnkNumber) => Trunks.PlaceHeld(trucnkNumber);
 
+    // ---- fill bars and counts ----
+
     /// <summary>Refreshes the bag button and its fill bar, then gives the nearly-full advice if it applies.</summary>
     public void CheckBagFilling() => Gauges.RefreshBagButton();
 
@@ -215,6 +219,8 @@ public sealed class StealManager : Singleton<StealManager>
     /// <summary>Number of entries in the car box; 0 while no bag is carried.</summary>
     public int TotalItemsInCarBox() => isPlayerHaveBag ? itemsCarBox.Count : 0;
 
+    // ---- the progress review ----
+
     /// <summary>With an empty hand, opens the progress panel and starts its review; otherwise does nothing.</summary>
     public void ShowProgress() => _progress.Show();
 
@@ -224,6 +230,8 @@ public sealed class StealManager : Singleton<StealManager>
     /// <summary>The review: every entry of the box, the three bags and the two trunks becomes a card flying in from the
     /// right into two columns, one every half second; then the bar grows to money / goal.</summary>
     public System.Collections.IEnumerator playAnimation() => _progress.Play();
+
+    // ---- saving and restoring ----
 
     /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
     /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
@@ -249,6 +257,8 @@ public sealed class StealManager : Singleton<StealManager>
     /// and the conversations already held are not held again. A level without the chain skips it.</summary>
     public void RestoreCarTheftProgress(SaveableItems2 saved) => _restorer.RestoreCarTheftProgress(saved);
 
+    // ---- the storage panel ----
+
     /// <summary>Builds and opens the storage panel with the bag's and the box's lists, or shows the empty notice when both are empty.</summary>
     public void StorageBtnClick() => _storage.Open();
 
@@ -261,6 +271,8 @@ public sealed class StealManager : Singleton<StealManager>
 
     /// <summary>The storage panel's back button: closes it and gives the player his controls back.</summary>
     public void OnStorageBackBtnclick() => _storage.Close();
+
+    // ---- the inventory panel and the inspection view ----
 
     /// <summary>The bag button: rebuilds and opens the inventory panel, or closes it when the bag is empty.</summary>
     public void onInventoryBtnClick() => Panel.Open();
@@ -285,6 +297,8 @@ public sealed class StealManager : Singleton<StealManager>
 
     /// <summary>The inspection view's back button (also after a sale): closes the view and drops its copy.</summary>
     public void onBackBtnClick() => Inspection.Close();
+
+    // ---- the pawn shop ----
 
     /// <summary>Builds the sale list from the current bag (and the carried car box, listed after it) and opens it, or closes it when nothing is left to sell.</summary>
     public void OnSaleBtnClickPawnShop() => Sales.OpenList();

@@ -145,7 +145,7 @@ public sealed class CaughtCard
             case NoticeKind.Heard:
                 return $"Residents hear breaking within {Charactor.HearingDistance.ToString(CultureInfo.InvariantCulture)} m; break things far from them, or not at all.";
             case NoticeKind.Saw:
-                return "A grandmother notices you when you come within a few steps, walls or not; keep your distance and watch where she walks.";
+                return "A grandmother notices you when you come within a few steps of her in the same room; keep a wall or a closed door between you and watch where she walks.";
             case NoticeKind.Phoned:
                 return "One grandmother in five has no stick and phones the police instead; after a call you have two minutes to get away.";
             case NoticeKind.Reported:

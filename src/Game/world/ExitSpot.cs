@@ -25,19 +25,26 @@ internal static class ExitSpot
         var right = Vector3.Cross(Vector3.UnitY, fwd);
         var (centre, halfWidth, halfLength) = Footprint(vehicle, fwd, right);
         float side = halfWidth + radius + 0.2f, end = halfLength + radius + 0.2f;
-        var spots = new List<Vector3>();
+        // Each spot with the way out from it, away from the vehicle.
+        var spots = new List<(Vector3 at, Vector3 away)>();
         foreach (float s in new[] { -1f, 1f })
             for (float z = -halfLength + radius; z <= halfLength - radius + 1e-3f; z += 0.5f)
-                spots.Add(centre + right * (s * side) + fwd * z);
-        spots.Add(centre - fwd * end);
-        spots.Add(centre + fwd * end);
+                spots.Add((centre + right * (s * side) + fwd * z, right * s));
+        spots.Add((centre - fwd * end, -fwd));
+        spots.Add((centre + fwd * end, fwd));
         foreach (float s in new[] { -1f, 1f })
         {
-            spots.Add(centre + right * (s * side) + fwd * end);
-            spots.Add(centre + right * (s * side) - fwd * end);
+            spots.Add((centre + right * (s * side) + fwd * end, Vector3.Normalize(right * s + fwd)));
+            spots.Add((centre + right * (s * side) - fwd * end, Vector3.Normalize(right * s - fwd)));
         }
-        spots.Sort((a, b) => Vector3.DistanceSquared(a, carried).CompareTo(Vector3.DistanceSquared(b, carried)));
-        foreach (var spot in spots)
+        spots.Sort((a, b) => Vector3.DistanceSquared(a.at, carried).CompareTo(Vector3.DistanceSquared(b.at, carried)));
+        // A spot he could walk away from first (not a pocket between the vehicle and whatever stands close beside it),
+        // then any free one.
+        foreach (var (spot, away) in spots)
+            if (Stand(spot, vehicle, radius, height, mask, out feet) && InSight(vehicle, feet, mask)
+                && Stand(feet + away * (radius * 2f + 0.3f), vehicle, radius, height, mask, out _))
+                return feet;
+        foreach (var (spot, _) in spots)
             if (Stand(spot, vehicle, radius, height, mask, out feet) && InSight(vehicle, feet, mask)) return feet;
 
         // Boxed in on every side: on top of it, which is free by construction.

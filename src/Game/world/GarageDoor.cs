@@ -59,6 +59,18 @@ public sealed class GarageDoor : Behaviour
         var visitor = Visitor(other);
         if (visitor == null || !_inside.Enter(visitor) || !trigerOff) return;
         if (particles.IsAlive()) particles!.SetActive(false);
+        if (door1 != null && closeDoor && door1.LocalPosition != startPositionDoor1)
+        {
+            // Coming down on an arrival: it goes back up from where it is rather than shutting in his face.
+            journeyLength = Vector3.Distance(startPositionDoor1, ednPositionDoor1);
+            float down = journeyLength > 0f ? Vector3.Distance(ednPositionDoor1, door1.LocalPosition) / journeyLength : 1f;
+            startTime = Time.GameTime - (1f - down) * journeyLength / speed;
+            openDoor = true;
+            closeDoor = false;
+            trigerOff = false;
+            trigerExit = true;
+            return;
+        }
         startTime = Time.GameTime;
         if (door1 == null || door1.LocalPosition != startPositionDoor1) return;
         journeyLength = Vector3.Distance(startPositionDoor1, ednPositionDoor1);

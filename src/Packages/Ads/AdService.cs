@@ -51,6 +51,9 @@ public static class AdService
 
         public InterstitialAd? Showing;
         public GameObject? Notice;
+        // The notice covers the game: while it is up every key is its own, and the Enter that closes it is not also a
+        // press for the panel that comes back underneath.
+        private readonly KeyClaim _keys = new("Advertising notice", true, new[] { InputActions.Confirm });
         public IReadOnlyList<BannerView> Banners => _banners;
 
         public int Order => -900;
@@ -83,7 +86,7 @@ public static class AdService
                 _loadingBanners.RemoveAt(i);
                 b.FinishLoad();
             }
-            if (Showing != null && (Input.GetButtonDown(InputActions.Confirm) || !Notice.IsAlive())) Showing.Close();
+            if (Showing != null && (Input.GetButtonDown(InputActions.Confirm, _keys) || !Notice.IsAlive())) Showing.Close();
         }
 
         public bool Present(InterstitialAd ad)
@@ -92,6 +95,7 @@ public static class AdService
             Showing = ad;
             BuildNotice();
             Notice!.SetActive(true);
+            _keys.Raise();
             CursorPolicy.Request(this);
             if (PauseGameWhileShown)
             {
@@ -108,6 +112,7 @@ public static class AdService
             if (Showing != ad) return;
             Showing = null;
             if (Notice.IsAlive()) Notice!.SetActive(false);
+            _keys.Lower();
             CursorPolicy.Release(this);
             // Give the clock back only if nobody changed it while the notice was up.
             if (_pausedClock && Time.TimeScale == 0f) Time.TimeScale = _savedTimeScale;
@@ -190,6 +195,7 @@ public static class AdService
             _banners.Clear();
             Showing = null;
             Notice = null;
+            _keys.Lower();
             _bannerCanvas = null;
             _pausedClock = false;
             Canvas.ReservedBottom = 0f;

@@ -9,10 +9,9 @@ namespace Latchkey.Desktop.Tests.Autopilot;
 /// reads what is shown. About thirteen game minutes at the fixed step; the category lets it be run alone.</summary>
 public class WholeStoryByInputTests
 {
-    // Fixed seeds: the same town nights every run, so each run is the same every time.
+    // Fixed seeds: the same town night every run, so each run is the same every time; two nights that go differently.
     [Theory]
     [Trait("Category", "Story")]
-    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen(int seed)

@@ -38,6 +38,23 @@ public class InputMapperTests
 {
     private static string SettingsPath(GameHost host) => Path.Combine(host.DataDir, KeyBindings.FileName);
 
+    [Theory]
+    // Q drops and quits, E uses and picks the lock, the left button uses and swings; 1 and 2 share nothing.
+    [InlineData("Drop", "QuitToDesktop", true)]
+    [InlineData("Use", "LockPick", true)]
+    [InlineData("Use", "Fire", true)]
+    [InlineData("Slot1", "Slot2", false)]
+    [InlineData("Inventory", "Confirm", false)]
+    public void Actions_on_a_common_control_are_told_apart_from_the_rest_and_follow_a_rebinding(string a, string b, bool shared)
+    {
+        var bindings = KeyBindings.Defaults();
+        Assert.Equal(shared, bindings.SharesControl(a, b));
+        Assert.Equal(shared, bindings.SharesControl(b, a));
+        // Rebound onto the other's keys, any two actions share a control.
+        bindings.Actions[b] = new List<InputBinding>(bindings.Actions[a]);
+        Assert.True(bindings.SharesControl(a, b));
+    }
+
     [Fact]
     public void Default_keys_drive_actions_axes_and_look_and_a_quick_tap_is_not_lost()
     {

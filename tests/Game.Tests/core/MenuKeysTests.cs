@@ -57,7 +57,7 @@ public class MenuKeysTests
     {
         protected override void Update()
         {
-            if (SettingsMenu.IsOpen && Input.GetButtonDown("Pause")) SettingsMenu.IsOpen = false;
+            if (SettingsMenu.IsOpen && Input.GetButtonDown("Pause", SettingsMenu.Keys)) SettingsMenu.IsOpen = false;
         }
     }
 }

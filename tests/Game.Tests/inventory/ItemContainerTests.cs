@@ -34,4 +34,22 @@ public class ItemContainerTests
         Assert.False(c.Remove(0));
         Assert.False(c.TryGetValue(0, out _));
     }
+
+    [Fact]
+    public void Adding_one_object_grows_its_kind_and_keeps_the_first_values_or_starts_a_new_entry()
+    {
+        using var host = new GameHost();
+        GameObject a = new("a"), b = new("b"), c = new("c");
+        var box = new ItemContainer();
+        box.AddOne(4, a, null, 300, "Watch");
+        box.AddOne(4, b, null, 999, "Other name");
+        box.AddOne(7, c, null, 50, "Cup");
+
+        Assert.Equal(new[] { 4, 7 }, box.Keys);
+        var watch = box[4];
+        Assert.Equal(2, watch.quantity);
+        Assert.Equal(new[] { a, b }, watch.items);
+        Assert.Equal((300, "Watch"), (watch.price, watch.itemName));
+        Assert.Equal((1, 50, "Cup"), (box[7].quantity, box[7].price, box[7].itemName));
+    }
 }

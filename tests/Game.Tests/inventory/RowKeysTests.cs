@@ -28,6 +28,8 @@ public class RowKeysTests
     public void In_the_inventory_the_arrows_choose_a_row_of_the_grid_enter_inspects_it_and_the_drop_key_drops_it()
     {
         using var f = new InventoryFixture(30, 30, 30);
+        var panelKeys = f.LevelRoot.AddComponent<CarPanelKeys>();   // the close key of the item's view
+        panelKeys.Refs = f.Refs;
         foreach (var key in new[] { 1, 2, 3 }) f.Make(key).PickUpItem();
         Input.TapButton(InputActions.Inventory);
         f.Host.Step(2);

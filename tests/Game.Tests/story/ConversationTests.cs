@@ -32,6 +32,9 @@ public class ConversationTests
         f.Host.Step(3);
         Assert.True(c.GameObject.ActiveSelf);
         Assert.False(f.Refs.ui!.ActiveSelf);
+        // No button of play shows over the conversation.
+        var shown = f.Refs.mainCanvas!.GetComponentsInChildren<Button>(true).Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.Name).ToList();
+        Assert.True(shown.Count == 0, "shown over the conversation: " + string.Join(", ", shown));
         Assert.False(f.Refs.playerCamera!.ActiveSelf);
         // The next button waits for the line to be complete.
         Assert.False(c.okBtn!.ActiveSelf);

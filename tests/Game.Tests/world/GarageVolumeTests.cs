@@ -124,6 +124,34 @@ public class GarageVolumeTests
         Assert.True(g.MainShutter.IsClosing);
     }
     [Fact]
+    public void A_car_that_comes_back_while_the_main_shutter_comes_down_sends_it_up_again()
+    {
+        var (f, g, car) = Level();
+        using var _ = f;
+        Park(f, g, f.Refs.offroadTruck!.GetComponent<CarController>()!, new Vector3(10f, 0f, -30f));
+        f.Host.StepSeconds(4f);
+        var leaf = g.MainShutter.door1!;
+        var shut = leaf.LocalPosition;
+        Drive(f, car);
+        Park(f, g, car, new Vector3(-3.75f, 0f, -7.5f));
+        f.Host.StepSeconds(4f);
+        var open = leaf.LocalPosition;
+        Park(f, g, car, new Vector3(-3.75f, 0f, -20f));
+        Assert.True(g.MainShutter.IsClosing);
+        f.Host.StepSeconds(0.6f);
+        var part = leaf.LocalPosition;
+        Assert.True(part != open && part != shut, $"the shutter at {part} is not on its way down");
+
+        // Back under it before it is down: up it goes from where it is, and stays up.
+        Park(f, g, car, new Vector3(-3.75f, 0f, -7.5f));
+        Assert.True(g.MainShutter.IsOpening);
+        f.Host.StepSeconds(0.1f);
+        Assert.True(Vector3.Distance(leaf.LocalPosition, open) < Vector3.Distance(part, open), "the shutter jumped or went on down");
+        f.Host.StepSeconds(4f);
+        Assert.Equal(open, leaf.LocalPosition);
+    }
+
+    [Fact]
     public void Getting_into_the_truck_under_the_main_shutter_keeps_it_up_until_the_truck_has_driven_out()
     {
         var (f, g, _) = Level();

@@ -386,6 +386,43 @@ public class VehicleEntryTests
         Assert.True(Vector3.Distance(feet, car.Transform.Position) < 4f, $"feet {feet} car {car.Transform.Position}");
     }
 
+    // A neighbour a body's width off one side, its ends turned in to the car: room to stand in that gap, none to leave it.
+    // On the driver's side the gap holds the place he got in from; on the other side walls close the driver's side and the back.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Getting_out_beside_a_car_parked_close_by_never_leaves_the_player_boxed_in_the_gap_between_them(bool driversSide)
+    {
+        var (f, _, v) = Level();
+        using var __ = f;
+        var car = v.StartCar;
+        StandBy(f, car, new Vector3(-1.4f, 0f, 0f));
+        GetIn(car).PickUpItem();
+        var at = new Vector3(40f, TownPlan.GroundY + 0.35f, 30f);
+        car.Teleport(at, Quaternion.Identity);
+        void Block(string name, Vector3 offset, Vector3 size)
+        {
+            var w = new GameObject(name);
+            w.Transform.Position = at + offset;
+            w.AddComponent<BoxCollider>().Size = size;
+        }
+        float side = driversSide ? -1f : 1f;
+        Block("Neighbour", new Vector3(side * (0.9f + 1.1f + 0.25f), 1f, 0f), new Vector3(0.5f, 4f, 6f));
+        Block("NeighbourFront", new Vector3(side * 1.45f, 1f, 2.75f), new Vector3(1.1f, 4f, 0.5f));
+        Block("NeighbourBack", new Vector3(side * 1.45f, 1f, -2.75f), new Vector3(1.1f, 4f, 0.5f));
+        if (!driversSide)
+        {
+            Block("Wall", new Vector3(-0.9f - 0.25f, 1f, 0f), new Vector3(0.5f, 4f, 12f));
+            Block("Behind", new Vector3(0f, 1f, -2.5f), new Vector3(6f, 4f, 0.5f));
+        }
+        f.Host.StepSeconds(0.5f);
+
+        f.Level.PlayerGetOutFromCar();
+        AssertStandsFree(f, car);
+        var feet = f.Refs.FPSplayer!.Transform.Position;
+        Assert.False(side * (feet.X - at.X) > 0.9f && MathF.Abs(feet.Z - at.Z) < 2.5f, $"he is boxed in the gap beside the car, at {feet}");
+    }
+
     [Fact]
     public void Getting_out_of_a_car_lying_on_its_roof_puts_him_upright_on_the_ground_beside_it()
     {

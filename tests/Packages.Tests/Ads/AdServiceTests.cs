@@ -5,6 +5,37 @@ namespace Latchkey.Packages.Tests.Ads;
 public class AdServiceTests
 {
     [Fact]
+    public void The_notice_keeps_every_key_while_it_is_up_and_the_enter_that_closes_it_reaches_nothing_else()
+    {
+        using var host = new GameHost();
+        var ad = new InterstitialAd("unit-test-interstitial");
+        ad.LoadAd(new AdRequest());
+        host.StepSeconds(2.5f);
+        var below = new GameObject("Panel below").AddComponent<ConfirmReader>();
+        Assert.True(ad.Show());
+        host.Step();
+        Input.TapButton(InputActions.Inventory);
+        host.Step();
+        Assert.False(Input.GetButtonDown(InputActions.Inventory));
+
+        Input.TapButton(InputActions.Confirm);
+        host.Step();
+        Assert.Null(AdService.Showing);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, below.Got);
+        Input.TapButton(InputActions.Confirm);
+        host.Step();
+        Assert.Equal(1, below.Got);
+    }
+
+    // A panel under the notice that answers Enter whenever the game runs.
+    private sealed class ConfirmReader : Behaviour
+    {
+        public int Got;
+        protected override void Update() { if (Time.TimeScale > 0f && Input.GetButtonDown(InputActions.Confirm)) Got++; }
+    }
+
+    [Fact]
     public void An_interstitial_is_not_shown_before_it_has_loaded_and_is_used_once()
     {
         using var host = new GameHost();

@@ -64,6 +64,9 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// ramming it: a police car that drives into a parked or crawling car has not been rammed.</summary>
     public const float MinRamSpeed = 3f;
 
+    /// <summary>The note shown when the car saw the player at a lock and hunts him.</summary>
+    public const string LockSeenNote = "A police car saw you picking the lock and is coming for you! Keep off the road.";
+
     /// <summary>The car has caught the player (seen picking a lock, found near the reported place, or rammed).</summary>
     public bool IsPlayerDoingSuspecis => isPlayerDoingSuspecis;
     /// <summary>The reported place has been reached and inspected.</summary>
@@ -202,7 +205,10 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             if (level.isPlayerInCar && level.CurrentDrivenCar.IsAlive()) target = level.CurrentDrivenCar!.GameObject;
             else if (level.isPlayerOnBike && refs.bike.IsAlive()) target = refs.bike;
             else target = player;
-            if (target.IsAlive()) Drive(target!.Transform.Position);
+            if (!target.IsAlive()) return;
+            var at = target!.Transform.Position;
+            // A player on foot is hunted from the road: the car never leaves it for a pavement, a path or a doorway.
+            Drive(target == player ? RoadPointToward(at) : at);
             return;
         }
 
@@ -259,6 +265,22 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         _routeAt = 0;
         while (_routeAt < _route.Count - 1 && FlatDistance(here, _route[_routeAt]) <= CornerReach()) _routeAt++;
         nav!.SetDestination(_route[_routeAt]);
+    }
+
+    /// <summary>Distance from a road's centre line within which the car still drives: a player on foot standing this close is on
+    /// the carriageway; one farther off is approached only to this distance on his side of the road.</summary>
+    public const float RoadReach = 2.5f;
+
+    /// <summary>Where the car goes for a player on foot: the player himself while he stands on a road, else the edge of the
+    /// carriageway nearest him (anywhere, when the town has no roads).</summary>
+    public Vector3 RoadPointToward(Vector3 player)
+    {
+        if (roads == null) return player;
+        float d = roads.DistanceToRoad(player, out var centre);
+        if (d <= RoadReach || float.IsInfinity(d)) return player;
+        var off = player - centre;
+        off.Y = 0f;
+        return centre + off / d * RoadReach;
     }
 
     // A corner of the way counts as passed this near, so that the car turns onto the next leg without stopping.
@@ -392,6 +414,11 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             isPlayerDoingSuspecis = true;
             isPadistarianKilled = true;
             level.SendPoliceEvent(10);
+            // He must know the police are after him before the car comes for him.
+            var player = Refs?.FPSplayer;
+            TownNotice.Saw(GameObject, player.IsAlive() ? player!.Transform.Position : Transform.Position);
+            Log.Info("The police car saw the player picking a lock and hunts him.");
+            level.ShowNote(LockSeenNote);
         }
         isPlayerInVew = false;
     }

@@ -161,6 +161,7 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
         var at = marker.IsAlive() ? marker!.Transform.Position : source.Transform.Position;
         float distance = Vector3.Distance(at, Transform.Position);
         if (distance > HearingDistance) return;
+        if (InAnotherBuilding(at)) return;
         TownNotice.Heard(GameObject, at, distance);
         isLookUpComplete = false;
         if (charactorStates == CharactorStates.Chaseing) return;
@@ -176,6 +177,22 @@ public abstract class Charactor : Behaviour, IDamageable, IFieldOfViewObserver
     }
 
     /// <summary>Sight gained: chase when the player is also in range; otherwise the current state's entry actions run again.</summary>
+    /// <summary>True when a point lies inside a house (or the garage) other than the one this resident lives in: a noise in
+    /// there, behind its walls and hers and across the street, does not reach her, and she never leaves her house for it.</summary>
+    public bool InAnotherBuilding(Vector3 at)
+    {
+        foreach (var volume in FindObjectsByType<PlayerInHouse>())
+        {
+            var home = volume.Transform.Parent;
+            if (home != null && Transform.IsChildOf(home)) continue;
+            var box = volume.GetComponent<Collider>();
+            if (box == null || !box.Enabled) continue;
+            var b = box.Bounds;
+            if (at.X >= b.Min.X && at.X <= b.Max.X && at.Z >= b.Min.Z && at.Z <= b.Max.Z) return true;
+        }
+        return false;
+    }
+
     public virtual void playerInView()
     {
         isPlayerInView = true;

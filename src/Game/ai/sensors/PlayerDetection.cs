@@ -1,21 +1,26 @@
+using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Game;
 
 /// <summary>A resident's range volume, on a direct child of the resident: the player walking in hides the obstacle and starts a chase.
 /// Leaving is not reported; the resident decides when the player is out of range.
-/// The volume is a sphere round her and reaches through the house's walls, so a player outside every house is not counted:
-/// a chase ends the moment he is in no house, and one begun out there would only set her reporting him. A player who came
-/// into the volume outside is counted as soon as he is inside a house.</summary>
+/// The volume is a sphere round her and reaches through the house's walls, so a player is counted only while he is inside a
+/// house (a chase ends the moment he is in no house, and one begun out there would only set her reporting him) and only
+/// while no wall or closed door stands between them: she cannot sense him in the next room. A player who came into the
+/// volume uncounted is counted as soon as he is indoors with nothing in between.</summary>
 public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
     /// <summary>Hidden when the player enters.</summary>
     public GameObject? obstacle;
 
-    // The player is in the volume but was outside every house when he came in.
+    /// <summary>Height of the line between her and the player above both their feet, at chest height.</summary>
+    public const float LineHeight = 1.2f;
+
+    // The player is in the volume but was not counted when he came in (outside every house, or behind a wall).
     private bool _waiting;
 
-    /// <summary>True while the player is in the volume but not yet counted, because he is outside every house.</summary>
+    /// <summary>True while the player is in the volume but not yet counted, because he is outside every house or behind a wall.</summary>
     public bool IsWaitingForPlayerIndoors => _waiting;
 
     /// <summary>A collider tagged "Player" entered the volume (fixed step).</summary>
@@ -23,14 +28,14 @@ public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerS
     {
         if (!other.CompareTag("Player")) return;
         _waiting = false;
-        if (!PlayerIndoors()) { _waiting = true; return; }
+        if (!PlayerIndoors() || WallBetween(other)) { _waiting = true; return; }
         Report();
     }
 
-    /// <summary>The player stays in the volume (fixed step): counted once he is inside a house.</summary>
+    /// <summary>The player stays in the volume (fixed step): counted once he is inside a house with no wall in between.</summary>
     public void OnTriggerStay(Collider other)
     {
-        if (!_waiting || !other.CompareTag("Player") || !PlayerIndoors()) return;
+        if (!_waiting || !other.CompareTag("Player") || !PlayerIndoors() || WallBetween(other)) return;
         _waiting = false;
         Report();
     }
@@ -48,6 +53,21 @@ public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerS
     {
         var level = LevelManager.Instance;
         return !level.IsAlive() || level!.isplayerInHouse;
+    }
+
+    // Walls and closed doors block her as they block her sight.
+    private bool WallBetween(Collider player)
+    {
+        var owner = Transform.Parent;
+        if (owner == null) return false;
+        var up = new Vector3(0f, LineHeight, 0f);
+        var from = owner.Position + up;
+        var d = player.Transform.Position + up - from;
+        float distance = d.Length();
+        if (distance < 1e-4f) return false;
+        var sight = owner.GetComponent<FieldOfView>();
+        int walls = sight != null ? sight.obstacleMask : Layers.Bit(Layers.Default);
+        return Physics.Raycast(from, d / distance, distance, walls, QueryTriggerInteraction.Ignore);
     }
 
     private void Report()

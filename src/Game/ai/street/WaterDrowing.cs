@@ -2,7 +2,7 @@ using Latchkey.Engine;
 
 namespace Latchkey.Game;
 
-/// <summary>The water volume: the player's car driving in, or the player walking in, drowns and ends the game.</summary>
+/// <summary>The water volume: the player's car driving in, the motorbike ridden in, or the player walking in, drowns and ends the game.</summary>
 public sealed class WaterDrowing : Behaviour, ITriggerEnterHandler
 {
     /// <summary>Tag of the player's car's collider two levels below the car's root.</summary>
@@ -28,6 +28,21 @@ public sealed class WaterDrowing : Behaviour, ITriggerEnterHandler
             Drown(other);
             other.Transform.Parent?.GameObject.SetActive(false);
         }
+        else if (RiddenBike(other) is { } bike)
+        {
+            // The bike's own colliders carry no tag of their own; the rider goes down with it. A bike that has gone
+            // under already (its body held still) is not drowned again by its other parts.
+            if (bike.Rigidbody != null && bike.Rigidbody.IsKinematic) return;
+            Drown(other);
+            bike.GameObject.SetActive(false);
+        }
+    }
+
+    private static Latchkey.Packages.BikeController? RiddenBike(Collider c)
+    {
+        var rb = c.AttachedRigidbody ?? c.GetComponentInParent<Rigidbody>();
+        var bike = rb?.GetComponent<Latchkey.Packages.BikeController>();
+        return bike != null && bike.ActiveControl ? bike : null;
     }
 
     private void Drown(Collider other)

@@ -25,11 +25,25 @@ public sealed class HubKeys : Behaviour
     /// <summary>When set, F10 ends the game at once (for checking the game-over panel by hand).</summary>
     public bool DebugGameOverKey;
 
-    private int _lockShownFrame = -1;
+    private KeyClaim? _pauseKeys, _overKeys, _lockKeys;
 
     private static bool Shown(GameObject? go) => go.IsAlive() && go!.ActiveInHierarchy;
 
     private bool FootControlsHidden() => Refs!.playerControles.IsAlive() && !Refs.playerControles!.ActiveInHierarchy;
+
+    /// <summary>Before the first frame: the menus and the lock view take the keyboard while they are up (the save
+    /// key still saves from the pause menu and the lock view, the pause key still pauses over the lock view).</summary>
+    protected override void Start()
+    {
+        if (PauseMenu.IsAlive())
+            _pauseKeys = PanelKeys.On(PauseMenu!, true,
+                new[] { InputActions.Pause, InputActions.Restart, InputActions.Home, InputActions.Settings, InputActions.QuitToDesktop },
+                new[] { InputActions.Save });
+        if (Refs?.gameOverPannel.IsAlive() == true)
+            _overKeys = PanelKeys.On(Refs.gameOverPannel!, true, new[] { InputActions.Restart, InputActions.Home });
+        if (Refs?.openLock.IsAlive() == true)
+            _lockKeys = PanelKeys.On(Refs.openLock!, true, new[] { InputActions.LockPick, InputActions.LockLeave }, new[] { InputActions.Pause, InputActions.Save });
+    }
 
     /// <summary>Every frame: reads the shortcuts and settles who has the pointer.</summary>
     protected override void Update()
@@ -38,8 +52,6 @@ public sealed class HubKeys : Behaviour
         bool over = Shown(Refs.gameOverPannel);
         bool paused = Shown(PauseMenu);
         bool locking = Shown(Refs.openLock);
-        if (!locking) _lockShownFrame = -1;
-        else if (_lockShownFrame < 0) _lockShownFrame = Time.FrameCount;
 
         // The settings screen over the pause menu has the keys to itself.
         if (SettingsMenu.HasKeys)
@@ -51,15 +63,17 @@ public sealed class HubKeys : Behaviour
         }
         if (paused || over)
         {
-            if (Input.GetButtonDown(InputActions.Restart)) { Level.ReStartbtnClick(); return; }
-            if (Input.GetButtonDown(InputActions.Home)) { Level.HomebtnClick(); return; }
+            var menu = paused ? _pauseKeys : _overKeys;
+            if (Input.GetButtonDown(InputActions.Restart, menu)) { Level.ReStartbtnClick(); return; }
+            if (Input.GetButtonDown(InputActions.Home, menu)) { Level.HomebtnClick(); return; }
         }
         if (paused)
         {
-            if (Input.GetButtonDown(InputActions.Settings) && SettingsMenu.Open()) return;
-            if (Input.GetButtonDown(InputActions.QuitToDesktop)) { Application.Quit(); return; }
+            if (Input.GetButtonDown(InputActions.Settings, _pauseKeys) && SettingsMenu.Open()) return;
+            if (Input.GetButtonDown(InputActions.QuitToDesktop, _pauseKeys)) { Application.Quit(); return; }
         }
-        if (Input.GetButtonDown(InputActions.Pause) && !over)
+        // Paused, the key is the menu's; otherwise it opens the menu over whatever lets it through.
+        if (Input.GetButtonDown(InputActions.Pause, paused ? _pauseKeys : null) && !over)
         {
             if (paused) { Level.ResumeBtnClick(); PauseMenu!.SetActive(false); }
             else if (PauseMenu != null) { Level.PauseBtnClick(); PauseMenu.SetActive(true); }
@@ -71,13 +85,13 @@ public sealed class HubKeys : Behaviour
         {
             if (locking)
             {
-                // The press that opened the view must not also start picking.
-                bool fresh = Time.FrameCount > _lockShownFrame;
-                if (fresh && Input.GetButtonDown(InputActions.LockPick)) Level.OnPointerDownForLOckOpen();
-                if (Input.GetButtonDown(InputActions.LockLeave)) Level.StopOpenLock();
+                // The view's claim keeps the press that opened it from also starting to pick.
+                if (Input.GetButtonDown(InputActions.LockPick, _lockKeys)) Level.OnPointerDownForLOckOpen();
+                if (Input.GetButtonDown(InputActions.LockLeave, _lockKeys)) Level.StopOpenLock();
             }
             else
             {
+                // Read without a claim: a panel up that answers these keys (the bag-or-box choice's 1 and 2) keeps them.
                 if (!FootControlsHidden() && Input.GetButtonDown(InputActions.Slot1)) Level.SelectWeapon(0);
                 if (!FootControlsHidden() && Input.GetButtonDown(InputActions.Slot2)) Level.SelectWeapon(1);
                 if (Input.GetButtonDown(InputActions.Map)) Map?.ToggleSize();

@@ -38,6 +38,6 @@ public sealed class ResidentsPlan
         (new Vector3(5.9f, 1f, 6.9f), new Vector3(1.6f, 2f, 0.8f)),
     });
 
-    /// <summary>Radius of a grandmother's range volume: she notices a player this close, walls or not.</summary>
+    /// <summary>Radius of a grandmother's range volume: she notices a player this close, unless a wall or a closed door stands between them.</summary>
     public float RangeRadius { get; } = 3.5f;
 }

@@ -15,10 +15,10 @@ public static class StartCarBuilder
     public const float TrunkTargetScale = 0.1f;
 
     /// <summary>The driver's door leaf on the car's left (-X), hinged at its front edge and reaching back, tagged
-    /// "Usable" with its collider; the caller adds the door's behaviour.</summary>
-    public static GameObject DriverDoorLeaf(Transform car, Color body)
+    /// "Usable" with its collider; the caller adds the door's behaviour. The frame takes <paramref name="frameLayer"/>.</summary>
+    public static GameObject DriverDoorLeaf(Transform car, Color body, int frameLayer = 0)
     {
-        var frame = new GameObject("DoorFrame");
+        var frame = new GameObject("DoorFrame") { Layer = frameLayer };
         frame.Transform.SetParent(car, false);
         frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
         frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);

@@ -33,7 +33,7 @@ public static class StreetBuilder
     /// <summary>Distance of the town wall's middle from the town's centre line on each side, its thickness and height.</summary>
     public const float EdgeAt = TownPlan.Extent - 1.5f, EdgeThickness = 0.6f, EdgeHeight = 2.4f;
 
-    // A brick wall with a stone coping on all four sides, just inside the ground's rim, so nothing driven or walked off the end
+    // A brick wall on all four sides, just inside the ground's rim, so nothing driven or walked off the end
     // of a road falls out of the world. Solid on the default layer: it stops cars, the bike and the player alike.
     private static void Edge(Transform root)
     {
@@ -41,15 +41,12 @@ public static class StreetBuilder
         var edge = new GameObject(EdgeName);
         edge.Transform.SetParent(root, false);
         float len = EdgeAt * 2f + EdgeThickness;
-        var stone = new Color(0.5f, 0.48f, 0.45f);
         var brick = new Color(0.45f, 0.26f, 0.2f);
         foreach (var (centre, along) in new (Vector2, bool)[] { (new(-EdgeAt, 0), false), (new(EdgeAt, 0), false), (new(0, -EdgeAt), true), (new(0, EdgeAt), true) })
         {
             var size = along ? new Vector3(len, EdgeHeight, EdgeThickness) : new Vector3(EdgeThickness, EdgeHeight, len);
             var wall = SceneKit.Shape("EdgeWall", PrimitiveShape.Box, new Vector3(centre.X, y + EdgeHeight * 0.5f, centre.Y), size, brick, edge.Transform, "brick");
             wall.AddComponent<BoxCollider>();
-            var coping = along ? new Vector3(len, 0.12f, EdgeThickness + 0.2f) : new Vector3(EdgeThickness + 0.2f, 0.12f, len);
-            SceneKit.Shape("EdgeCoping", PrimitiveShape.Box, new Vector3(centre.X, y + EdgeHeight + 0.06f, centre.Y), coping, stone, edge.Transform, "concrete");
             MinimapBuilder.MapOnlyShape("EdgeWallMap", new Vector3(centre.X, y + 0.2f, centre.Y), size with { Y = 0.1f }, new Color(0.4f, 0.3f, 0.25f), edge.Transform);
         }
     }

@@ -163,21 +163,7 @@ public static partial class VehicleBuilder
     // A driver's door like the player's car's: hinge at the front edge on the left side, the leaf reaching back.
     private static Door CarDoorPart(Transform car, Color paint)
     {
-        var frame = new GameObject("DoorFrame") { Layer = car.GameObject.Layer };
-        frame.Transform.SetParent(car, false);
-        frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
-        frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
-        VehicleLayers.SetUp();
-        var go = new GameObject("DriverDoor") { Tag = "Usable", Layer = VehicleLayers.CarDoor };
-        go.Transform.SetParent(frame.Transform, false);
-        var leaf = go.AddComponent<MeshRenderer>();
-        leaf.Shape = PrimitiveShape.Box;
-        leaf.Color = paint;
-        leaf.Size = new Vector3(1.15f, 1.0f, 0.06f);
-        leaf.Offset = new Vector3(0.575f, 0.5f, 0f);
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = leaf.Size;
-        box.Center = leaf.Offset;
+        var go = StartCarBuilder.DriverDoorLeaf(car, paint, car.GameObject.Layer);
         var door = go.AddComponent<Door>();
         door.isCarDoor = true;
         door.doorTyp = DoorType.CarDoor;

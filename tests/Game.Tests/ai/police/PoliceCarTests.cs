@@ -53,6 +53,39 @@ public class PoliceCarTests
         Assert.True(f.Refs.gameOverPannel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_car_that_saw_him_at_a_lock_tells_him_and_hunts_him_from_the_road_only()
+    {
+        using var f = new PoliceFixture();
+        f.Car.roads = new RoadNetwork(new[] { (new Vector2(-40, 0), new Vector2(80, 0)) }, laneOffset: 1.5f);
+        // In a doorway well off the road, picking its lock in the car's sight.
+        var doorway = new Vector3(20, TownPlan.GroundY, 14);
+        f.PutPlayer(doorway);
+        f.Level.isplayerOppningLock = true;
+        f.Car.PlayerInview();
+        f.Host.StepSeconds(1.1f);
+        Assert.True(f.Car.isPadistarianKilled);
+        Assert.Equal(PoliceCar.LockSeenNote, f.Hub.ShownInstruction);
+        f.Level.isplayerOppningLock = false;
+
+        var knock = f.Police.Car.KnockDown;
+        float end = Time.GameTime + 25f;
+        while (Time.GameTime < end)
+        {
+            f.Host.Step();
+            var p = f.Car.Transform.Position;
+            Assert.True(MathF.Abs(p.Z) <= PoliceCar.RoadReach + 1f, $"the car left the road for him, at {p}");
+        }
+        Assert.False(knock.ActiveSelf);
+        Assert.False(f.Refs.TheifForCarHit!.ActiveSelf);
+        Assert.True(Vector2.Distance(new(f.Car.Transform.Position.X, f.Car.Transform.Position.Z), new(20, PoliceCar.RoadReach)) < 6f,
+            $"the car waits at {f.Car.Transform.Position}, not at the road's edge nearest him");
+
+        // He steps out onto the road: now it runs him down.
+        f.PutPlayer(new Vector3(35, TownPlan.GroundY, 1));
+        Assert.True(f.Host.WaitUntil(() => knock.ActiveSelf, 20f), "the car never came for him on the road");
+    }
+
     // The player's car, driving at a speed toward the police car, reaches its ramming trigger.
     private static Action RamFrom(PoliceFixture f, float speed)
     {

@@ -48,7 +48,7 @@ public class PoliceRoadsTests
     }
 
     [Fact]
-    public void On_patrol_and_hunting_a_player_on_foot_the_town_s_police_car_stays_on_the_roads_but_for_the_last_stretch()
+    public void On_patrol_and_hunting_a_player_on_foot_the_town_s_police_car_stays_on_the_roads_and_waits_at_the_kerb_nearest_him()
     {
         using var host = new GameHost();
         Prefs.SetInt("isloadGame", 0);
@@ -83,7 +83,11 @@ public class PoliceRoadsTests
         ctx.Rig.Walker.Teleport(player, Quaternion.Identity);
         car.isPadistarianKilled = true;
         Drive(60f, () => player);
-        Assert.True(Vector3.Distance(car.Transform.Position, player) < 15f || ctx.Rig.Health.Health < 100f || ctx.Refs.TheifForCarHit!.ActiveSelf,
-            $"the hunt ended at {car.Transform.Position}");
+        // It comes as near as the road allows, and never runs him down on the lot.
+        float offRoad = car.roads!.DistanceToRoad(player, out _);
+        Assert.True(Vector3.Distance(car.Transform.Position, player) < offRoad - PoliceCar.RoadReach + 6f, $"the hunt ended at {car.Transform.Position}");
+        Assert.True(RoadDistance(car.Transform.Position) <= 2f * agent.TurningRadius, $"the car left the road for him, at {car.Transform.Position}");
+        Assert.False(ctx.Refs.TheifForCarHit!.ActiveSelf);
+        Assert.Equal(100f, ctx.Rig.Health.Health);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine;
+using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Tests;
 
@@ -51,6 +52,30 @@ public class ResidentStateTests
         Assert.Equal(heard ? CharactorStates.LookUp : CharactorStates.Wondering, g.charactorStates);
         Assert.Equal(!heard, g.isLookUpComplete);
         if (heard) Assert.Same(f.Level.empty, g.target);
+    }
+
+    [Theory]
+    [InlineData("in her own house", true)]
+    [InlineData("in the open", true)]
+    [InlineData("in the house across the street", false)]
+    public void She_goes_to_look_at_a_noise_unless_it_was_made_inside_another_house(string where, bool heard)
+    {
+        using var f = new ResidentFixture();
+        var g = f.Grany;
+        g.isLookUpComplete = true;
+        var across = new GameObject("HouseAcross").Transform;
+        across.Position = ResidentFixture.HouseAt + new Vector3(0, 0, 40f);
+        ResidentsBuilder.HouseVolume(across, across.Position);
+        f.Host.Step();
+        var at = where switch
+        {
+            "in her own house" => f.House.Position + new Vector3(4f, 0.8f, -3f),
+            "in the open" => f.House.Position + new Vector3(25f, 0.8f, 0f),
+            _ => across.Position + new Vector3(-3f, 0.8f, 4f),
+        };
+        f.Level.CallSoundPlayed(at);
+        Assert.Equal(heard ? CharactorStates.LookUp : CharactorStates.Wondering, g.charactorStates);
+        Assert.Equal(!heard, g.isLookUpComplete);
     }
 
     [Fact]

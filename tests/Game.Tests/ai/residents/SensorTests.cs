@@ -130,6 +130,32 @@ public class SensorTests
         Assert.Equal(CharactorStates.Wondering, g.charactorStates);
     }
 
+    [Fact]
+    public void Her_range_does_not_reach_through_a_wall_but_counts_the_player_once_it_is_gone()
+    {
+        using var f = new ResidentFixture();
+        var g = f.Grany;
+        f.Level.isplayerInHouse = true;
+        f.Enter(CharactorStates.Idel);
+        g.isNormalIdel = false;
+        g.timeForIdelState = float.MaxValue;
+        // A wall (or a closed door) between her and the next room, and the player right behind it, well inside her range.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = g.Transform.Position - g.Transform.Forward * 1.2f + new Vector3(0, 1.5f, 0);
+        wall.Transform.Rotation = g.Transform.Rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8, 3, 0.2f);
+        f.Host.Step();
+        f.PlacePlayer(g.Transform.Position - f.House.Position - g.Transform.Forward * 2f);
+        f.Host.StepSeconds(2f);
+        Assert.False(g.isPlayerInRange);
+        Assert.Equal(CharactorStates.Idel, g.charactorStates);
+        Assert.Empty(f.PoliceCalls);
+        // The door opens: nothing stands between them any more, and she notices him.
+        EngineObject.Destroy(wall);
+        Assert.True(f.Host.WaitUntil(() => g.isPlayerInRange, 1f));
+        Assert.Equal(CharactorStates.Chaseing, g.charactorStates);
+    }
+
     [Theory]
     [InlineData("PlayerInHouse", true)]
     [InlineData(PlayerInHouse.GarageVolumeName, false)]

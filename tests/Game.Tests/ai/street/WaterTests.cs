@@ -9,6 +9,8 @@ public class WaterTests
     [Theory]
     [InlineData("walk")]
     [InlineData("car")]
+    [InlineData("bike")]
+    [InlineData("parked bike")]
     [InlineData("loot")]
     public void Drowning_ends_the_game_and_hides_what_went_in(string what)
     {
@@ -35,6 +37,16 @@ public class WaterTests
                 f.Host.StepSeconds(0.5f);
                 body.Velocity = new Vector3(0, 0, 12f);
                 break;
+            case "bike":
+            case "parked bike":
+                // Ridden into the water, or pushed in with nobody on it.
+                var bike = Latchkey.Packages.BikeBuilder.Build(new Vector3(0, TownPlan.GroundY, -75), Color.White);
+                bike.ActiveControl = what == "bike";
+                gone = bike.GameObject;
+                body = bike.Rigidbody!;
+                f.Host.StepSeconds(0.5f);
+                body.Velocity = new Vector3(0, 0, 12f);
+                break;
             default:
                 // Loot carries the same tag as the car's parts, but is no vehicle.
                 gone = new GameObject("Loot") { Tag = "Usable" };
@@ -46,7 +58,7 @@ public class WaterTests
         Assert.False(body.IsKinematic && what != "walk");
 
         f.Host.StepSeconds(3f);
-        bool drowns = what != "loot";
+        bool drowns = what is "walk" or "car" or "bike";
         Assert.Equal(drowns, f.Refs.gameOverPannel!.ActiveSelf);
         Assert.Equal(!drowns, gone.ActiveSelf);
         Assert.Equal(!drowns, canvas.ActiveSelf);

@@ -109,7 +109,7 @@ public class TownRunTests
         }
 
         /// <summary>Walks the player to a point with the move keys along the way his body fits, opening doors in the way as he would.</summary>
-        public void WalkTo(Vector3 to, float maxSeconds = 60f, Func<bool>? until = null, bool run = false)
+        public void WalkTo(Vector3 to, float maxSeconds = 60f, Func<bool>? until = null, bool run = false, bool mustArrive = true)
         {
             Walker.RunInput = run;
             var path = new NavMeshPath();
@@ -145,7 +145,7 @@ public class TownRunTests
                         lastProgress = Time.GameTime;
                     }
                 }
-                Assert.Fail($"the player did not get from {Walker.Transform.Position} to {to} in {maxSeconds} s");
+                if (mustArrive) Assert.Fail($"the player did not get from {Walker.Transform.Position} to {to} in {maxSeconds} s");
             }
             finally { Input.SetAxis("Vertical", 0f); Walker.RunInput = false; Step(); }
         }
@@ -200,7 +200,8 @@ public class TownRunTests
         Assert.True(run.WaitUntil(() =>
         {
             if (maple.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking) return true;
-            run.WalkTo(maple.Transform.Position, 1f, () => maple.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking);
+            // A second at a time towards her, round the walls: she notices him only once no wall stands between them.
+            run.WalkTo(maple.Transform.Position, 1f, () => maple.charactorStates is CharactorStates.Chaseing or CharactorStates.Attacking, mustArrive: false);
             return false;
         }, 60f), "the grandmother never noticed him");
         Assert.NotEmpty(run.Calls);
