@@ -25,6 +25,7 @@ public sealed class Renderer : IDisposable
     private readonly float[] _range1 = new float[Shaders.MaxPointLights];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _lightsFrame = -1, _indexFrame = -1, _frame;
+    private int _locTextured, _texturedSet = -1;
     private int _locAmbient, _locMoonDir, _locMoonColor, _locViewPos, _locPointCount,
         _locPointPos, _locPointColor, _locPointRange, _locSpotOn, _locSpotPos, _locSpotDir, _locSpotColor,
         _locSpotRange, _locSpotCosOuter, _locSpotCosInner, _locFogColor, _locFogDensity;
@@ -67,6 +68,7 @@ public sealed class Renderer : IDisposable
         _locSpotDir = Loc("spotDir"); _locSpotColor = Loc("spotColor"); _locSpotRange = Loc("spotRange");
         _locSpotCosOuter = Loc("spotCosOuter"); _locSpotCosInner = Loc("spotCosInner");
         _locFogColor = Loc("fogColor"); _locFogDensity = Loc("fogDensity");
+        _locTextured = Loc("textured");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _meshes = new PrimitiveMeshes();
@@ -246,6 +248,8 @@ public sealed class Renderer : IDisposable
         }
         _index.Sync(MeshRenderer.All);
         _frameLights.Gather(Light.All);
+        // Light numbers are this frame's: what the shader holds from the last frame is no group's any more.
+        _uploadedCount = -1;
         if (_map.Baked)
         {
             foreach (var (c, r) in _index.StillChanges) _map.Touch(c, r);
@@ -452,12 +456,12 @@ public sealed class Renderer : IDisposable
     }
 
     // The lights of a cell, chosen once a frame from what reaches its bounds (never from where the camera is).
-    private void UseCellLights(Cell c, bool stillOnly)
+    private void ChooseCellLights(Cell c, bool stillOnly)
     {
         if (stillOnly)
         {
-            int n = _frameLights.Choose(c.Min, c.Max, _chosen, stillOnly: true);
-            UploadLights(_chosen, n);
+            _cellLightCount = _frameLights.Choose(c.Min, c.Max, _chosen, stillOnly: true);
+            _cellLights = _chosen;
             return;
         }
         if (c.LightStamp != _frame)
@@ -465,7 +469,8 @@ public sealed class Renderer : IDisposable
             c.LightStamp = _frame;
             c.LightCount = _frameLights.Choose(c.Min, c.Max, c.Lights);
         }
-        UploadLights(c.Lights, c.LightCount);
+        _cellLights = c.Lights;
+        _cellLightCount = c.LightCount;
     }
 
     /// <summary>Objects smaller than this many pixels across on screen are not drawn.</summary>
@@ -592,9 +597,38 @@ public sealed class Renderer : IDisposable
             if (g.Transparent != transparent || !Layers.Contains(v.Mask, g.Layer)) continue;
             int n = Collect(g, v);
             if (n == 0) continue;
-            if (!lit) { UseCellLights(c, v.ForMap); lit = true; }
+            if (!lit) { ChooseCellLights(c, v.ForMap); lit = true; }
+            UseGroupLights();
             Submit(g, n);
         }
+    }
+
+    // The lights chosen for the cell being drawn, and those last uploaded for a group of it.
+    private int[] _cellLights = Array.Empty<int>();
+    private int _cellLightCount;
+    private readonly int[] _groupLights = new int[Shaders.MaxPointLights];
+    private readonly int[] _uploaded = new int[Shaders.MaxPointLights];
+    private int _uploadedCount = -1;
+    private Vector3 _collectMin, _collectMax;
+
+    // Of the cell's lights, only those that reach the group's drawn members: every pixel pays for each light in the
+    // shader's loop, and a light out of reach adds nothing there anyway, so leaving it out changes no pixel.
+    private void UseGroupLights()
+    {
+        var fl = _frameLights;
+        int n = 0;
+        for (int k = 0; k < _cellLightCount; k++)
+        {
+            int i = _cellLights[k];
+            var p = fl.Positions[i];
+            float range = fl.Ranges[i];
+            var q = Vector3.Clamp(p, _collectMin, _collectMax);
+            if (Vector3.DistanceSquared(p, q) < range * range) _groupLights[n++] = i;
+        }
+        if (n == _uploadedCount && _groupLights.AsSpan(0, n).SequenceEqual(_uploaded.AsSpan(0, n))) return;
+        _groupLights.AsSpan(0, n).CopyTo(_uploaded);
+        _uploadedCount = n;
+        UploadLights(_groupLights, n);
     }
 
     private int Collect(DrawGroup g, in View v)
@@ -602,13 +636,18 @@ public sealed class Renderer : IDisposable
         var members = g.Members;
         if (_instances.Length < members.Count) _instances = new Matrix4x4[Math.Max(members.Count, _instances.Length * 2)];
         int n = 0;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < members.Count; i++)
         {
             var e = members[i];
             if (!EntryVisible(v, e)) continue;
+            // A little to spare for the lights: a capsule's ends stand out of its sphere.
+            var r = new Vector3(e.Radius * 1.2f);
+            min = Vector3.Min(min, e.Centre - r); max = Vector3.Max(max, e.Centre + r);
             _instances[n++] = e.Instance;
             if (v.ForMap) { e.InMap = true; e.MapCentre = e.Centre; e.MapRadius = e.Radius; }
         }
+        _collectMin = min; _collectMax = max;
         return n;
     }
 
@@ -649,6 +688,8 @@ public sealed class Renderer : IDisposable
         }
         int count = n;
         Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
+        // The shader's lights are no longer a cell group's.
+        _uploadedCount = -1;
         if (n == 0) return;
         Raylib.SetShaderValueV(_shader, _locPointPos, _pos3, ShaderUniformDataType.Vec3, n);
         Raylib.SetShaderValueV(_shader, _locPointColor, _col3, ShaderUniformDataType.Vec3, n);
@@ -691,7 +732,9 @@ public sealed class Renderer : IDisposable
             mesh = GetCustom(src);
         }
         else mesh = _meshes[g.Shape];
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.Get(_index.TextureName(g.TextureId));
+        var texture = _textures.Get(_index.TextureName(g.TextureId));
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        SetTextured(texture.Id != _textures.White.Id);
         // Closed shapes show only their outer faces; the mirror turns every face round, a mirrored object back again.
         if (g.Shape is PrimitiveShape.Plane or PrimitiveShape.Custom || g.Transparent) Rlgl.DisableBackfaceCulling();
         else
@@ -733,6 +776,7 @@ public sealed class Renderer : IDisposable
         if (n == 0) return;
         if (_lightsFrame != _frame) { UploadNearestLights(camPos); _lightsFrame = _frame; }
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.White;
+        SetTextured(false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _material, p, n);
@@ -773,6 +817,14 @@ public sealed class Renderer : IDisposable
     private static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
     private static RColor ToRl(EColor c) => new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+
+    private unsafe void SetTextured(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == _texturedSet) return;
+        _texturedSet = v;
+        Raylib.SetShaderValue(_shader, _locTextured, &v, ShaderUniformDataType.Int);
+    }
 
     private unsafe void SetV3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
     private unsafe void SetF(int loc, float f) => Raylib.SetShaderValue(_shader, loc, &f, ShaderUniformDataType.Float);

@@ -46,6 +46,8 @@ in vec3 fragNormal;
 flat in vec4 fragColor;
 flat in float fragEmission;
 uniform sampler2D texture0;
+// 0 for draws with the plain white texture: a filtered fetch of white is exactly one, so it is skipped.
+uniform int textured;
 uniform vec3 ambient;
 uniform vec3 moonDir;
 uniform vec3 moonColor;
@@ -65,7 +67,8 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 out vec4 finalColor;
 void main() {
-    vec4 tex = texture(texture0, fragTexCoord) * fragColor;
+    vec4 tex = fragColor;
+    if (textured != 0) tex *= texture(texture0, fragTexCoord);
     vec3 n = normalize(fragNormal);
     vec3 light = ambient + moonColor * max(dot(n, -moonDir), 0.0);
     for (int i = 0; i < 16; i++) {
