@@ -108,7 +108,7 @@ public static class StreetLifeBuilder
         p.WavePointParent = route;
         p.isFemail = plan.Female;
         // The swinging doors of the cars have their own layer; a passer-by keeps out of them as of the cars.
-        p.CarLayers = (1 << Layers.Vehicle) | (1 << VehicleLayers.CarDoor);
+        p.CarLayers = (1 << Layers.Vehicle) | (1 << VehicleLayers.CarDoor) | (1 << VehicleLayers.KerbDoor);
         go.SetActive(true);
         return p;
     }

@@ -16,14 +16,14 @@ public static class StartCarBuilder
 
     /// <summary>The driver's door leaf on the car's left (-X), hinged at its front edge and reaching back, tagged
     /// "Usable" with its collider; the caller adds the door's behaviour. The frame takes <paramref name="frameLayer"/>.</summary>
-    public static GameObject DriverDoorLeaf(Transform car, Color body, int frameLayer = 0)
+    public static GameObject DriverDoorLeaf(Transform car, Color body, int frameLayer = 0, int doorLayer = VehicleLayers.CarDoor)
     {
         var frame = new GameObject("DoorFrame") { Layer = frameLayer };
         frame.Transform.SetParent(car, false);
         frame.Transform.LocalPosition = new Vector3(-0.92f, 0.15f, 0.72f);
         frame.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
         VehicleLayers.SetUp();
-        var doorGo = new GameObject("DriverDoor") { Tag = "Usable", Layer = VehicleLayers.CarDoor };
+        var doorGo = new GameObject("DriverDoor") { Tag = "Usable", Layer = doorLayer };
         doorGo.Transform.SetParent(frame.Transform, false);
         var leaf = doorGo.AddComponent<MeshRenderer>();
         leaf.Shape = PrimitiveShape.Box;
@@ -44,7 +44,7 @@ public static class StartCarBuilder
         var car = controller.GameObject;
         var t = car.Transform;
 
-        var doorGo = DriverDoorLeaf(t, plan.Body);
+        var doorGo = DriverDoorLeaf(t, plan.Body, doorLayer: VehicleLayers.KerbDoor);
         var door = doorGo.AddComponent<Door>();
         door.isCarDoor = true;
         door.doorTyp = DoorType.CarDoor;
