@@ -113,7 +113,14 @@ internal sealed class NavGrid
         return Inside(cx, cz) ? Ground[cz * W + cx] : float.NaN;
     }
 
-    private void RasterGround(Collider c)
+    private void RasterGround(Collider c) => Raster(c, noWalk: false);
+
+    // Marks the cells whose centre lies over the collider's footprint (a vertical line through it meets the shape).
+    private void RasterNoWalk(Collider c) => Raster(c, noWalk: true);
+
+    // A vertical line down through each cell centre under the collider's bounds: where it meets the shape, the cell
+    // either takes the highest ground met so far or is marked as not walkable.
+    private void Raster(Collider c, bool noWalk)
     {
         var shape = c.WorldShape!;
         var b = c.Bounds;
@@ -126,26 +133,10 @@ internal sealed class NavGrid
             {
                 var o = new JVector(CenterX(x), top, CenterZ(z));
                 if (!shape.RayCast(in o, in down, out _, out float lambda)) continue;
-                float h = top - lambda;
                 int i = z * W + x;
+                if (noWalk) { _noWalk[i] = 1; continue; }
+                float h = top - lambda;
                 if (float.IsNaN(Ground[i]) || h > Ground[i]) Ground[i] = h;
-            }
-    }
-
-    // Marks the cells whose centre lies over the collider's footprint (a vertical line through it meets the shape).
-    private void RasterNoWalk(Collider c)
-    {
-        var shape = c.WorldShape!;
-        var b = c.Bounds;
-        int x0 = Math.Max(0, CellX(b.Min.X)), x1 = Math.Min(W - 1, CellX(b.Max.X));
-        int z0 = Math.Max(0, CellZ(b.Min.Z)), z1 = Math.Min(H - 1, CellZ(b.Max.Z));
-        var down = new JVector(0, -1, 0);
-        float top = b.Max.Y + 1f;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var o = new JVector(CenterX(x), top, CenterZ(z));
-                if (shape.RayCast(in o, in down, out _, out _)) _noWalk[z * W + x] = 1;
             }
     }
 
