@@ -16,6 +16,8 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in mat4 instanceTransform;
 uniform mat4 mvp;
+// x from, x to, z from, z to: where a clipped draw may shade (used only while the renderer turns clipping on).
+uniform vec4 clipSquare;
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
@@ -40,6 +42,10 @@ void main() {
     mat3 cof = mat3(k0, cross(c2, c0), cross(c0, c1));
     fragNormal = normalize(cof * vertexNormal) * sign(dot(c0, k0));
     gl_Position = mvp * world;
+    gl_ClipDistance[0] = world.x - clipSquare.x;
+    gl_ClipDistance[1] = clipSquare.y - world.x;
+    gl_ClipDistance[2] = world.z - clipSquare.z;
+    gl_ClipDistance[3] = clipSquare.w - world.z;
 }";
 
     /// <summary>The fragment shader with room for the given number of point lights, every place of which is lit.</summary>
