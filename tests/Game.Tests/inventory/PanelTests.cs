@@ -9,6 +9,30 @@ public class PanelTests
     private static string RowText(Transform row, int child) => row.GetChild(child).GetComponent<Text>()!.Value;
 
     [Fact]
+    public void The_inventory_key_over_the_tutorial_with_an_empty_bag_leaves_the_tutorial_as_it_was()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = Latchkey.Game.Content.LevelScene.BuildLevel(options: Latchkey.Game.Content.LevelOptions.NoOpening).ctx;
+        host.StepSeconds(1f);
+        var r = ctx.Refs;
+        var tutorial = EngineObject.FindObjectsByType<StoryTeller>(includeInactive: true).Single();
+        tutorial.GameObject.SetActive(true);
+        host.StepSeconds(0.5f);
+        Assert.False(r.playerControles!.ActiveSelf);
+        bool mapShown = r.mniMap!.ActiveSelf;
+
+        // Nothing in the bag: the panel does not open, a line says why, and the tutorial keeps the controls away.
+        Input.TapButton(Latchkey.Packages.InputActions.Inventory);
+        host.Step(3);
+
+        Assert.False(r.inventoryPanel!.ActiveSelf);
+        Assert.False(r.playerControles.ActiveSelf);
+        Assert.Equal(mapShown, r.mniMap.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Rows_are_reused_by_index_and_only_the_surplus_is_destroyed()
     {
         using var f = new InventoryFixture(30, 30, 30);

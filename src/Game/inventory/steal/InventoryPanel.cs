@@ -35,7 +35,7 @@ internal sealed class InventoryPanel
         _s.Level?.ShowNote(LevelManager.EmptyBagNote);
     }
 
-    /// <summary>Opens the panel over a frozen town without the on-foot controls, or closes it and gives them back.</summary>
+    /// <summary>Opens the panel over a frozen town without the on-foot controls, or closes the open panel and gives them back.</summary>
     public void SetOpen(bool open)
     {
         var panel = _s.referanceManager?.inventoryPanel;
@@ -47,6 +47,9 @@ internal sealed class InventoryPanel
         }
         else
         {
+            // Nothing to close (an empty bag asked to open): what hid the on-foot controls (the tutorial, a cut
+            // scene, the driver's seat) keeps them hidden.
+            if (panel != null && !panel.ActiveSelf) return;
             panel?.SetActive(false);
             _s.SetOnFootHud(true);
             _s.Level?.CallTogglePause(false);
