@@ -92,6 +92,30 @@ public class PanelPointerTests
         Assert.Equal(expected, clicked ? "click" + badge : badge == "" ? "dead" : "badge-only");
     }
 
+    [Fact]
+    public void The_use_prompt_beside_the_pick_up_button_goes_with_its_badge_under_a_panel()
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = LevelScene.BuildLevel(options: LevelOptions.NoOpening).ctx;
+        host.StepSeconds(1f);
+        var r = ctx.Refs;
+        r.PickUpBtn!.SetActive(true);
+        var words = r.PickUpBtn.GetComponentsInChildren<Text>(true).Single(t => t.Transform.Parent!.GameObject.Name == "Prompt");
+        words.Value = "Put the bag or the box here [E]";
+        host.Step(2);
+        Assert.True(words.Enabled);
+
+        r.DropPannel!.SetActive(true);
+        host.Step();
+        Assert.False(words.Enabled);
+        Assert.Null(r.PickUpBtn.GetComponentInChildren<Button>()!.Badge);
+
+        r.DropPannel.SetActive(false);
+        host.Step();
+        Assert.True(words.Enabled);
+    }
+
     // "Panel/Child" is a button in a panel; a bare name is the first button of that name anywhere.
     private static Button Find(string path)
     {
