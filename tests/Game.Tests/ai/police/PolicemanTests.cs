@@ -53,26 +53,56 @@ public class PolicemanTests
         Assert.True(MathF.Abs(local.X) < 7f && MathF.Abs(local.Z) < 6f, $"{house}: he arrested from {local} in the house frame, outside the house");
     }
 
-    [Fact]
-    public void A_burglar_hiding_out_of_sight_near_the_reported_place_is_found_and_arrested_at_the_touch()
+    // Each row: where the burglar stands in the Maple house's frame while the policeman, sent to the living room, starts out
+    // 3 units from it with his back to him, and whether the policeman finds and arrests him.
+    [Theory]
+    [InlineData(0.2f, -4.0f, true)]    // the same room, behind his back: sensed in range and arrested at the touch
+    [InlineData(4.5f, -4.2f, false)]   // the kitchen, behind the wall between the rooms
+    [InlineData(-3.0f, 2.6f, false)]   // the bedroom, behind its closed door
+    public void A_burglar_out_of_his_sight_is_found_in_the_room_he_searches_but_not_behind_a_wall_or_a_closed_door(float x, float z, bool found)
     {
         var (host, ctx) = Town();
         using var _ = host;
-        // Reported from the living room; the burglar stands in the kitchen, behind the wall between them.
-        var hiding = InHouse("MapleHouse", new Vector2(4.5f, -4.2f));
+        // The residents are out: nobody opens a door between them.
+        foreach (var resident in GameObject.FindObjectsByType<Charactor>()) resident.GameObject.SetActive(false);
+        var hiding = InHouse("MapleHouse", new Vector2(x, z));
         ctx.Rig.Walker.Teleport(hiding + new Vector3(0, 0.05f, 0), MathX.Euler(0, 90f, 0));
         host.StepSeconds(0.2f);
+        Assert.True(ctx.Level.isplayerInHouse);
         var man = ctx.Refs.policeMan!;
         var cop = man.GetComponent<PoliceMan>()!;
         man.Transform.Position = InHouse("MapleHouse", new Vector2(-3f, -4.5f));
         cop.lookUpPos = InHouse("MapleHouse", new Vector2(-4f, -3.5f));
         man.SetActive(true);
-        // Too far for a touch at first: the range is no touch.
         host.StepSeconds(0.3f);
+        // Too far for a touch at first: the range is no touch.
         Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
-        Assert.True(cop.isPlayerInRange);
-        Assert.True(host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 20f), $"the policeman stands at {man.Transform.Position} in {cop.currentState}");
-        Assert.True(Vector3.Distance(man.Transform.Position, ctx.Refs.FPSplayer!.Transform.Position) < 3f || cop.isPlayerInViewRange);
+        Assert.Equal(found, cop.isPlayerInRange);
+        bool arrested = host.WaitUntil(() => cop.currentState == CharactorStates.Attacking, 20f);
+        Assert.True(found == arrested, $"the policeman stands at {man.Transform.Position} in {cop.currentState}, the burglar at {hiding}");
+        if (found) Assert.True(Vector3.Distance(man.Transform.Position, ctx.Refs.FPSplayer!.Transform.Position) < 3f || cop.isPlayerInViewRange);
+    }
+
+    [Fact]
+    public void His_touch_does_not_reach_a_burglar_pressed_against_the_other_side_of_a_wall()
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        // Living room and kitchen share the wall along x = 1 in the house's frame; they stand either side of it.
+        var kitchen = InHouse("MapleHouse", new Vector2(1.46f, -4.5f));
+        ctx.Rig.Walker.Teleport(kitchen + new Vector3(0, 0.05f, 0), MathX.Euler(0, 90f, 0));
+        host.StepSeconds(0.2f);
+        var man = ctx.Refs.policeMan!;
+        var cop = man.GetComponent<PoliceMan>()!;
+        var living = InHouse("MapleHouse", new Vector2(0.66f, -4.5f));
+        man.Transform.Position = living;
+        // He has arrived where he was sent and stands there, facing away from the wall.
+        man.Transform.LookAt(living + (living - kitchen));
+        cop.lookUpPos = living;
+        man.SetActive(true);
+        host.StepSeconds(2f);
+        Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
+        Assert.False(ctx.Refs.TheifForPoliceMan!.ActiveSelf);
     }
 
     // Each row: where he stands in the Maple house's frame and whether that is arriving at the living room's wander point (-5.6, -4.4).
