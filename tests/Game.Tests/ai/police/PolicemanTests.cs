@@ -84,6 +84,39 @@ public class PolicemanTests
     }
 
     [Fact]
+    public void A_chase_in_range_is_given_up_once_a_wall_has_stood_between_them_for_a_moment()
+    {
+        using var f = new PoliceFixture();
+        var man = f.Refs.policeMan!;
+        var cop = f.Man;
+        // The town gives the player the body trigger ranges sense.
+        ResidentsBuilder.AddPresenceSensor(f.Hub.Ctx.Rig);
+        var player = new Vector3(0, TownPlan.GroundY, 20);
+        f.PutPlayer(player);
+        f.Level.isplayerInHouse = true;
+        // Seven units off with his back to the player: sensed in range, not seen.
+        var start = player + new Vector3(7, 0, 0);
+        man.Transform.Position = start;
+        man.Transform.LookAt(start + new Vector3(1, 0, 0));
+        cop.lookUpPos = start;
+        man.SetActive(true);
+        Assert.True(f.Host.WaitUntil(() => cop.currentState == CharactorStates.Chaseing, 1f), $"he is {cop.currentState}, in range {cop.isPlayerInRange}, in house {f.Level.isplayerInHouse}");
+
+        // A door shuts between them (the wall stands where the doorway was; agents walk through doors).
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = player + new Vector3(1.2f, 1.5f, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 3f, 6f);
+        // Rounding a door frame is not losing him: a moment later he still chases.
+        f.Host.StepSeconds(0.5f);
+        Assert.True(cop.isPlayerInRange);
+        Assert.True(f.Host.WaitUntil(() => !cop.isPlayerInRange, PoliceManRange.LoseAfter + 0.5f));
+        Assert.Equal(CharactorStates.LookUp, cop.currentState);
+        f.Host.StepSeconds(3f);
+        Assert.NotEqual(CharactorStates.Attacking, cop.currentState);
+        Assert.False(f.Refs.TheifForPoliceMan!.ActiveSelf);
+    }
+
+    [Fact]
     public void His_touch_does_not_reach_a_burglar_pressed_against_the_other_side_of_a_wall()
     {
         var (host, ctx) = Town();
