@@ -230,7 +230,11 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// brush a player pressed against the other side of a thin wall or a closed door; that is no touch.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (Frozen || !PoliceTags.IsPlayer(other)) return;
+        if (Frozen) return;
+        // He walks through doorways along his path; a shut door he comes to he opens, rather than passing through its leaf.
+        var door = other.GetComponent<Door>();
+        if (door != null && !door.isOpen && !door.IsSwinging && !door.isCar) door.OpenDoor();
+        if (!PoliceTags.IsPlayer(other)) return;
         if (player.IsAlive() && WallBetween.Stands(Transform.Position, player!.Transform.Position, WallBetween.WallsFor(GameObject))) return;
         currentState = CharactorStates.Attacking;
         checkState();
@@ -245,7 +249,7 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// opens, is arrested then.</summary>
     public void OnTriggerStay(Collider other)
     {
-        if (currentState == CharactorStates.Attacking) return;
+        if (currentState == CharactorStates.Attacking || !PoliceTags.IsPlayer(other)) return;
         OnTriggerEnter(other);
     }
 

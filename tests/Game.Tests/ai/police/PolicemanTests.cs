@@ -117,6 +117,23 @@ public class PolicemanTests
     }
 
     [Fact]
+    public void Sent_into_a_house_through_its_shut_front_door_he_opens_it_rather_than_walking_through_it()
+    {
+        var (host, ctx) = Town();
+        using var _ = host;
+        ctx.Rig.Walker.Teleport(new Vector3(200, TownPlan.GroundY, 200), Quaternion.Identity);
+        var front = GameObject.FindObjectsByType<Door>().Single(d => d.Name == "MapleFrontDoor");
+        Assert.False(front.isOpen);
+        var man = ctx.Refs.policeMan!;
+        var cop = man.GetComponent<PoliceMan>()!;
+        man.Transform.Position = InHouse("MapleHouse", new Vector2(-3f, -9f));
+        cop.lookUpPos = InHouse("MapleHouse", new Vector2(-3f, -3f));
+        man.SetActive(true);
+        Assert.True(host.WaitUntil(() => cop.currentState == CharactorStates.Idel, 20f), $"he stands at {man.Transform.Position} in {cop.currentState}");
+        Assert.True(front.isOpen || front.IsSwinging, "he walked through the shut front door");
+    }
+
+    [Fact]
     public void His_touch_does_not_reach_a_burglar_pressed_against_the_other_side_of_a_wall()
     {
         var (host, ctx) = Town();
