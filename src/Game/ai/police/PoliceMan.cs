@@ -231,9 +231,10 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     public void OnTriggerEnter(Collider other)
     {
         if (Frozen) return;
-        // He walks through doorways along his path; a shut door he comes to he opens, rather than passing through its leaf.
+        // He walks through doorways along his path; a shut house door he comes to he opens, rather than passing through its
+        // leaf (a car's doors and a safe's he leaves alone).
         var door = other.GetComponent<Door>();
-        if (door != null && !door.isOpen && !door.IsSwinging && !door.isCar) door.OpenDoor();
+        if (door != null && !door.isOpen && !door.IsSwinging && !door.isCar && !door.isCarDoor && !door.IsSafe) door.OpenDoor();
         if (!PoliceTags.IsPlayer(other)) return;
         if (player.IsAlive() && WallBetween.Stands(Transform.Position, player!.Transform.Position, WallBetween.WallsFor(GameObject))) return;
         currentState = CharactorStates.Attacking;
