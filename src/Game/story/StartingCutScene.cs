@@ -21,9 +21,18 @@ public sealed class StartingCutScene : Behaviour
     /// <summary>The heads-up display's canvas: none of its buttons (the bag's among them) shows over the opening.</summary>
     public GameObject? hud;
 
-    /// <summary>Before the first frame: hides the held-back objects, shows the opening and schedules its end.</summary>
+    /// <summary>Before the first frame: hides the held-back objects, shows the opening and schedules its end. A continued
+    /// game has seen the opening and the map tutorial already: it gets its view and controls at once, without either.</summary>
     protected override void Start()
     {
+        if (Prefs.GetInt("isloadGame") == 1)
+        {
+            Hold(true, tutorial: false);
+            StoryKit.SetShown(panel, false);
+            Log.Info("A continued game skips the opening and the map tutorial.");
+            Destroy(GameObject);
+            return;
+        }
         Hold(false);
         StoryKit.SetShown(panel, true);
         Invoke(DisableGameObject, Seconds);
@@ -54,13 +63,13 @@ public sealed class StartingCutScene : Behaviour
         Destroy(GameObject);
     }
 
-    private void Hold(bool shown)
+    private void Hold(bool shown, bool tutorial = true)
     {
         StoryKit.SetShown(panelmain, shown);
         StoryKit.SetShown(controls, shown);
         StoryKit.SetShown(player, shown);
         StoryKit.SetShown(caraction, shown);
-        StoryKit.SetShown(startPanel, shown);
+        if (tutorial) StoryKit.SetShown(startPanel, shown);
         StoryKit.SetShown(distance, shown);
         StoryKit.SetShown(hud, shown);
     }

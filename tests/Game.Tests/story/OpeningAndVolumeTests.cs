@@ -10,7 +10,7 @@ public class OpeningAndVolumeTests
     [Fact]
     public void The_opening_holds_back_the_player_and_panels_for_15_seconds_then_gives_them_back_and_starts_the_map_tutorial()
     {
-        using var f = new StoryFixture(opening: true);
+        using var f = new StoryFixture(opening: true, loadGame: 0);
         var opening = f.Story.Opening!;
         var map = f.Refs.mniMap!.GetComponent<Minimap>()!;
         f.Host.StepSeconds(14.9f);
@@ -47,6 +47,28 @@ public class OpeningAndVolumeTests
     }
 
     [Fact]
+    public void A_continued_game_plays_at_once_without_the_opening_or_the_map_tutorial()
+    {
+        using var f = new StoryFixture(opening: true, loadGame: 1);
+        var opening = f.Story.Opening!;
+        var tutorial = f.Story.Panels.Tutorial;
+        var map = f.Refs.mniMap!.GetComponent<Minimap>()!;
+        f.Host.StepSeconds(1f);
+        Assert.False(opening.IsAlive());
+        Assert.False(opening.panel!.ActiveSelf);
+        Assert.True(f.Refs.FPSplayer!.ActiveSelf);
+        Assert.True(f.Refs.playerControles!.ActiveSelf);
+        Assert.True(f.Refs.minimapParent!.ActiveSelf);
+        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.False(map.IsLarge);
+        // Nor does either come later, when the opening's fifteen seconds would have run out.
+        f.Host.StepSeconds(16f);
+        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.False(map.IsLarge);
+        Assert.True(f.Refs.playerControles.ActiveSelf);
+    }
+
+    [Fact]
     public void In_the_town_no_button_of_play_shows_over_the_opening_and_the_bags_button_comes_back_after_it()
     {
         using var host = new GameHost();
@@ -71,7 +93,7 @@ public class OpeningAndVolumeTests
     [InlineData("click")]
     public void A_key_or_click_skips_the_opening_and_ends_it_as_its_15_seconds_would_but_not_while_paused(string how)
     {
-        using var f = new StoryFixture(opening: true);
+        using var f = new StoryFixture(opening: true, loadGame: 0);
         var opening = f.Story.Opening!;
         void Press(bool down)
         {
