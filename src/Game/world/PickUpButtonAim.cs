@@ -72,6 +72,8 @@ public sealed class PickUpButtonAim : Behaviour
         foreach (var c in _icons) icon = c.ChooseIcon(refs, hub) ?? icon;
         SetIcon(refs, icon);
         SetPrompt(refs, UsePrompt.For(target));
+        var (_, action, key) = UsePrompt.Words(target);
+        SetKey(refs, action, key);
 
         var item = target.GetComponent<StealableItem>();
         if (item != null) Outline(target);
@@ -114,6 +116,17 @@ public sealed class PickUpButtonAim : Behaviour
             var text = child.GetComponentInChildren<Text>(true);
             if (text != null) text.Value = prompt;
         }
+    }
+
+    // The button's badge names the same key as the words beside it: F over a car's door, E over everything else.
+    private static void SetKey(ReferanceManager refs, string action, string defaultKey)
+    {
+        var btn = refs.PickUpBtn;
+        if (!btn.IsAlive() || btn!.Transform.ChildCount == 0) return;
+        var button = btn.Transform.GetChild(0).GameObject.GetComponent<Button>();
+        if (button == null) return;
+        button.KeyAction = action;
+        button.KeyHint = defaultKey;
     }
 
     private void SetIcon(ReferanceManager refs, Sprite? icon)

@@ -31,6 +31,7 @@ public class PickUpButtonAimTests
                 }
                 if (kind == "bag") go.AddComponent<BagPlace>();
                 if (kind == "item") go.AddComponent<StealableItem>();
+                if (kind == "getin") go.AddComponent<GetInTheCar>();
                 return go;
         }
     }
@@ -60,6 +61,38 @@ public class PickUpButtonAimTests
         f.Host.Step(2);
         Assert.False(f.Level.PickUpBtnState);
         Assert.False(f.Refs.PickUpBtn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("door", "E")]
+    [InlineData("item", "E")]
+    [InlineData("getin", "F")]
+    public void The_buttons_badge_names_the_same_key_as_the_words_beside_it(string kind, string key)
+    {
+        using var f = new HubFixture(1, fx => Target(fx, kind));
+        f.Host.Step(3);
+        var button = f.Refs.PickUpBtn!.Transform.GetChild(0).GetComponent<Button>()!;
+        var prompt = f.Ctx.Rig.Aim.GetComponent<PickUpButtonAim>()!.CurrentPrompt!;
+        Assert.EndsWith($"[{key}]", prompt);
+        Assert.Equal(key, button.Badge);
+    }
+
+    [Fact]
+    public void Looking_from_a_car_door_to_a_house_door_puts_the_use_key_back_on_the_badge()
+    {
+        GameObject car = null!;
+        using var f = new HubFixture(1, fx =>
+        {
+            car = Target(fx, "getin");
+            fx.HouseDoor(at: TownPlan.Start.Player + new Vector3(-0.5f, 0, -2f)).Transform.Parent!.Transform.LocalEulerAngles = Vector3.Zero;
+        });
+        f.Host.Step(3);
+        var button = f.Refs.PickUpBtn!.Transform.GetChild(0).GetComponent<Button>()!;
+        Assert.Equal("F", button.Badge);
+        f.Ctx.Rig.Walker.Look(180f, 0f);
+        f.Host.Step(3);
+        Assert.Equal("E", button.Badge);
+        Assert.EndsWith("[E]", f.Ctx.Rig.Aim.GetComponent<PickUpButtonAim>()!.CurrentPrompt!);
     }
 
     [Fact]
