@@ -14,6 +14,8 @@ public sealed class PoliceLines : Behaviour
     public float RepeatSeconds = 30f;
     /// <summary>Roads are longer than the straight line: the drive estimate stretches it by this factor.</summary>
     public float RoadFactor = 1.25f;
+    /// <summary>Metres from where it is heading at which the police car counts as there.</summary>
+    public const float HereDistance = 3f;
 
     /// <summary>The record read (the level's, when unset).</summary>
     public TownRecord? Record;
@@ -121,6 +123,9 @@ public sealed class PoliceLines : Behaviour
             mode = "driving";
             float speed = MathF.Max(agent?.Speed ?? PoliceCar.ChaseSpeed, 1f);
             float left = agent != null && agent.HasPath ? agent.RemainingDistance : RoadFactor * Flat(car!.Transform.Position, Goal(refs, level!));
+            // A car already where it is heading (outside the house the player is in) is no longer on its way: no line
+            // is better than one that reads "about 0:00" for as long as it waits there.
+            if (left <= HereDistance) return null;
             return left / speed;
         }
         if (level.isPoliceFollowing) return null;

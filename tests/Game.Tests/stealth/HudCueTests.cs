@@ -83,6 +83,31 @@ public class HudCueTests
     }
 
     [Fact]
+    public void The_police_line_goes_once_the_car_waits_outside_the_house_the_player_is_in()
+    {
+        using var f = new StealthFixture();
+        var lines = Find<PoliceLines>();
+        f.PutPlayer(ResidentFixture.HouseAt);
+        f.Level.isplayerInHouse = true;
+        var outside = new GameObject("CarDestination");
+        outside.Transform.Position = ResidentFixture.HouseAt + new Vector3(40f, 0f, 0f);
+        f.Refs.policeCarDestination = outside;
+        var car = f.Refs.PoliceCar!;
+        f.Record.Add(new Notice(Time.GameTime, NoticeKind.PoliceLeft) { Who = "the police car", Subject = car });
+        f.Host.Step();
+        Assert.StartsWith("Police car on its way: about ", lines.ArrivalShown);
+
+        // The car stands at the house's parking point, too far from the player to count as arrived with him.
+        var agent = car.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.Enabled = false;
+        foreach (var b in car.GetComponents<Behaviour>()) if (b is PoliceCar) b.Enabled = false;
+        car.Transform.Position = outside.Transform.Position;
+        f.Host.StepSeconds(2f);
+        Assert.True(f.Record.PoliceOnTheirWay);
+        Assert.Null(lines.ArrivalShown);
+    }
+
+    [Fact]
     public void While_a_shop_alarm_counts_down_its_own_line_is_the_only_police_time_shown()
     {
         using var f = new StealthFixture();
