@@ -322,10 +322,12 @@ public sealed class StealManager : Singleton<StealManager>
 
     // ---- helpers shared with the collaborators ----
 
-    /// <summary>Shows or hides the minimap and the on-foot controls and switches the crosshair, as every full-screen panel does.</summary>
+    /// <summary>Shows or hides the minimap and the on-foot controls and switches the crosshair, as every full-screen panel does.
+    /// A panel coming up also takes the instruction line away: it spoke of the town, which the panel now hides.</summary>
     internal void SetOnFootHud(bool on)
     {
         var rm = referanceManager;
+        if (!on) Level?.hileInstrucetionpanel();
         rm?.mniMap?.SetActive(on);
         rm?.playerControles?.SetActive(on);
         var cross = rm?.crossHair?.GetComponent<Image>();

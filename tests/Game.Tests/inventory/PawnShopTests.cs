@@ -210,6 +210,26 @@ public class PawnShopTests
         Assert.True(f.Refs.playerControles.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("counter")]
+    [InlineData("list")]
+    public void A_sale_panel_coming_up_takes_the_instruction_line_away(string how)
+    {
+        using var f = new LootFixture(20, 20, 20);
+        var line = new GameObject("InstructionPannel");
+        line.Transform.SetParent(f.Refs.mainCanvas!.Transform, false);
+        f.Refs.InstructionPannel = line;
+        f.Take(5, 2);
+        if (how == "counter") f.F.Make(37).PickUpItem();
+        f.Level.ShowInstruction(9);
+        Assert.True(line.ActiveSelf);
+
+        if (how == "counter") f.Shop.PutOnCounter.OnClick.Invoke();
+        else f.Steal.OnSaleBtnClickPawnShop();
+        Assert.True(how == "counter" ? f.Refs.InfoPanel!.ActiveSelf : f.Refs.inventoryPanel!.ActiveSelf);
+        Assert.False(line.ActiveSelf);
+    }
+
     [Fact]
     public void An_ordinary_object_landing_on_the_counter_does_not_open_a_sale_of_the_bags_goods()
     {
