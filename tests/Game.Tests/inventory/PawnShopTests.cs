@@ -211,6 +211,25 @@ public class PawnShopTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_two_shop_controls_on_screen_show_the_same_key(bool holdingShowable)
+    {
+        using var f = new LootFixture(20, 20, 20);
+        f.Take(5, 2);
+        if (holdingShowable) f.F.Make(37).PickUpItem();
+        f.Shop.Zone.isPlayerReach = true;
+        f.Host.Step();
+        var shown = new[] { f.Shop.BagItems, f.Shop.PutOnCounter, f.Shop.PutOnCounterIcon, f.Shop.CounterButton }
+            .Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        var badges = shown.Select(b => b.Badge).Where(t => t != null).ToList();
+        Assert.Equal(badges.Distinct().Count(), badges.Count);
+        // The key still reaches the counter: G presses the control that carries its badge.
+        Assert.Contains("G", badges);
+    }
+
+    [Theory]
     [InlineData("counter")]
     [InlineData("list")]
     public void A_sale_panel_coming_up_takes_the_instruction_line_away(string how)

@@ -63,7 +63,9 @@ public static class PawnShopBuilder
         put.OnClick.AddListener(zone.DropShowableIteminDesk);
         put.GameObject.SetActive(false);
         refs.ShowableItemsDropPawn = put.GameObject;
-        var putIcon = Round("ShowableItemsDropPawn1", ui, "saleBtn", new Vector2(-300, 300), 96, "G");
+        // The round counter control shows with the labelled one and does the same; G presses the labelled one, which
+        // alone carries the badge, so no two controls on screen promise the same key.
+        var putIcon = Round("ShowableItemsDropPawn1", ui, "saleBtn", new Vector2(-300, 300), 96, null);
         putIcon.OnClick.AddListener(zone.DropShowableIteminDesk);
         refs.ShowableItemsDropPawn1 = putIcon.GameObject;
         var table = Round("buyBtnForTable", ui, "saleBtn", new Vector2(-420, 300), 84, "T");
