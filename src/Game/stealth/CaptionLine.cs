@@ -31,6 +31,7 @@ public sealed class CaptionLine : Behaviour
     private float _sirenAt = float.NegativeInfinity;
     private string _sirenFrom = "";
     private float _alarmAt = float.NegativeInfinity;
+    private string? _logged;
 
     /// <summary>The caption on screen, or null.</summary>
     public string? Shown => Line.IsAlive() && Box is { ActiveSelf: true } ? Line!.Value : null;
@@ -78,14 +79,18 @@ public sealed class CaptionLine : Behaviour
         }
     }
 
-    /// <summary>Shows a caption (in brackets) when captions are on, and writes it to the log.</summary>
-    public void Show(string text)
+    /// <summary>Shows a caption (in brackets) when captions are on, and writes it to the log. A caption shown again for the
+    /// same ongoing sound (<paramref name="again"/>: the siren from the same side, the alarm still ringing) is written only
+    /// when another caption came in between, so a long chase does not fill the log with the same line.</summary>
+    public void Show(string text, bool again = false)
     {
         if (!Captions.Enabled || !Line.IsAlive()) return;
         var value = "[" + text + "]";
         Line!.Value = value;
         Box?.SetActive(true);
         _until = Time.GameTime + HoldSeconds;
+        if (again && value == _logged) return;
+        _logged = value;
         CueLog.Write(CueLog.Caption, value);
     }
 
@@ -114,16 +119,17 @@ public sealed class CaptionLine : Behaviour
                 var from = Who.Direction(view.Position, view.Forward, car.Transform.Position);
                 if ((from != _sirenFrom && Time.GameTime - _sirenAt >= TurnSeconds) || Time.GameTime - _sirenAt >= RepeatSeconds)
                 {
+                    bool again = from == _sirenFrom;
                     _sirenFrom = from;
                     _sirenAt = Time.GameTime;
-                    Show("Siren, " + from);
+                    Show("Siren, " + from, again);
                 }
             }
             else _sirenFrom = "";
             if (level.isalarmRunning && level.isPlayerInRangeOfSupperMarkeet && Time.GameTime - _alarmAt >= RepeatSeconds)
             {
                 _alarmAt = Time.GameTime;
-                Show("Alarm ringing");
+                Show("Alarm ringing", again: true);
             }
         }
         if (Box is { ActiveSelf: true } box && Time.GameTime >= _until) box.SetActive(false);

@@ -243,5 +243,24 @@ public class HudCueTests
         f.Host.Step();
         // Facing +x with the car to the north (+z): the siren is on his left.
         Assert.Equal("[Siren, to your left]", Find<CaptionLine>().Shown);
+
+        // A long chase from the same side (the car held where it is): the caption comes back on screen now and then, the
+        // log has it once.
+        var caption = Find<CaptionLine>();
+        var agent = car.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.Enabled = false;
+        foreach (var b in car.GetComponents<Behaviour>()) if (b is PoliceCar) b.Enabled = false;
+        f.Host.StepSeconds(caption.RepeatSeconds + 0.5f);
+        Assert.Equal("[Siren, to your left]", caption.Shown);
+        f.Host.StepSeconds(5f * caption.RepeatSeconds);
+        Assert.Single(f.CuesOf(CueLog.Caption), t => t == "[Siren, to your left]");
+
+        // Another caption in between, or the siren from another side, is written again.
+        caption.Show("Phone call: someone");
+        f.Host.StepSeconds(caption.RepeatSeconds + 0.5f);
+        Assert.Equal(2, f.CuesOf(CueLog.Caption).Count(t => t == "[Siren, to your left]"));
+        f.Walker.Look(90f, 0f);
+        f.Host.StepSeconds(caption.TurnSeconds + 0.5f);
+        Assert.NotEqual("[Siren, to your left]", f.CuesOf(CueLog.Caption).Last());
     }
 }
