@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine;
 using static Latchkey.Game.SaveTargets;
 
@@ -44,7 +45,7 @@ internal sealed class GameSaver
             PositionOf(rm?.newCarok), RotationOf(rm?.newCarok), level?.totalMoney ?? 0, level?.IshouseBaught ?? false, StealManager.InventoryFile,
             _s.currentBag, number[0], number[1], number[2], bagOn[0], bagOn[1], bagOn[2], _s.isPlayerHaveBag, number[3], number[4], number[5],
             bagOn[3], bagOn[4], bagOn[5], boxOn[0], boxOn[1], boxOn[2], boxOn[3], boxOn[4], boxOn[5],
-            PositionOf(rm?.offroadTruck), RotationOf(rm?.offroadTruck), _s.isPlayerHoldCarBox, Trunk(1));
+            PositionOf(rm?.offroadTruck), RotationOf(rm?.offroadTruck), _s.isPlayerHoldCarBox, Trunk(1), LooseItems());
         if (ok) ShowSavedNotice(rm);
         return ok;
     }
@@ -72,6 +73,24 @@ internal sealed class GameSaver
     {
         if (rm?.GameSavingPanel.IsAlive() == true) rm.GameSavingPanel!.SetActive(false);
         if (rm?.GameSavedPanel.IsAlive() == true) rm.GameSavedPanel!.SetActive(true);
+    }
+
+    /// <summary>The objects set down in the world that still lie there: not taken back into a bag, the box or a trunk,
+    /// not held, not sold.</summary>
+    internal List<LooseItem> LooseItems()
+    {
+        var kept = new HashSet<GameObject>();
+        foreach (var c in _s.itemsInBag.Append(_s.itemsCarBox).Concat(_s.itemsCarTrunk))
+            if (c != null) foreach (var e in c.Values) kept.UnionWith(e.items);
+        var list = new List<LooseItem>();
+        _s.setDownItems.RemoveAll(go => !go.IsAlive());
+        foreach (var go in _s.setDownItems)
+        {
+            var item = go.GetComponent<StealableItem>();
+            if (item == null || item.isCash || !go.ActiveSelf || kept.Contains(go) || _s.allSold.Contains(item.uniqueKey)) continue;
+            list.Add(new LooseItem { uniqueKey = item.uniqueKey, position = go.Transform.Position, rotation = Quaternion.Normalize(go.Transform.Rotation) });
+        }
+        return list;
     }
 
     private ItemContainer? Trunk(int t) => t < _s.itemsCarTrunk.Length ? _s.itemsCarTrunk[t] : null;
