@@ -32,6 +32,9 @@ public sealed class showInstructionPHouse : Behaviour, ITriggerEnterHandler, ITr
         if (_told && Time.GameTime - _leftAt < repeatAfterGone) return;
         _told = true;
         hub?.ShowInstruction(instruction);
+        // On foot the house offers no button, so it says how it is bought instead of leaving the player at a silent sign.
+        if (parent != null && parent.CompareTag("Wood") && hub != null && !hub.isPlayerInCar && !hub.IshouseBaught)
+            hub.ShowNote(LevelManager.HouseForSaleOnFootText);
     }
 
     /// <summary>Physics step: the player left.</summary>

@@ -21,6 +21,8 @@ public class VolumeTests
         f.PutPlayer(inside, 0f);
         Assert.Equal(15, PlacesFixture.LastAsked());
         Assert.False(button.ActiveSelf);
+        // On foot the house says how it is bought.
+        Assert.Equal(LevelManager.HouseForSaleOnFootText, f.ShownInstruction);
         f.PutPlayer(inside + new Vector3(0, 0, -30), 0f);
 
         // The player's own car, driven up onto the pavement in front of the house and away again.
@@ -33,6 +35,15 @@ public class VolumeTests
         car.Transform.Position = new Vector3(inside.X + 40f, TownPlan.GroundY + 0.3f, -2.5f);
         f.Host.StepSeconds(0.5f);
         Assert.False(button.ActiveSelf);
+
+        // Once the house is his, walking up to it says nothing of buying.
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(0.5f);
+        f.Level.IshouseBaught = true;
+        f.Level.hileInstrucetionpanel();
+        f.PutPlayer(inside + new Vector3(0, 0, -30), 0f, volume.repeatAfterGone + 1f);
+        f.PutPlayer(inside, 0f);
+        Assert.NotEqual(LevelManager.HouseForSaleOnFootText, f.ShownInstruction);
     }
 
     [Fact]
