@@ -47,6 +47,28 @@ public class VolumeTests
     }
 
     [Fact]
+    public void Getting_into_a_car_parked_in_the_yard_of_the_house_for_sale_offers_the_buy_button_and_getting_out_takes_it_away()
+    {
+        using var f = new PlacesFixture();
+        var volume = f.Refs.PlayerHouse!.GetComponentInChildren<showInstructionPHouse>()!;
+        var inside = volume.Transform.Position;
+        var button = f.Refs.HouseBuyBtn!;
+        var car = f.Refs.newCarok!.GetComponent<CarController>()!;
+        // The car was left in the yard earlier; the player walks up to it.
+        car.Transform.Position = new Vector3(inside.X + 3f, TownPlan.GroundY + 0.3f, inside.Z - 3f);
+        f.Host.StepSeconds(0.5f);
+        f.PutPlayer(inside, 0f);
+        Assert.False(button.ActiveSelf);
+
+        f.Level.PlayerGetInTheCar(car);
+        f.Host.StepSeconds(0.5f);
+        Assert.True(button.ActiveSelf);
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(0.5f);
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
     public void The_police_cars_volume_warns_a_player_within_its_sight_and_leaving_it_ends_the_sighting_without_a_knock_down()
     {
         using var f = new PlacesFixture();
