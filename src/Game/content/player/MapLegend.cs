@@ -12,6 +12,9 @@ public sealed class MapLegend : Behaviour
     /// <summary>The legend box.</summary>
     public GameObject? Box;
 
+    /// <summary>Tint of the player's own house on the map.</summary>
+    public static readonly Color HomeColour = new(1f, 0.9f, 0.95f);
+
     /// <summary>What each icon stands for, in the colours the town gives them.</summary>
     public static readonly (string Sprite, Color Colour, string Label)[] Entries =
     {
@@ -19,6 +22,7 @@ public sealed class MapLegend : Behaviour
         ("MapCar", new Color(1f, 0.85f, 0.2f), "Car to steal"),
         ("MapGarage", new Color(1f, 0.75f, 0.2f), "Frankie's garage"),
         ("MapHouse", new Color(1f, 0.85f, 0.5f), "House to rob"),
+        ("MapHome", HomeColour, "Your house"),
         ("MapPawnShop", PawnShopBuilder.MapColour, "Pawn shop (sell)"),
         ("MapPolice", new Color(0.2f, 0.45f, 1f), "Police"),
     };
