@@ -87,6 +87,50 @@ public class SetDownLootTests
         }
     }
 
+    [Fact]
+    public void An_item_left_unsold_on_the_pawn_shop_counter_is_still_on_the_counter_after_a_save_and_a_continue()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "latchkey-counter-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string key;
+            Vector3 at;
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 0);
+                var ctx = LevelScene.BuildLevel().ctx;
+                host.StepSeconds(0.5f);
+                var (refs, steal, level) = (ctx.Refs, ctx.Steal, ctx.Level);
+                var tv = refs.stealableItem.First(i => i.isShowable);
+                tv.PickUpItem();
+                var counter = refs.showableItemParentPawn!.Transform.Position;
+                ctx.Rig.Walker.Teleport(new Vector3(counter.X, TownPlan.GroundY, counter.Z - 1.2f), Quaternion.Identity);
+                host.StepSeconds(0.5f);
+                steal.PlaceShowAbleItemInPawnShop();
+                Assert.Same(tv.GameObject, steal.showableItemInPawn);
+                steal.onBackBtnClick();
+                host.StepSeconds(1f);
+                (key, at) = (tv.uniqueKey, tv.Transform.Position);
+                Assert.True(Vector3.Distance(at, counter) < 2f, $"the item lies at {at}, the counter is at {counter}");
+                Assert.True(steal.SaveGame());
+            }
+
+            using (var host = new GameHost(dataDir: dir))
+            {
+                Prefs.SetInt("isloadGame", 1);
+                var ctx = LevelScene.BuildLevel().ctx;
+                host.Step();
+                var item = ByKey(ctx.Refs, key);
+                Assert.True(item.GameObject.ActiveInHierarchy);
+                Assert.True(Vector3.Distance(item.Transform.Position, at) < 0.3f, $"{key} at {item.Transform.Position}, left at {at}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch { }
+        }
+    }
+
     [Theory]
     [InlineData("a file written before loose objects were kept", "", 0)]
     [InlineData("an empty list", ",\"looseItems\":[]", 0)]

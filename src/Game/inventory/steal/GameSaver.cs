@@ -84,7 +84,10 @@ internal sealed class GameSaver
             if (c != null) foreach (var e in c.Values) kept.UnionWith(e.items);
         var list = new List<LooseItem>();
         _s.setDownItems.RemoveAll(go => !go.IsAlive());
-        foreach (var go in _s.setDownItems)
+        // An item left unsold on the pawn-shop counter lies there too.
+        var counter = _s.showableItemInPawn;
+        var candidates = counter.IsAlive() && !_s.setDownItems.Contains(counter!) ? _s.setDownItems.Append(counter!) : _s.setDownItems;
+        foreach (var go in candidates)
         {
             var item = go.GetComponent<StealableItem>();
             if (item == null || item.isCash || !go.ActiveSelf || kept.Contains(go) || _s.allSold.Contains(item.uniqueKey)) continue;
