@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine;
 using Latchkey.Game;
 using Latchkey.Game.Content;
+using Latchkey.Packages;
 
 namespace Latchkey.Game.Tests.Save;
 
