@@ -25,7 +25,7 @@ internal sealed class LitPrograms : IDisposable
     // The light set for the draws that follow, in the shader's order, and its version.
     private readonly float[] _pos3 = new float[3 * Shaders.MaxPointLights];
     private readonly float[] _col3 = new float[3 * Shaders.MaxPointLights];
-    private readonly float[] _range1 = new float[Shaders.MaxPointLights];
+    private readonly float[] _invRange1 = new float[Shaders.MaxPointLights];
     private int _lightCount;
     private int _lightsVersion;
 
@@ -81,7 +81,7 @@ internal sealed class LitPrograms : IDisposable
         int k = _lightCount++;
         _pos3[k * 3] = pos.X; _pos3[k * 3 + 1] = pos.Y; _pos3[k * 3 + 2] = pos.Z;
         _col3[k * 3] = color.X; _col3[k * 3 + 1] = color.Y; _col3[k * 3 + 2] = color.Z;
-        _range1[k] = range;
+        _invRange1[k] = 1f / MathF.Max(range, NoReach);
     }
 
     public int LightCount => _lightCount;
@@ -120,9 +120,9 @@ internal sealed class LitPrograms : IDisposable
         {
             _pos3[k * 3] = NoLightAt.X; _pos3[k * 3 + 1] = NoLightAt.Y; _pos3[k * 3 + 2] = NoLightAt.Z;
             _col3[k * 3] = 0f; _col3[k * 3 + 1] = 0f; _col3[k * 3 + 2] = 0f;
-            _range1[k] = NoReach;
+            _invRange1[k] = 1f / NoReach;
         }
-        p.SetLights(_pos3, _col3, _range1, budget);
+        p.SetLights(_pos3, _col3, _invRange1, budget);
     }
 
     public void Dispose()
@@ -137,7 +137,7 @@ internal sealed class LitProgram : IDisposable
     public readonly Shader Shader;
     public readonly int Budget;
     public readonly bool Compiled;
-    public readonly int LocAmbient, LocMoonDir, LocMoonColor, LocViewPos, LocPointPos, LocPointColor, LocPointRange,
+    public readonly int LocAmbient, LocMoonDir, LocMoonColor, LocViewPos, LocPointPos, LocPointColor, LocPointInvRange,
         LocSpotOn, LocSpotPos, LocSpotDir, LocSpotColor, LocSpotRange, LocSpotCosOuter, LocSpotCosInner,
         LocFogColor, LocFogDensity, LocTextured;
     public int FrameVersion = -1, LightsVersion = -1;
@@ -154,7 +154,7 @@ internal sealed class LitProgram : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         LocAmbient = Loc("ambient");
         LocMoonDir = Loc("moonDir"); LocMoonColor = Loc("moonColor"); LocViewPos = Loc("viewPos");
-        LocPointPos = Loc("pointPos"); LocPointColor = Loc("pointColor"); LocPointRange = Loc("pointRange");
+        LocPointPos = Loc("pointPos"); LocPointColor = Loc("pointColor"); LocPointInvRange = Loc("pointInvRange");
         LocSpotOn = Loc("spotOn"); LocSpotPos = Loc("spotPos"); LocSpotDir = Loc("spotDir"); LocSpotColor = Loc("spotColor");
         LocSpotRange = Loc("spotRange"); LocSpotCosOuter = Loc("spotCosOuter"); LocSpotCosInner = Loc("spotCosInner");
         LocFogColor = Loc("fogColor"); LocFogDensity = Loc("fogDensity");
@@ -167,11 +167,11 @@ internal sealed class LitProgram : IDisposable
     public unsafe void Set(int loc, float f) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &f, ShaderUniformDataType.Float); }
     public unsafe void Set(int loc, int i) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &i, ShaderUniformDataType.Int); }
 
-    public void SetLights(float[] pos3, float[] col3, float[] range1, int n)
+    public void SetLights(float[] pos3, float[] col3, float[] invRange1, int n)
     {
         if (LocPointPos >= 0) Raylib.SetShaderValueV(Shader, LocPointPos, pos3, ShaderUniformDataType.Vec3, n);
         if (LocPointColor >= 0) Raylib.SetShaderValueV(Shader, LocPointColor, col3, ShaderUniformDataType.Vec3, n);
-        if (LocPointRange >= 0) Raylib.SetShaderValueV(Shader, LocPointRange, range1, ShaderUniformDataType.Float, n);
+        if (LocPointInvRange >= 0) Raylib.SetShaderValueV(Shader, LocPointInvRange, invRange1, ShaderUniformDataType.Float, n);
     }
 
     public void SetTextured(bool on)
