@@ -6,7 +6,7 @@ internal static class Shaders
     public const int MaxPointLights = 16;
 
     /// <summary>The light budgets a lighting program is compiled for, smallest first; the last is <see cref="MaxPointLights"/>.</summary>
-    public static readonly int[] LightBudgets = { 0, 1, 2, 3, 4, 6, 8, 12, MaxPointLights };
+    public static readonly int[] LightBudgets = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 10, 12, 14, MaxPointLights };
 
     // One shader draws every object, instanced. Each instance's matrix carries, in its unused bottom row, the colour
     // (24-bit RGB as a whole number), alpha and emission (alpha byte * 1024 + emission in 256ths) and the texture tiling.
