@@ -122,7 +122,8 @@ public sealed class PoliceLines : Behaviour
         {
             mode = "driving";
             float speed = MathF.Max(agent?.Speed ?? PoliceCar.ChaseSpeed, 1f);
-            float left = agent != null && agent.HasPath ? agent.RemainingDistance : RoadFactor * Flat(car!.Transform.Position, Goal(refs, level!));
+            // A path still being planned has no length yet: the straight line stands in for it.
+            float left = agent != null && agent.HasPath && !agent.PathPending ? agent.RemainingDistance : RoadFactor * Flat(car!.Transform.Position, Goal(refs, level!));
             // A car already where it is heading (outside the house the player is in) is no longer on its way: no line
             // is better than one that reads "about 0:00" for as long as it waits there.
             if (left <= HereDistance) return null;

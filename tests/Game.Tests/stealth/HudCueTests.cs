@@ -97,8 +97,17 @@ public class HudCueTests
         f.Host.Step();
         Assert.StartsWith("Police car on its way: about ", lines.ArrivalShown);
 
-        // The car stands at the house's parking point, too far from the player to count as arrived with him.
+        // A route being planned again (as the car does on its way) has no length yet: the time stays the drive's.
         var agent = car.GetComponent<NavMeshAgent>();
+        if (agent != null)
+        {
+            agent.SetDestination(outside.Transform.Position);
+            Assert.True(agent.PathPending);
+            var eta = lines.ArrivalSeconds(out _)!.Value;
+            Assert.True(float.IsFinite(eta) && eta > 1f, $"eta {eta}");
+        }
+
+        // The car stands at the house's parking point, too far from the player to count as arrived with him.
         if (agent != null) agent.Enabled = false;
         foreach (var b in car.GetComponents<Behaviour>()) if (b is PoliceCar) b.Enabled = false;
         car.Transform.Position = outside.Transform.Position;
