@@ -123,7 +123,11 @@ public sealed class PoliceLines : Behaviour
             mode = "driving";
             float speed = MathF.Max(agent?.Speed ?? PoliceCar.ChaseSpeed, 1f);
             // A path still being planned has no length yet: the straight line stands in for it.
-            float left = agent != null && agent.HasPath && !agent.PathPending ? agent.RemainingDistance : RoadFactor * Flat(car!.Transform.Position, Goal(refs, level!));
+            float straight = Flat(car!.Transform.Position, Goal(refs, level!));
+            // The path ends at the corner of the road the car heads for; no way there is shorter than the straight line.
+            float left = agent != null && agent.HasPath && !agent.PathPending
+                ? MathF.Max(agent.RemainingDistance + RouteAfter(car.GetComponent<PoliceCar>(), agent.Destination), straight)
+                : RoadFactor * straight;
             // A car already where it is heading (outside the house the player is in) is no longer on its way: no line
             // is better than one that reads "about 0:00" for as long as it waits there.
             if (left <= HereDistance) return null;
@@ -146,6 +150,21 @@ public sealed class PoliceLines : Behaviour
     {
         if (level.isplayerInHouse && refs.policeCarDestination.IsAlive()) return refs.policeCarDestination!.Transform.Position;
         return refs.FPSplayer.IsAlive() ? refs.FPSplayer!.Transform.Position : Vector3.Zero;
+    }
+
+    // The car drives by road one corner at a time: its path ends at the corner it heads for, and the legs after it are
+    // still to come.
+    private static float RouteAfter(PoliceCar? car, Vector3 heading)
+    {
+        var route = car?.Route;
+        if (route == null || route.Count == 0) return 0f;
+        int at = -1;
+        for (int i = 0; i < route.Count; i++)
+            if (Flat(route[i], heading) < 0.5f) { at = i; break; }
+        float d = 0f;
+        if (at >= 0)
+            for (int i = at + 1; i < route.Count; i++) d += Flat(route[i - 1], route[i]);
+        return d;
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
