@@ -51,6 +51,8 @@ public sealed partial class Door
             pc?.CarsFollow(NextCar);
         }
         parkInGarage = true;
+        // Left square in its own bay, whichever bay it came into, before the player steps out beside it.
+        BayParking.Settle(carRoot, PrePoint);
         // The car can no longer be entered, and the player is put out of it.
         var parts = carRoot.GetComponentInChildren<carAssories>(true);
         if (parts != null)
