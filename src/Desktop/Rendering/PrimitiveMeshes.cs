@@ -14,11 +14,11 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices);
-        _meshes[(int)PrimitiveShape.Cylinder] = Cylinder(RoundSlices);
-        _meshes[(int)PrimitiveShape.Capsule] = Capsule();
+        _meshes[(int)PrimitiveShape.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
+        _meshes[(int)PrimitiveShape.Cylinder] = Welded(Cylinder(RoundSlices));
+        _meshes[(int)PrimitiveShape.Capsule] = Welded(Capsule());
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, RoundSlices));
+        _meshes[(int)PrimitiveShape.Cone] = Welded(Centred(Raylib.GenMeshCone(0.5f, 1f, RoundSlices)));
     }
 
     public Raylib_cs.Mesh this[PrimitiveShape s] => _meshes[(int)s];
@@ -85,6 +85,53 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
         Raylib.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * 3 * sizeof(float), 0);
         return m;
+    }
+
+    /// <summary>The same triangles with the corners they share (same position, normal and texture coordinate) stored
+    /// once and indexed. The software rasteriser shades an indexed corner once a draw however many triangles meet
+    /// there, so a sphere costs a fifth of the vertex work and looks the same. The given mesh is unloaded.</summary>
+    internal static unsafe Raylib_cs.Mesh Welded(Raylib_cs.Mesh m)
+    {
+        if (m.Indices != null || m.VertexCount == 0) return m;
+        var (pos, nrm, uv, idx) = WeldData(new ReadOnlySpan<float>(m.Vertices, m.VertexCount * 3),
+            new ReadOnlySpan<float>(m.Normals, m.VertexCount * 3), new ReadOnlySpan<float>(m.TexCoords, m.VertexCount * 2));
+        if (pos.Length / 3 > ushort.MaxValue) return m;
+        Raylib.UnloadMesh(m);
+        var w = new Raylib_cs.Mesh { VertexCount = pos.Length / 3, TriangleCount = idx.Length / 3 };
+        w.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * sizeof(float)));
+        w.Normals = (float*)Raylib.MemAlloc((uint)(nrm.Length * sizeof(float)));
+        w.TexCoords = (float*)Raylib.MemAlloc((uint)(uv.Length * sizeof(float)));
+        w.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+        pos.AsSpan().CopyTo(new Span<float>(w.Vertices, pos.Length));
+        nrm.AsSpan().CopyTo(new Span<float>(w.Normals, nrm.Length));
+        uv.AsSpan().CopyTo(new Span<float>(w.TexCoords, uv.Length));
+        idx.AsSpan().CopyTo(new Span<ushort>(w.Indices, idx.Length));
+        Raylib.UploadMesh(ref w, false);
+        return w;
+    }
+
+    /// <summary>Corners of a triangle list (positions and normals by three, texture coordinates by two) made unique,
+    /// with each original corner's index into them, in the original order.</summary>
+    internal static (float[] pos, float[] nrm, float[] uv, ushort[] idx) WeldData(ReadOnlySpan<float> pos, ReadOnlySpan<float> nrm, ReadOnlySpan<float> uv)
+    {
+        int vc = pos.Length / 3;
+        var seen = new Dictionary<(float, float, float, float, float, float, float, float), ushort>();
+        var p = new List<float>(); var n = new List<float>(); var t = new List<float>();
+        var idx = new ushort[vc];
+        for (int i = 0; i < vc; i++)
+        {
+            var key = (pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2], nrm[i * 3], nrm[i * 3 + 1], nrm[i * 3 + 2], uv[i * 2], uv[i * 2 + 1]);
+            if (!seen.TryGetValue(key, out var at))
+            {
+                at = (ushort)seen.Count;
+                seen.Add(key, at);
+                p.Add(key.Item1); p.Add(key.Item2); p.Add(key.Item3);
+                n.Add(key.Item4); n.Add(key.Item5); n.Add(key.Item6);
+                t.Add(key.Item7); t.Add(key.Item8);
+            }
+            idx[i] = at;
+        }
+        return (p.ToArray(), n.ToArray(), t.ToArray(), idx);
     }
 
     public void Dispose()

@@ -10,7 +10,7 @@ namespace Latchkey.Desktop.Rendering;
 /// <summary>Draws the active scene through its cameras in depth order, under the night lighting shader.</summary>
 public sealed class Renderer : IDisposable
 {
-    private Shader _shader;
+    private LitPrograms _lit = null!;
     private Material _material;
     private PrimitiveMeshes _meshes = null!;
     private TextureFactory _textures = null!;
@@ -20,15 +20,8 @@ public sealed class Renderer : IDisposable
     private readonly List<Cell> _visible = new();
     private readonly List<float> _visibleDist = new();
     private readonly int[] _chosen = new int[Shaders.MaxPointLights];
-    private readonly float[] _pos3 = new float[3 * Shaders.MaxPointLights];
-    private readonly float[] _col3 = new float[3 * Shaders.MaxPointLights];
-    private readonly float[] _range1 = new float[Shaders.MaxPointLights];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _lightsFrame = -1, _indexFrame = -1, _frame;
-    private int _locTextured, _texturedSet = -1;
-    private int _locAmbient, _locMoonDir, _locMoonColor, _locViewPos, _locPointCount,
-        _locPointPos, _locPointColor, _locPointRange, _locSpotOn, _locSpotPos, _locSpotDir, _locSpotColor,
-        _locSpotRange, _locSpotCosOuter, _locSpotCosInner, _locFogColor, _locFogDensity;
 
     // The night being drawn, read once a frame from the scene's render settings.
     private NightLighting _night = NightLighting.Default;
@@ -53,29 +46,11 @@ public sealed class Renderer : IDisposable
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (_shader.Id == 0) Log.Error("The lighting shader did not compile; drawing unlit.");
-        unsafe
-        {
-            // Instanced drawing hands each instance's matrix to the attribute at the model-matrix location.
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
-        }
-        _locAmbient = Loc("ambient");
-        _locMoonDir = Loc("moonDir"); _locMoonColor = Loc("moonColor"); _locViewPos = Loc("viewPos");
-        _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor");
-        _locPointRange = Loc("pointRange"); _locSpotOn = Loc("spotOn"); _locSpotPos = Loc("spotPos");
-        _locSpotDir = Loc("spotDir"); _locSpotColor = Loc("spotColor"); _locSpotRange = Loc("spotRange");
-        _locSpotCosOuter = Loc("spotCosOuter"); _locSpotCosInner = Loc("spotCosInner");
-        _locFogColor = Loc("fogColor"); _locFogDensity = Loc("fogDensity");
-        _locTextured = Loc("textured");
+        _lit = new LitPrograms();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _meshes = new PrimitiveMeshes();
         _textures = new TextureFactory();
     }
-
-    private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>Draws one frame: off-screen cameras first, then window cameras by depth, then the overlay.</summary>
     public void Draw()
@@ -389,19 +364,14 @@ public sealed class Renderer : IDisposable
     private void SetNightUniforms(Vector3 eye, float fogDensity)
     {
         var n = _night;
-        SetV3(_locAmbient, new Vector3(n.Ambient.R, n.Ambient.G, n.Ambient.B));
-        SetV3(_locMoonDir, Mirror(Vector3.Normalize(n.MoonDirection)));
-        SetV3(_locMoonColor, new Vector3(n.MoonColor.R, n.MoonColor.G, n.MoonColor.B));
-        SetV3(_locViewPos, Mirror(eye));
-        SetV3(_locFogColor, new Vector3(n.FogColor.R, n.FogColor.G, n.FogColor.B));
-        SetF(_locFogDensity, fogDensity);
+        _lit.SetNight(new Vector3(n.Ambient.R, n.Ambient.G, n.Ambient.B), Mirror(Vector3.Normalize(n.MoonDirection)),
+            new Vector3(n.MoonColor.R, n.MoonColor.G, n.MoonColor.B), Mirror(eye), new Vector3(n.FogColor.R, n.FogColor.G, n.FogColor.B), fogDensity);
     }
 
-    private unsafe void SetMapUniforms(Vector3 eye)
+    private void SetMapUniforms(Vector3 eye)
     {
         SetNightUniforms(eye, 0f);
-        int off = 0;
-        Raylib.SetShaderValue(_shader, _locSpotOn, &off, ShaderUniformDataType.Int);
+        _lit.SetSpotOff();
     }
 
     private void SetFrameUniforms(Vector3 camPos, ECamera cam)
@@ -417,42 +387,25 @@ public sealed class Renderer : IDisposable
             float d = Vector3.Distance(l.Transform.Position, camPos);
             if (d < spotDist) { spot = l; spotDist = d; }
         }
-        unsafe
-        {
-            int on = spot != null ? 1 : 0;
-            Raylib.SetShaderValue(_shader, _locSpotOn, &on, ShaderUniformDataType.Int);
-        }
-        if (spot != null)
-        {
-            SetV3(_locSpotPos, Mirror(spot.Transform.Position));
-            SetV3(_locSpotDir, Mirror(spot.Transform.Forward));
-            SetV3(_locSpotColor, new Vector3(spot.Color.R, spot.Color.G, spot.Color.B) * spot.Intensity);
-            SetF(_locSpotRange, spot.Range);
-            SetF(_locSpotCosOuter, MathF.Cos(spot.SpotAngle * 0.5f * MathX.Deg2Rad));
-            SetF(_locSpotCosInner, MathF.Cos(MathF.Min(spot.InnerSpotAngle, spot.SpotAngle - 0.1f) * 0.5f * MathX.Deg2Rad));
-        }
+        if (spot == null) _lit.SetSpotOff();
+        else
+            _lit.SetSpot(Mirror(spot.Transform.Position), Mirror(spot.Transform.Forward),
+                new Vector3(spot.Color.R, spot.Color.G, spot.Color.B) * spot.Intensity, spot.Range,
+                MathF.Cos(spot.SpotAngle * 0.5f * MathX.Deg2Rad),
+                MathF.Cos(MathF.Min(spot.InnerSpotAngle, spot.SpotAngle - 0.1f) * 0.5f * MathX.Deg2Rad));
         _lightsFrame = -1;
     }
 
     // Uploads the chosen point lights (indices into the frame's lights) for the draws that follow.
-    private unsafe void UploadLights(int[] chosen, int n)
+    private void UploadLights(int[] chosen, int n)
     {
         var fl = _frameLights;
+        _lit.BeginLights();
         for (int i = 0; i < n; i++)
         {
             var l = fl.Lights[chosen[i]];
-            var p = Mirror(fl.Positions[chosen[i]]);
-            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            _pos3[i * 3] = p.X; _pos3[i * 3 + 1] = p.Y; _pos3[i * 3 + 2] = p.Z;
-            _col3[i * 3] = c.X; _col3[i * 3 + 1] = c.Y; _col3[i * 3 + 2] = c.Z;
-            _range1[i] = fl.Ranges[chosen[i]];
+            _lit.SetLight(Mirror(fl.Positions[chosen[i]]), new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity, fl.Ranges[chosen[i]]);
         }
-        int count = n;
-        Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(_shader, _locPointPos, _pos3, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(_shader, _locPointColor, _col3, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(_shader, _locPointRange, _range1, ShaderUniformDataType.Float, n);
     }
 
     // The lights of a cell, chosen once a frame from what reaches its bounds (never from where the camera is).
@@ -668,32 +621,22 @@ public sealed class Renderer : IDisposable
     }
 
     private readonly List<(float d, int i)> _nearest = new();
-    private unsafe void UploadNearestLights(Vector3 camPos, bool stillOnly = false)
+    private void UploadNearestLights(Vector3 camPos, bool stillOnly = false)
     {
         var fl = _frameLights;
         _nearest.Clear();
         for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
         _nearest.Sort(ByNearest);
         int n = RankFade(_nearest, Shaders.MaxPointLights, _fade);
+        _lit.BeginLights();
         for (int k = 0; k < n; k++)
         {
             int i = _nearest[k].i;
             var l = fl.Lights[i];
-            float f = _fade[k];
-            var p = Mirror(fl.Positions[i]);
-            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * f);
-            _pos3[k * 3] = p.X; _pos3[k * 3 + 1] = p.Y; _pos3[k * 3 + 2] = p.Z;
-            _col3[k * 3] = c.X; _col3[k * 3 + 1] = c.Y; _col3[k * 3 + 2] = c.Z;
-            _range1[k] = fl.Ranges[i];
+            _lit.SetLight(Mirror(fl.Positions[i]), new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * _fade[k]), fl.Ranges[i]);
         }
-        int count = n;
-        Raylib.SetShaderValue(_shader, _locPointCount, &count, ShaderUniformDataType.Int);
         // The shader's lights are no longer a cell group's.
         _uploadedCount = -1;
-        if (n == 0) return;
-        Raylib.SetShaderValueV(_shader, _locPointPos, _pos3, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(_shader, _locPointColor, _col3, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(_shader, _locPointRange, _range1, ShaderUniformDataType.Float, n);
     }
 
     private readonly float[] _fade = new float[Shaders.MaxPointLights];
@@ -734,7 +677,7 @@ public sealed class Renderer : IDisposable
         else mesh = _meshes[g.Shape];
         var texture = _textures.Get(_index.TextureName(g.TextureId));
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
-        SetTextured(texture.Id != _textures.White.Id);
+        _lit.Bind(ref _material, texture.Id != _textures.White.Id);
         // Closed shapes show only their outer faces; the mirror turns every face round, a mirrored object back again.
         if (g.Shape is PrimitiveShape.Plane or PrimitiveShape.Custom || g.Transparent) Rlgl.DisableBackfaceCulling();
         else
@@ -776,7 +719,7 @@ public sealed class Renderer : IDisposable
         if (n == 0) return;
         if (_lightsFrame != _frame) { UploadNearestLights(camPos); _lightsFrame = _frame; }
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _textures.White;
-        SetTextured(false);
+        _lit.Bind(ref _material, false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _material, p, n);
@@ -818,17 +761,6 @@ public sealed class Renderer : IDisposable
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
     private static RColor ToRl(EColor c) => new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 
-    private unsafe void SetTextured(bool on)
-    {
-        int v = on ? 1 : 0;
-        if (v == _texturedSet) return;
-        _texturedSet = v;
-        Raylib.SetShaderValue(_shader, _locTextured, &v, ShaderUniformDataType.Int);
-    }
-
-    private unsafe void SetV3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
-    private unsafe void SetF(int loc, float f) => Raylib.SetShaderValue(_shader, loc, &f, ShaderUniformDataType.Float);
-
     public void Dispose()
     {
         foreach (var rt in _canvasTargets.Values) Raylib.UnloadRenderTexture(rt);
@@ -839,6 +771,6 @@ public sealed class Renderer : IDisposable
         _custom.Clear();
         _meshes?.Dispose();
         _textures?.Dispose();
-        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
+        _lit?.Dispose();
     }
 }

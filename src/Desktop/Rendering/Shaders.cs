@@ -5,6 +5,9 @@ internal static class Shaders
 {
     public const int MaxPointLights = 16;
 
+    /// <summary>The light budgets a lighting program is compiled for, smallest first; the last is <see cref="MaxPointLights"/>.</summary>
+    public static readonly int[] LightBudgets = { 0, 1, 2, 3, 4, 6, 8, 12, MaxPointLights };
+
     // One shader draws every object, instanced. Each instance's matrix carries, in its unused bottom row, the colour
     // (24-bit RGB as a whole number), alpha and emission (alpha byte * 1024 + emission in 256ths) and the texture tiling.
     public const string LitVertex = @"#version 330
@@ -39,7 +42,12 @@ void main() {
     gl_Position = mvp * world;
 }";
 
-    public const string LitFragment = @"#version 330
+    /// <summary>The fragment shader with room for the given number of point lights, every place of which is lit.</summary>
+    public static string LitFragment(int lights) => LitFragmentSource
+        .Replace("POINT_LIGHTS_SIZE", Math.Max(1, lights).ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Replace("POINT_LIGHTS", lights.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private const string LitFragmentSource = @"#version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -52,10 +60,9 @@ uniform vec3 ambient;
 uniform vec3 moonDir;
 uniform vec3 moonColor;
 uniform vec3 viewPos;
-uniform int pointCount;
-uniform vec3 pointPos[16];
-uniform vec3 pointColor[16];
-uniform float pointRange[16];
+uniform vec3 pointPos[POINT_LIGHTS_SIZE];
+uniform vec3 pointColor[POINT_LIGHTS_SIZE];
+uniform float pointRange[POINT_LIGHTS_SIZE];
 uniform int spotOn;
 uniform vec3 spotPos;
 uniform vec3 spotDir;
@@ -71,8 +78,7 @@ void main() {
     if (textured != 0) tex *= texture(texture0, fragTexCoord);
     vec3 n = normalize(fragNormal);
     vec3 light = ambient + moonColor * max(dot(n, -moonDir), 0.0);
-    for (int i = 0; i < 16; i++) {
-        if (i >= pointCount) break;
+    for (int i = 0; i < POINT_LIGHTS; i++) {
         vec3 L = pointPos[i] - fragPosition;
         // Out of reach gives nothing (the fall-off is zero there): skip the rest.
         float d2 = dot(L, L);

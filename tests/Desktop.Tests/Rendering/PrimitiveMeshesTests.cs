@@ -44,3 +44,38 @@ public class PrimitiveMeshesTests
         Assert.Equal(side + 2f * polygon, area, 3);
     }
 }
+
+public class WeldedMeshTests
+{
+    [Fact]
+    public void Welding_keeps_every_corner_and_shares_the_ones_that_are_the_same()
+    {
+        var (pos, nrm, uv) = PrimitiveMeshes.CylinderData(12);
+        var (wp, wn, wt, idx) = PrimitiveMeshes.WeldData(pos, nrm, uv);
+        Assert.Equal(pos.Length / 3, idx.Length);
+        for (int i = 0; i < idx.Length; i++)
+        {
+            int k = idx[i];
+            for (int c = 0; c < 3; c++)
+            {
+                Assert.Equal(pos[i * 3 + c], wp[k * 3 + c]);
+                Assert.Equal(nrm[i * 3 + c], wn[k * 3 + c]);
+            }
+            for (int c = 0; c < 2; c++) Assert.Equal(uv[i * 2 + c], wt[k * 2 + c]);
+        }
+        // The side shares its edges and each end its centre and rim: well under half the corners remain.
+        Assert.True(wp.Length / 3 < pos.Length / 3 / 2, $"{wp.Length / 3} of {pos.Length / 3} corners left");
+    }
+
+    [Fact]
+    public void Corners_that_differ_only_in_normal_or_texture_stay_apart()
+    {
+        float[] pos = { 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 1, 0 };
+        float[] nrm = { 0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 1, 0, 0, 0, 1, 0, 0, 1 };
+        float[] uv = { 0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 0.5f };
+        var (wp, _, _, idx) = PrimitiveMeshes.WeldData(pos, nrm, uv);
+        // The second triangle's first corner has another normal, its last another texture coordinate.
+        Assert.Equal(new ushort[] { 0, 1, 2, 3, 1, 4 }, idx);
+        Assert.Equal(15, wp.Length);
+    }
+}
