@@ -215,3 +215,21 @@ public class BayParkingTests
         }
     }
 }
+
+public class BossGarageLayoutTests
+{
+    // Every bay, the two at the ends too, lies square behind the open shutter: a car goes straight in past the cars parked
+    // beside its bay instead of turning in behind them.
+    [Fact]
+    public void Every_bay_of_the_boss_garage_lies_straight_behind_the_shutter()
+    {
+        var g = TownPlan.BossGarage;
+        var (x0, x1, _, _) = g.Walls;
+        float mouth0 = (x0 + x1 - g.Shutter.X) * 0.5f, mouth1 = mouth0 + g.Shutter.X;
+        // Half a car's width and a hand's breadth either side.
+        const float half = 0.9f + 0.2f;
+        var outside = g.ParkBays.Where(b => b.X - half < mouth0 || b.X + half > mouth1).ToArray();
+        Assert.True(outside.Length == 0, $"bays beside the shutter (from {mouth0} to {mouth1}): {string.Join(", ", outside)}");
+        Assert.True(g.Shutter.X < x1 - x0, "the shutter is wider than the garage");
+    }
+}
