@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Latchkey.Desktop.Rendering;
 
-/// <summary>The one GL call raylib does not offer: clearing depth alone.</summary>
+/// <summary>The GL calls raylib does not offer: clearing depth alone, and clip planes.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -10,7 +10,33 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void glClear(uint mask);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void glEnable(uint cap);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void glDisable(uint cap);
+
+    private const uint ClipDistance0 = 0x3000;
+
     private static bool _failed;
+
+    /// <summary>Turns the shader's four clip distances (a box round the viewer, seen from above) on or off.</summary>
+    public static void ClipToBox(bool on)
+    {
+        if (_failed) return;
+        try
+        {
+            for (uint i = 0; i < 4; i++)
+            {
+                if (on) glEnable(ClipDistance0 + i); else glDisable(ClipDistance0 + i);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _failed = true;
+            Latchkey.Engine.Log.Warn($"Clip planes unavailable ({e.Message}).");
+        }
+    }
 
     public static void ClearDepth()
     {

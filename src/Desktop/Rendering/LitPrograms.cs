@@ -20,12 +20,16 @@ internal sealed class LitPrograms : IDisposable
     private Vector3 _ambient, _moonDir, _moonColor, _viewPos, _fogColor, _spotPos, _spotDir, _spotColor;
     private float _fogDensity, _spotRange, _spotCosOuter, _spotCosInner;
     private int _spotOn;
+    // Some drivers clip by what the shader writes even with clipping off: away from a clipped draw the square is all
+    // of the world.
+    private static readonly Vector4 Everywhere = new(-1e9f, 1e9f, -1e9f, 1e9f);
+    private Vector4 _clipSquare = Everywhere;
     private int _frameVersion;
 
     // The light set for the draws that follow, in the shader's order, and its version.
     private readonly float[] _pos3 = new float[3 * Shaders.MaxPointLights];
     private readonly float[] _col3 = new float[3 * Shaders.MaxPointLights];
-    private readonly float[] _range1 = new float[Shaders.MaxPointLights];
+    private readonly float[] _invRange1 = new float[Shaders.MaxPointLights];
     private int _lightCount;
     private int _lightsVersion;
 
@@ -69,6 +73,20 @@ internal sealed class LitPrograms : IDisposable
         _frameVersion++;
     }
 
+    /// <summary>The square a clipped draw may shade, in the shader's space.</summary>
+    public void SetClipSquare(float x0, float x1, float z0, float z1)
+    {
+        _clipSquare = new Vector4(x0, x1, z0, z1);
+        _frameVersion++;
+    }
+
+    /// <summary>Lets draws shade anywhere again.</summary>
+    public void ClipNowhere()
+    {
+        _clipSquare = Everywhere;
+        _frameVersion++;
+    }
+
     /// <summary>Starts a new light set: fill it with <see cref="SetLight"/>.</summary>
     public void BeginLights()
     {
@@ -81,7 +99,7 @@ internal sealed class LitPrograms : IDisposable
         int k = _lightCount++;
         _pos3[k * 3] = pos.X; _pos3[k * 3 + 1] = pos.Y; _pos3[k * 3 + 2] = pos.Z;
         _col3[k * 3] = color.X; _col3[k * 3 + 1] = color.Y; _col3[k * 3 + 2] = color.Z;
-        _range1[k] = range;
+        _invRange1[k] = 1f / MathF.Max(range, NoReach);
     }
 
     public int LightCount => _lightCount;
@@ -102,6 +120,7 @@ internal sealed class LitPrograms : IDisposable
         p.Set(p.LocAmbient, _ambient); p.Set(p.LocMoonDir, _moonDir); p.Set(p.LocMoonColor, _moonColor);
         p.Set(p.LocViewPos, _viewPos); p.Set(p.LocFogColor, _fogColor); p.Set(p.LocFogDensity, _fogDensity);
         p.Set(p.LocSpotOn, _spotOn);
+        p.Set(p.LocClipSquare, _clipSquare);
         if (_spotOn == 0) return;
         p.Set(p.LocSpotPos, _spotPos); p.Set(p.LocSpotDir, _spotDir); p.Set(p.LocSpotColor, _spotColor);
         p.Set(p.LocSpotRange, _spotRange); p.Set(p.LocSpotCosOuter, _spotCosOuter); p.Set(p.LocSpotCosInner, _spotCosInner);
@@ -120,9 +139,9 @@ internal sealed class LitPrograms : IDisposable
         {
             _pos3[k * 3] = NoLightAt.X; _pos3[k * 3 + 1] = NoLightAt.Y; _pos3[k * 3 + 2] = NoLightAt.Z;
             _col3[k * 3] = 0f; _col3[k * 3 + 1] = 0f; _col3[k * 3 + 2] = 0f;
-            _range1[k] = NoReach;
+            _invRange1[k] = 1f / NoReach;
         }
-        p.SetLights(_pos3, _col3, _range1, budget);
+        p.SetLights(_pos3, _col3, _invRange1, budget);
     }
 
     public void Dispose()
@@ -137,9 +156,9 @@ internal sealed class LitProgram : IDisposable
     public readonly Shader Shader;
     public readonly int Budget;
     public readonly bool Compiled;
-    public readonly int LocAmbient, LocMoonDir, LocMoonColor, LocViewPos, LocPointPos, LocPointColor, LocPointRange,
+    public readonly int LocAmbient, LocMoonDir, LocMoonColor, LocViewPos, LocPointPos, LocPointColor, LocPointInvRange,
         LocSpotOn, LocSpotPos, LocSpotDir, LocSpotColor, LocSpotRange, LocSpotCosOuter, LocSpotCosInner,
-        LocFogColor, LocFogDensity, LocTextured;
+        LocFogColor, LocFogDensity, LocTextured, LocClipSquare;
     public int FrameVersion = -1, LightsVersion = -1;
     private int _textured = -1;
 
@@ -154,24 +173,26 @@ internal sealed class LitProgram : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         LocAmbient = Loc("ambient");
         LocMoonDir = Loc("moonDir"); LocMoonColor = Loc("moonColor"); LocViewPos = Loc("viewPos");
-        LocPointPos = Loc("pointPos"); LocPointColor = Loc("pointColor"); LocPointRange = Loc("pointRange");
+        LocPointPos = Loc("pointPos"); LocPointColor = Loc("pointColor"); LocPointInvRange = Loc("pointInvRange");
         LocSpotOn = Loc("spotOn"); LocSpotPos = Loc("spotPos"); LocSpotDir = Loc("spotDir"); LocSpotColor = Loc("spotColor");
         LocSpotRange = Loc("spotRange"); LocSpotCosOuter = Loc("spotCosOuter"); LocSpotCosInner = Loc("spotCosInner");
         LocFogColor = Loc("fogColor"); LocFogDensity = Loc("fogDensity");
         LocTextured = Loc("textured");
+        LocClipSquare = Loc("clipSquare");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     public unsafe void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
     public unsafe void Set(int loc, float f) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &f, ShaderUniformDataType.Float); }
+    public unsafe void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }
     public unsafe void Set(int loc, int i) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &i, ShaderUniformDataType.Int); }
 
-    public void SetLights(float[] pos3, float[] col3, float[] range1, int n)
+    public void SetLights(float[] pos3, float[] col3, float[] invRange1, int n)
     {
         if (LocPointPos >= 0) Raylib.SetShaderValueV(Shader, LocPointPos, pos3, ShaderUniformDataType.Vec3, n);
         if (LocPointColor >= 0) Raylib.SetShaderValueV(Shader, LocPointColor, col3, ShaderUniformDataType.Vec3, n);
-        if (LocPointRange >= 0) Raylib.SetShaderValueV(Shader, LocPointRange, range1, ShaderUniformDataType.Float, n);
+        if (LocPointInvRange >= 0) Raylib.SetShaderValueV(Shader, LocPointInvRange, invRange1, ShaderUniformDataType.Float, n);
     }
 
     public void SetTextured(bool on)

@@ -584,7 +584,7 @@ public sealed class Renderer : IDisposable
         UploadLights(_groupLights, n);
     }
 
-    private int Collect(DrawGroup g, in View v)
+    private int Collect(DrawGroup g, in View v, float nearSquare = 0f)
     {
         var members = g.Members;
         if (_instances.Length < members.Count) _instances = new Matrix4x4[Math.Max(members.Count, _instances.Length * 2)];
@@ -594,6 +594,7 @@ public sealed class Renderer : IDisposable
         {
             var e = members[i];
             if (!EntryVisible(v, e)) continue;
+            if (nearSquare > 0f && !ReachesSquare(e.Centre, e.Radius, v.Pos, nearSquare)) continue;
             // A little to spare for the lights: a capsule's ends stand out of its sphere.
             var r = new Vector3(e.Radius * 1.2f);
             min = Vector3.Min(min, e.Centre - r); max = Vector3.Max(max, e.Centre + r);
@@ -609,6 +610,7 @@ public sealed class Renderer : IDisposable
     private void DrawBig(in View v, bool transparent)
     {
         var groups = _index.BigGroups;
+        if (!transparent && !v.Ortho && !v.ForMap && !v.MovingOnly && NearSquare > 0f) DrawBigNear(v);
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
@@ -620,18 +622,79 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>Half the side of the square round the viewer in which big things are drawn first with only the
+    /// lights that reach it (0 turns this off).</summary>
+    public static float NearSquare = 12f;
+
+    // The ground and the roads round the viewer fill much of the picture, and every light of a draw's set costs every
+    // pixel it shades. Of the sixteen nearest lights only about a third reach the ground a few steps round the
+    // viewer, so that square is drawn first, clipped to it and lit by just those; the whole draw after it finds its
+    // pixels there already drawn, and the depth test drops them before they are shaded. A light left out reaches
+    // nothing in the square, so no pixel changes.
+    private void DrawBigNear(in View v)
+    {
+        var groups = _index.BigGroups;
+        float half = NearSquare;
+        bool began = false;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Transparent || !Layers.Contains(v.Mask, g.Layer)) continue;
+            int n = Collect(g, v, half);
+            if (n == 0) continue;
+            if (!began)
+            {
+                began = true;
+                NearestLights(v.LightsFrom, false);
+                UseNearestLights(v.Pos, half);
+                // Clipping works in the shader's (mirrored) space.
+                _lit.SetClipSquare(-v.Pos.X - half, -v.Pos.X + half, v.Pos.Z - half, v.Pos.Z + half);
+                GlNative.ClipToBox(true);
+            }
+            Submit(g, n);
+        }
+        if (!began) return;
+        GlNative.ClipToBox(false);
+        _lit.ClipNowhere();
+        // The whole draws that follow take the full set again.
+        _lightsFrame = -1;
+    }
+
+    /// <summary>Whether a sphere comes into the square of the given half side round a point, seen from above.</summary>
+    internal static bool ReachesSquare(Vector3 centre, float radius, Vector3 at, float half)
+    {
+        float dx = MathF.Max(MathF.Abs(centre.X - at.X) - half, 0f), dz = MathF.Max(MathF.Abs(centre.Z - at.Z) - half, 0f);
+        return dx * dx + dz * dz < radius * radius;
+    }
+
     private readonly List<(float d, int i)> _nearest = new();
     private void UploadNearestLights(Vector3 camPos, bool stillOnly = false)
+    {
+        NearestLights(camPos, stillOnly);
+        UseNearestLights(camPos, 0f);
+    }
+
+    private int _nearestCount;
+
+    // The lights nearest a point, sorted, with their fade weights.
+    private void NearestLights(Vector3 camPos, bool stillOnly)
     {
         var fl = _frameLights;
         _nearest.Clear();
         for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
         _nearest.Sort(ByNearest);
-        int n = RankFade(_nearest, Shaders.MaxPointLights, _fade);
+        _nearestCount = RankFade(_nearest, Shaders.MaxPointLights, _fade);
+    }
+
+    // The nearest lights for the draws that follow: all of them, or (half side above 0) those reaching the square round a point.
+    private void UseNearestLights(Vector3 at, float half)
+    {
+        var fl = _frameLights;
         _lit.BeginLights();
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < _nearestCount; k++)
         {
             int i = _nearest[k].i;
+            if (half > 0f && !ReachesSquare(fl.Positions[i], fl.Ranges[i], at, half)) continue;
             var l = fl.Lights[i];
             _lit.SetLight(Mirror(fl.Positions[i]), new Vector3(l.Color.R, l.Color.G, l.Color.B) * (l.Intensity * _fade[k]), fl.Ranges[i]);
         }

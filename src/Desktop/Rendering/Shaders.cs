@@ -16,6 +16,8 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in mat4 instanceTransform;
 uniform mat4 mvp;
+// x from, x to, z from, z to: where a clipped draw may shade (used only while the renderer turns clipping on).
+uniform vec4 clipSquare;
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
@@ -40,6 +42,10 @@ void main() {
     mat3 cof = mat3(k0, cross(c2, c0), cross(c0, c1));
     fragNormal = normalize(cof * vertexNormal) * sign(dot(c0, k0));
     gl_Position = mvp * world;
+    gl_ClipDistance[0] = world.x - clipSquare.x;
+    gl_ClipDistance[1] = clipSquare.y - world.x;
+    gl_ClipDistance[2] = world.z - clipSquare.z;
+    gl_ClipDistance[3] = clipSquare.w - world.z;
 }";
 
     /// <summary>The fragment shader with room for the given number of point lights, every place of which is lit.</summary>
@@ -62,7 +68,7 @@ uniform vec3 moonColor;
 uniform vec3 viewPos;
 uniform vec3 pointPos[POINT_LIGHTS_SIZE];
 uniform vec3 pointColor[POINT_LIGHTS_SIZE];
-uniform float pointRange[POINT_LIGHTS_SIZE];
+uniform float pointInvRange[POINT_LIGHTS_SIZE];
 uniform int spotOn;
 uniform vec3 spotPos;
 uniform vec3 spotDir;
@@ -80,13 +86,13 @@ void main() {
     vec3 light = ambient + moonColor * max(dot(n, -moonDir), 0.0);
     for (int i = 0; i < POINT_LIGHTS; i++) {
         vec3 L = pointPos[i] - fragPosition;
-        // Out of reach gives nothing (the fall-off is zero there): skip the rest.
-        float d2 = dot(L, L);
-        if (d2 >= pointRange[i] * pointRange[i]) continue;
-        float d = sqrt(d2);
-        float att = clamp(1.0 - d / pointRange[i], 0.0, 1.0);
+        float d2 = max(dot(L, L), 1e-8);
+        float rs = inversesqrt(d2);
+        // Beyond its reach the fall-off is zero: a light out of reach adds nothing, with no test that every pixel
+        // would pay for anyway.
+        float att = clamp(1.0 - d2 * rs * pointInvRange[i], 0.0, 1.0);
         att *= att;
-        light += pointColor[i] * (0.25 + 0.75 * max(dot(n, L / max(d, 0.0001)), 0.0)) * att;
+        light += pointColor[i] * ((0.25 + 0.75 * max(dot(n, L) * rs, 0.0)) * att);
     }
     vec3 S = spotPos - fragPosition;
     if (spotOn == 1 && dot(S, S) < spotRange * spotRange) {

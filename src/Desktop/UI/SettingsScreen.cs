@@ -67,6 +67,8 @@ public sealed class SettingsScreen : Behaviour
         screen._host = host;
         screen.Build(canvas.Transform);
         Current = screen;
+        // The screen's own buttons answer the pointer over everything its claim covers.
+        SettingsMenu.Keys.Include(canvas.GameObject);
         SettingsMenu.IsOpen = true;
         // The screen reads the raw keys; no action reaches the game below it (Tab turns the page, not the bag).
         host.Mapper.SuppressActions = true;

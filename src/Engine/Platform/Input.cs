@@ -222,6 +222,24 @@ public static class Input
     /// <summary>True when a raised claim keeps the action from the readers without a claim.</summary>
     public static bool IsHeld(string action) => !Grants(action, null);
 
+    /// <summary>The raised claim that keeps an interface element from the pointer, or null when the pointer reaches it.
+    /// The mouse follows the keys: an element belongs to the topmost claim that owns it (see <see cref="KeyClaim.Include"/>),
+    /// or to no claim; a claim above that keeps the element's action (a button's <see cref="Button.KeyAction"/>), or any
+    /// modal claim above for an element without one, covers it. A covered element takes no click and shows no badge.</summary>
+    public static KeyClaim? CoverOf(GameObject element, string? action)
+    {
+        if (_claims.Count == 0) return null;
+        int own = -1;
+        for (int i = _claims.Count - 1; i >= 0; i--)
+            if (_claims[i].Owns(element)) { own = i; break; }
+        for (int i = _claims.Count - 1; i > own; i--)
+        {
+            var c = _claims[i];
+            if (action != null ? c.Keeps(action) : c.Modal) return c;
+        }
+        return null;
+    }
+
     internal static void RaiseClaim(KeyClaim c)
     {
         _claims.Remove(c);

@@ -13,6 +13,7 @@ public sealed class PanelKeys : Behaviour
         var existing = panel.GetComponent<PanelKeys>();
         if (existing?.Claim != null) return existing.Claim;
         var claim = new KeyClaim(panel.Name, modal, actions, passes);
+        claim.Include(panel);
         var keys = existing ?? panel.AddComponent<PanelKeys>();
         keys.Claim = claim;
         if (keys.Enabled && panel.ActiveInHierarchy) claim.Raise();

@@ -18,8 +18,17 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// (so a rebound key shows at once), falling back to <see cref="KeyHint"/>.</summary>
     public string? KeyAction;
 
-    /// <summary>The badge text: the key bound to <see cref="KeyAction"/>, else <see cref="KeyHint"/>.</summary>
-    public string? Badge => (KeyAction != null ? Input.ActionHint(KeyAction) : null) ?? KeyHint;
+    /// <summary>The badge text: the key bound to <see cref="KeyAction"/>, else <see cref="KeyHint"/>; none while a panel
+    /// up over the button keeps its key (see <see cref="Input.CoverOf"/>), where pressing it would do nothing.</summary>
+    public string? Badge
+    {
+        get
+        {
+            var text = (KeyAction != null ? Input.ActionHint(KeyAction) : null) ?? KeyHint;
+            if (text == null || Input.Claims.Count == 0) return text;
+            return Input.CoverOf(GameObject, KeyAction) == null ? text : null;
+        }
+    }
 
     /// <summary>The image the button draws (its own object's image unless set).</summary>
     public Image? TargetGraphic { get => _target.IsAlive() ? _target : GetComponent<Image>(); set => _target = value; }

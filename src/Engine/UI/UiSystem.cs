@@ -74,7 +74,8 @@ public sealed class UiSystem : IWorldSystem
     // ---- hit testing ----
 
     /// <summary>The top-most visible element at a window point that takes the pointer, or null. Hidden objects, disabled
-    /// graphics, graphics that are not raycast targets and groups that let the pointer through (or have alpha 0) are skipped.</summary>
+    /// graphics, graphics that are not raycast targets, groups that let the pointer through (or have alpha 0) and
+    /// elements a panel's claim covers (<see cref="IsCovered"/>) are skipped.</summary>
     public static GameObject? Raycast(Vector2 screenPoint)
     {
         var canvases = Canvas.ActiveCanvases;
@@ -94,9 +95,22 @@ public sealed class UiSystem : IWorldSystem
     private static bool TakesPointer(GameObject go)
     {
         go.GetComponents(_components);
+        bool takes = false;
         foreach (var comp in _components)
-            if (comp is Graphic g && g.Enabled && g.RaycastTarget) return true;
-        return false;
+            if (comp is Graphic g && g.Enabled && g.RaycastTarget) { takes = true; break; }
+        // A panel up over the element keeps the pointer from it as it keeps the element's key.
+        return takes && !IsCovered(go);
+    }
+
+    /// <summary>True when a panel's claim keeps the element (or the button it belongs to) from the pointer: see
+    /// <see cref="Input.CoverOf"/>. The action read is the nearest button's, so a button's picture and label follow it.</summary>
+    public static bool IsCovered(GameObject element)
+    {
+        if (Input.Claims.Count == 0) return false;
+        Button? button = null;
+        for (var t = element.Transform; t != null && button == null; t = t.Parent)
+            button = t.GameObject.GetComponent<Button>();
+        return Input.CoverOf(element, button?.KeyAction) != null;
     }
 
     // ---- routing ----

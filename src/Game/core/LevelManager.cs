@@ -461,8 +461,8 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>A resident's report: the police are sent to the place 120 seconds later.</summary>
     public void CallPoliceImidiatly(Vector3 pos) => _police.ReportByResident(pos);
 
-    /// <summary>A report by a pedestrian, a killed resident or a dispatch: while the policeman is away another dispatch follows
-    /// 120 seconds later, the police car hunts the player from now on, and a proximity watch starts on the place.</summary>
+    /// <summary>A report by a pedestrian or a killed resident: while the policeman is away a dispatch follows 120 seconds later,
+    /// the police car hunts the player from now on, and a proximity watch starts on the place.</summary>
     public void CallTheCop(Vector3 pos, bool iscalbyPedestrains, bool isKilled) => _police.Report(pos, iscalbyPedestrains);
 
     /// <summary>The dispatch routine: after the wait the police car races to the place and the policeman, if he is not out

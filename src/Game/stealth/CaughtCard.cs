@@ -144,6 +144,8 @@ public sealed class CaughtCard
         {
             case NoticeKind.Heard:
                 return $"Residents hear breaking within {Charactor.HearingDistance.ToString(CultureInfo.InvariantCulture)} m; break things far from them, or not at all.";
+            case NoticeKind.Saw when first.Who == "the police car":
+                return "A police car that sees you picking a lock hunts you; pick locks when no police car is in sight, and keep off the road while it hunts you.";
             case NoticeKind.Saw:
                 return "A grandmother notices you when you come within a few steps of her in the same room; keep a wall or a closed door between you and watch where she walks.";
             case NoticeKind.Phoned:
@@ -155,8 +157,8 @@ public sealed class CaughtCard
         }
         return ending?.Kind switch
         {
-            NoticeKind.Arrested => "The police come to the house you are in; leave it before they arrive.",
-            NoticeKind.KnockedDown => "On foot you cannot outrun the police car; get into a car.",
+            NoticeKind.Arrested => "The police come to the house you are in and the policeman arrests you when he sees you or comes near you in the same room; leave before they arrive, or keep a wall or a closed door between you.",
+            NoticeKind.KnockedDown => "The police car keeps to the road and runs you down on it; while it hunts you on foot, keep off the road or get into a car.",
             NoticeKind.Rammed => "Every ramming wears down the police's patience; drive around their car.",
             NoticeKind.Drowned => "The water is deadly, on foot and in a car.",
             NoticeKind.Crashed => "The third crash of the motorbike ends the ride; slow down in the bends.",

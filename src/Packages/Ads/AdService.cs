@@ -125,6 +125,8 @@ public static class AdService
             var canvas = Ui.CreateCanvas("AdNotice", 1000);
             EngineObject.DontDestroyOnLoad(canvas.GameObject);
             Notice = canvas.GameObject;
+            // The notice is the claim's own: its close button answers the pointer over everything the claim covers.
+            _keys.Include(Notice);
             Ui.CreateImage("Backdrop", Notice.Transform, null, new Color(0.03f, 0.04f, 0.08f, 0.97f));
             var card = Ui.CreateImage("Card", Notice.Transform, null, new Color(0.10f, 0.12f, 0.20f, 1f));
             card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 420f));

@@ -30,3 +30,22 @@ public class LitProgramsTests
         Assert.Contains($"pointPos[{Math.Max(1, lights)}]", src);
     }
 }
+
+public class NearSquareTests
+{
+    // A light left out of the first, clipped draw of the ground round the viewer must reach nothing in that square,
+    // or the ground there would be drawn darker than the rest.
+    [Theory]
+    [InlineData(0f, 0f, 1f, true)]        // inside
+    [InlineData(14f, 0f, 3f, true)]       // beside an edge, reaching over it
+    [InlineData(16f, 0f, 3f, false)]      // beside an edge, short of it
+    [InlineData(14f, 14f, 2.9f, true)]    // off a corner, reaching it (2.83 away)
+    [InlineData(14f, 14f, 2.7f, false)]   // off a corner, short of it
+    [InlineData(0f, 0f, 0.5f, true)]      // high above the middle still counts: the square has no floor or roof
+    public void A_sphere_reaches_the_square_round_the_viewer_as_seen_from_above(float x, float z, float radius, bool reaches)
+    {
+        var viewer = new System.Numerics.Vector3(100f, 1.7f, -50f);
+        var centre = new System.Numerics.Vector3(100f + x, 40f, -50f + z);
+        Assert.Equal(reaches, Renderer.ReachesSquare(centre, radius, viewer, 12f));
+    }
+}

@@ -31,6 +31,29 @@ public class RateUsTests
         Assert.False(prompt.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("network")]
+    public void A_panel_over_the_home_menu_keeps_the_menus_badges_and_clicks_and_shows_its_own(string panel)
+    {
+        using var f = new HomeFixture();
+        var m = f.Home.Menu;
+        var shown = panel == "rate" ? m.Rate.Transform.GetChild(0).GameObject : f.Home.Screen.internetPannel!;
+        var own = panel == "rate" ? m.RateNever : m.NetworkOk;
+        var menu = new[] { m.NewGame, m.Sound, m.Music, m.Settings, m.Quit };
+        Assert.All(menu, b => Assert.NotNull(b.Badge));
+
+        shown.SetActive(true);
+        f.Host.Step();
+
+        Assert.Equal(new string?[menu.Length], menu.Select(b => b.Badge));
+        Assert.All(menu, b => Assert.False(UiSystem.ClickObject(b.GameObject)));
+        Assert.NotNull(own.Badge);
+        Assert.True(UiSystem.ClickObject(own.GameObject));
+        Assert.False(shown.ActiveSelf);
+        Assert.All(menu, b => Assert.NotNull(b.Badge));
+    }
+
     [Fact]
     public void A_returning_player_is_asked_two_seconds_after_the_home_screen_appears()
     {

@@ -8,6 +8,48 @@ public class PanelTests
 {
     private static string RowText(Transform row, int child) => row.GetChild(child).GetComponent<Text>()!.Value;
 
+    [Theory]
+    // Nothing in the bag: the panel does not open, a line says why.
+    [InlineData(false)]
+    // Something in the bag: the panel opens over the tutorial and closes again.
+    [InlineData(true)]
+    public void The_inventory_key_over_the_tutorial_leaves_the_tutorial_as_it_was(bool loot)
+    {
+        using var host = new GameHost();
+        Prefs.SetInt("isloadGame", 0);
+        var ctx = Latchkey.Game.Content.LevelScene.BuildLevel(options: Latchkey.Game.Content.LevelOptions.NoOpening).ctx;
+        host.StepSeconds(1f);
+        var r = ctx.Refs;
+        if (loot)
+        {
+            var go = new GameObject("Loot") { Tag = "Usable" };
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            var item = go.AddComponent<StealableItem>();
+            item.key = 1; item.price = 5; item.ItemName = "Loot"; item.uniqueKey = "Loot_1";
+            host.Step();
+            item.PickUpItem();
+            host.Step();
+        }
+        var tutorial = EngineObject.FindObjectsByType<StoryTeller>(includeInactive: true).Single();
+        tutorial.GameObject.SetActive(true);
+        host.StepSeconds(0.5f);
+        Assert.False(r.playerControles!.ActiveSelf);
+        bool mapShown = r.mniMap!.ActiveSelf;
+
+        Input.TapButton(Latchkey.Packages.InputActions.Inventory);
+        host.Step(3);
+        Assert.Equal(loot, r.inventoryPanel!.ActiveSelf);
+        Input.TapButton(Latchkey.Packages.InputActions.Inventory);
+        host.Step(3);
+
+        // The tutorial keeps the controls away; the map and the clock are as they were.
+        Assert.False(r.inventoryPanel.ActiveSelf);
+        Assert.False(r.playerControles.ActiveSelf);
+        Assert.Equal(mapShown, r.mniMap.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void Rows_are_reused_by_index_and_only_the_surplus_is_destroyed()
     {

@@ -30,6 +30,21 @@ public class CaughtCardTests
             "Run down by the police car", "picking a lock"
         },
         {
+            "run down after a police car saw a lock picked",
+            new[] { N(5, NoticeKind.Saw, "the police car", "at Oak House"), N(30, NoticeKind.KnockedDown, "the police car"), N(30, NoticeKind.Died), N(30, NoticeKind.GameOver) },
+            "Run down by the police car", "police car that sees you picking a lock"
+        },
+        {
+            "run down on foot with nothing noticed before",
+            new[] { N(140, NoticeKind.KnockedDown, "the police car"), N(140, NoticeKind.Died), N(140, NoticeKind.GameOver) },
+            "Run down by the police car", "keep off the road"
+        },
+        {
+            "arrested with nothing noticed before",
+            new[] { N(120, NoticeKind.PoliceLeft, "the police car"), N(150, NoticeKind.Arrested, "the policeman", "in Oak House"), N(155, NoticeKind.GameOver) },
+            "Arrested by the policeman in Oak House", "closed door"
+        },
+        {
             "rammed once too often",
             new[] { N(5, NoticeKind.Rammed, "the police car"), N(5, NoticeKind.GameOver) },
             "Stopped by the police: you rammed their car once too often", "ramming"

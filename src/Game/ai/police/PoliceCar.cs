@@ -183,6 +183,8 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         {
             if (Vector3.Distance(here, parking!.Transform.Position) <= 10f)
             {
+                // He gets out here, by the house the player is in now, not where the parking point was when the police left.
+                man.Transform.Position = parking.Transform.Position;
                 man.SetActive(true);
                 var icon = man.GetComponentInChildren<MinimapItem>(true);
                 if (icon != null && icon.Icon.IsAlive()) icon.Icon!.Color = new Color(1f, 0f, 0f, 1f);
@@ -206,9 +208,9 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
             else if (level.isPlayerOnBike && refs.bike.IsAlive()) target = refs.bike;
             else target = player;
             if (!target.IsAlive()) return;
-            var at = target!.Transform.Position;
-            // A player on foot is hunted from the road: the car never leaves it for a pavement, a path or a doorway.
-            Drive(target == player ? RoadPointToward(at) : at);
+            // The player is hunted from the road, on foot, on the motorbike or in a car: the car never leaves it for a pavement,
+            // a lawn, a path, a lot or a doorway, and waits at the kerb nearest him until he comes back onto the road.
+            Drive(RoadPointToward(target!.Transform.Position));
             return;
         }
 
@@ -271,8 +273,8 @@ public sealed class PoliceCar : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
     /// the carriageway; one farther off is approached only to this distance on his side of the road.</summary>
     public const float RoadReach = 2.5f;
 
-    /// <summary>Where the car goes for a player on foot: the player himself while he stands on a road, else the edge of the
-    /// carriageway nearest him (anywhere, when the town has no roads).</summary>
+    /// <summary>Where the car goes for the player (on foot or in whatever he rides): the player himself while he is on a road,
+    /// else the edge of the carriageway nearest him (anywhere, when the town has no roads).</summary>
     public Vector3 RoadPointToward(Vector3 player)
     {
         if (roads == null) return player;

@@ -226,10 +226,17 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         checkState();
     }
 
-    /// <summary>Contact (fixed step): touching the player is an arrest (not while everyone is frozen).</summary>
+    /// <summary>Contact (fixed step): touching the player is an arrest (not while everyone is frozen). His touch volume can
+    /// brush a player pressed against the other side of a thin wall or a closed door; that is no touch.</summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (Frozen || !PoliceTags.IsPlayer(other)) return;
+        if (Frozen) return;
+        // He walks through doorways along his path; a shut house door he comes to he opens, rather than passing through its
+        // leaf (a car's doors and a safe's he leaves alone).
+        var door = other.GetComponent<Door>();
+        if (door != null && !door.isOpen && !door.IsSwinging && !door.isCar && !door.isCarDoor && !door.IsSafe) door.OpenDoor();
+        if (!PoliceTags.IsPlayer(other)) return;
+        if (player.IsAlive() && WallBetween.Stands(Transform.Position, player!.Transform.Position, WallBetween.WallsFor(GameObject))) return;
         currentState = CharactorStates.Attacking;
         checkState();
         if (player.IsAlive())
@@ -239,10 +246,11 @@ public sealed class PoliceMan : Behaviour, IFieldOfViewObserver, ITriggerEnterHa
         }
     }
 
-    /// <summary>A contact that lasts (fixed step): a player still touching him when a freeze ends is arrested then.</summary>
+    /// <summary>A contact that lasts (fixed step): a player still touching him when a freeze ends, or once the door between them
+    /// opens, is arrested then.</summary>
     public void OnTriggerStay(Collider other)
     {
-        if (currentState == CharactorStates.Attacking) return;
+        if (currentState == CharactorStates.Attacking || !PoliceTags.IsPlayer(other)) return;
         OnTriggerEnter(other);
     }
 

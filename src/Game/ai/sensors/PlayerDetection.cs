@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine;
 
 namespace Latchkey.Game;
@@ -15,7 +14,7 @@ public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerS
     public GameObject? obstacle;
 
     /// <summary>Height of the line between her and the player above both their feet, at chest height.</summary>
-    public const float LineHeight = 1.2f;
+    public const float LineHeight = WallBetween.LineHeight;
 
     // The player is in the volume but was not counted when he came in (outside every house, or behind a wall).
     private bool _waiting;
@@ -28,14 +27,14 @@ public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerS
     {
         if (!other.CompareTag("Player")) return;
         _waiting = false;
-        if (!PlayerIndoors() || WallBetween(other)) { _waiting = true; return; }
+        if (!PlayerIndoors() || BehindWall(other)) { _waiting = true; return; }
         Report();
     }
 
     /// <summary>The player stays in the volume (fixed step): counted once he is inside a house with no wall in between.</summary>
     public void OnTriggerStay(Collider other)
     {
-        if (!_waiting || !other.CompareTag("Player") || !PlayerIndoors() || WallBetween(other)) return;
+        if (!_waiting || !other.CompareTag("Player") || !PlayerIndoors() || BehindWall(other)) return;
         _waiting = false;
         Report();
     }
@@ -56,18 +55,10 @@ public sealed class PlayerDetection : Behaviour, ITriggerEnterHandler, ITriggerS
     }
 
     // Walls and closed doors block her as they block her sight.
-    private bool WallBetween(Collider player)
+    private bool BehindWall(Collider player)
     {
         var owner = Transform.Parent;
-        if (owner == null) return false;
-        var up = new Vector3(0f, LineHeight, 0f);
-        var from = owner.Position + up;
-        var d = player.Transform.Position + up - from;
-        float distance = d.Length();
-        if (distance < 1e-4f) return false;
-        var sight = owner.GetComponent<FieldOfView>();
-        int walls = sight != null ? sight.obstacleMask : Layers.Bit(Layers.Default);
-        return Physics.Raycast(from, d / distance, distance, walls, QueryTriggerInteraction.Ignore);
+        return owner != null && WallBetween.Stands(owner.Position, player.Transform.Position, WallBetween.WallsFor(owner.GameObject));
     }
 
     private void Report()

@@ -116,6 +116,11 @@ public static class HomeMenu
         yes.OnClick.AddListener(() => { rate.yes(); rate.Transform.GetChild(0).GameObject.SetActive(false); });
         never.OnClick.AddListener(() => { rate.Never(); rate.Transform.GetChild(0).GameObject.SetActive(false); });
 
+        // Either panel over the menu has the keys (its own are read raw by the home keys) and the pointer to itself:
+        // the menu's buttons under it neither answer nor show their keys.
+        PanelKeys.On(network, true, Array.Empty<string>());
+        PanelKeys.On(rate.Transform.GetChild(0).GameObject, true, Array.Empty<string>());
+
         var keys = canvas.GameObject.AddComponent<HomeKeys>();
         keys.NewGame = newGame; keys.Continue = cont; keys.Settings = settings; keys.Sound = sound; keys.Music = music; keys.Quit = quit;
         keys.NetworkPanel = network; keys.NetworkOk = ok; keys.RatePanel = rate.Transform.GetChild(0).GameObject; keys.RateYes = yes; keys.RateNever = never;

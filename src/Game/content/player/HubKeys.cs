@@ -42,7 +42,11 @@ public sealed class HubKeys : Behaviour
         if (Refs?.gameOverPannel.IsAlive() == true)
             _overKeys = PanelKeys.On(Refs.gameOverPannel!, true, new[] { InputActions.Restart, InputActions.Home });
         if (Refs?.openLock.IsAlive() == true)
+        {
             _lockKeys = PanelKeys.On(Refs.openLock!, true, new[] { InputActions.LockPick, InputActions.LockLeave }, new[] { InputActions.Pause, InputActions.Save });
+            // The way out sits beside the view, not in it, and is the view's own.
+            if (Refs.ExitopenLock.IsAlive()) _lockKeys.Include(Refs.ExitopenLock!);
+        }
     }
 
     /// <summary>Every frame: reads the shortcuts and settles who has the pointer.</summary>

@@ -94,6 +94,8 @@ public static class LevelHud
         prompt.Rect().Place(new Vector2(0f, 0.5f), new Vector2(-12, 0), new Vector2(300, 48), new Vector2(1f, 0.5f));
         var promptText = Ui.CreateText("Text", prompt.Transform, "", 22, TextAnchor.MiddleRight, Color.White);
         promptText.Rect().Stretch(14, 2, 14, 2);
+        // The words name the use key: under a panel that keeps it they go with the button's badge.
+        prompt.GameObject.AddComponent<KeyPrompt>().For = pickIcon;
         refs.PickUpBtn = pick.GameObject;
 
         // Lock-picking view: a full-screen tap target (child 0 its picture) and an exit button.

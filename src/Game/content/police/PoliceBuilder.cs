@@ -147,7 +147,8 @@ public static class PoliceBuilder
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.5f;
 
-        // The range he notices a player in, walls or not: he goes for him and arrests him at the touch.
+        // The range he notices a player in, in his sight cone or not, unless a wall or a closed door stands between them: he goes
+        // for him and arrests him at the touch.
         var range = new GameObject("PoliceManRange") { Layer = ResidentsBuilder.ResidentRangeLayer };
         range.Transform.SetParent(go.Transform, false);
         var sphere = range.AddComponent<SphereCollider>();

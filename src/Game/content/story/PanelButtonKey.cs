@@ -14,7 +14,7 @@ public sealed class PanelButtonKey : Behaviour
     private readonly KeyClaim _keys = new("Story panel", false, new[] { InputActions.Confirm });
 
     /// <summary>Shown: the cursor is freed for the panel and its key is claimed.</summary>
-    protected override void OnEnable() { CursorPolicy.Request(this); _keys.Raise(); }
+    protected override void OnEnable() { CursorPolicy.Request(this); _keys.Include(GameObject); _keys.Raise(); }
 
     /// <summary>Hidden: the cursor goes back to looking around and the key to whoever is below.</summary>
     protected override void OnDisable() { CursorPolicy.Release(this); _keys.Lower(); }

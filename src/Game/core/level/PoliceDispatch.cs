@@ -50,7 +50,11 @@ internal sealed class PoliceDispatch
         TownNotice.DispatchScheduled(pos, wait);
         yield return new WaitForSeconds(wait);
         TownNotice.Raise(NoticeKind.PoliceLeft, _hub.Registry?.PoliceCar, pos);
-        _hub.CallTheCop(pos, true, false);
+        // The police are on their way: the car hunts the player from now on and the place is watched. No further dispatch is
+        // scheduled from here; one incident is one chase, and only a new report sends the police again.
+        var hunter = Car;
+        if (hunter != null) hunter.isPadistarianKilled = true;
+        _hub.StartCoroutine(WatchPlayerNear(pos));
         _hub.isPoliceFollowing = true;
         var r = _hub.Registry;
         var man = r?.policeMan;

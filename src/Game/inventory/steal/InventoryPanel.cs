@@ -8,7 +8,11 @@ internal sealed class InventoryPanel
 {
     private readonly StealManager _s;
 
+    private (bool map, bool controls, bool cross)? _hudBefore;
+
     public InventoryPanel(StealManager owner) => _s = owner;
+
+    private static bool Up(GameObject? go) => go.IsAlive() && go!.ActiveSelf;
 
     /// <summary>Rebuilds and opens the list, or closes it when the bag is empty.</summary>
     public void Open()
@@ -35,20 +39,33 @@ internal sealed class InventoryPanel
         _s.Level?.ShowNote(LevelManager.EmptyBagNote);
     }
 
-    /// <summary>Opens the panel over a frozen town without the on-foot controls, or closes it and gives them back.</summary>
+    /// <summary>Opens the panel over a frozen town without the on-foot controls, or closes the open panel and gives them back.</summary>
     public void SetOpen(bool open)
     {
-        var panel = _s.referanceManager?.inventoryPanel;
+        var rm = _s.referanceManager;
+        var panel = rm?.inventoryPanel;
         if (open)
         {
+            // What of the on-foot HUD was up before the panel; a refresh of the open list keeps the first look.
+            if (panel == null || !panel.ActiveSelf)
+                _hudBefore = (Up(rm?.mniMap), Up(rm?.playerControles), rm?.crossHair?.GetComponent<Image>()?.Enabled ?? true);
             _s.Level?.CallTogglePause(true);
             panel?.SetActive(true);
             _s.SetOnFootHud(false);
         }
         else
         {
+            // Nothing to close (an empty bag asked to open): the town runs on, but what hid the on-foot controls (the
+            // tutorial, a cut scene, the driver's seat) keeps them hidden.
+            if (panel != null && !panel.ActiveSelf) { _s.Level?.CallTogglePause(false); return; }
             panel?.SetActive(false);
-            _s.SetOnFootHud(true);
+            // Only what the panel hid comes back: controls the tutorial or the gate hack had put away stay away.
+            var (map, controls, cross) = _hudBefore ?? (true, true, true);
+            _hudBefore = null;
+            if (map) rm?.mniMap?.SetActive(true);
+            if (controls) rm?.playerControles?.SetActive(true);
+            var crossImage = rm?.crossHair?.GetComponent<Image>();
+            if (cross && crossImage != null) crossImage.Enabled = true;
             _s.Level?.CallTogglePause(false);
         }
     }

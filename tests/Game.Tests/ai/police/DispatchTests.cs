@@ -9,7 +9,7 @@ public class DispatchTests
     private static readonly Vector3 PlaceA = new(0, TownPlan.GroundY, 30), PlaceB = new(-20, TownPlan.GroundY, 35);
 
     [Fact]
-    public void Each_report_dispatches_after_120_s_the_last_dispatch_decides_and_a_hidden_policeman_is_sent_again()
+    public void Each_report_dispatches_after_120_s_once_and_the_last_dispatch_decides()
     {
         using var f = new PoliceFixture();
         var destination = f.Refs.policeCarDestination!.Transform.Position;
@@ -36,9 +36,33 @@ public class DispatchTests
         Assert.Equal(PlaceB, f.Car.CrimePos);
         Assert.Equal(PlaceB, f.Man.lookUpPos);
 
-        // With the policeman still hidden each dispatch sends the police again 120 s later.
-        f.Host.StepSeconds(110f);
-        Assert.Equal(PlaceA, f.Car.CrimePos);
+        // One report is one dispatch: with the policeman still hidden, nothing sends the police to the first place again.
+        f.Host.StepSeconds(235f);
+        Assert.Equal(PlaceB, f.Car.CrimePos);
+        Assert.Equal(PlaceB, f.Man.lookUpPos);
+    }
+
+    [Fact]
+    public void A_chase_called_off_after_one_report_stays_off_until_a_new_report()
+    {
+        using var f = new PoliceFixture();
+        f.Level.CallPoliceImidiatly(PlaceA);
+        Assert.True(f.Host.WaitUntil(() => f.Level.isPoliceFollowing, 121f));
+        // He gets away by car; the chase is called off 30 s later.
+        f.Level.isPlayerInCar = true;
+        f.Level.policeSoundOfTime = Time.GameTime + LevelManager.ChaseEndsAfterEntry;
+        Assert.True(f.Host.WaitUntil(() => !f.Level.isPoliceFollowing, 31f));
+        f.Level.isPlayerInCar = false;
+
+        // The same incident does not start the chase over again.
+        f.Host.StepSeconds(300f);
+        Assert.False(f.Level.isPoliceFollowing);
+        Assert.False(f.Refs.policeMan!.ActiveSelf);
+
+        // A new report does, 120 s later.
+        f.Level.CallPoliceImidiatly(PlaceB);
+        Assert.True(f.Host.WaitUntil(() => f.Level.isPoliceFollowing, 121f));
+        Assert.Equal(PlaceB, f.Car.CrimePos);
     }
 
     [Theory]

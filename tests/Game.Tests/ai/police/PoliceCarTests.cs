@@ -39,6 +39,26 @@ public class PoliceCarTests
     }
 
     [Fact]
+    public void The_policeman_gets_out_at_the_house_the_player_is_in_now_not_where_he_was_when_the_police_left()
+    {
+        using var f = new PoliceFixture();
+        var first = new Vector3(14, TownPlan.GroundY, 20);
+        f.Refs.policeCarDestination!.Transform.Position = first;
+        f.PutPlayer(new Vector3(40, TownPlan.GroundY, 40));
+        var report = new Vector3(0, TownPlan.GroundY, 30);
+        f.Level.StartCoroutine(f.Level.startPolice(report, 0f));
+        f.Host.Step();
+        // On their way he slips into the house next door, whose parking point lies elsewhere.
+        var second = new Vector3(-10, TownPlan.GroundY, 35);
+        f.Refs.policeCarDestination.Transform.Position = second;
+        f.PutPlayer(new Vector3(-6, TownPlan.GroundY, 44));
+        f.Level.isplayerInHouse = true;
+        var man = f.Refs.policeMan!;
+        Assert.True(f.Host.WaitUntil(() => man.ActiveSelf, 30f), "the car never let the policeman out");
+        Assert.True(Vector3.Distance(man.Transform.Position, second) < 0.5f, $"he got out at {man.Transform.Position}, far from the car at {f.Car.Transform.Position}");
+    }
+
+    [Fact]
     public void Once_the_police_hunt_him_the_car_runs_the_player_down_on_foot_and_he_dies_4_s_later()
     {
         using var f = new PoliceFixture();
@@ -84,6 +104,47 @@ public class PoliceCarTests
         // He steps out onto the road: now it runs him down.
         f.PutPlayer(new Vector3(35, TownPlan.GroundY, 1));
         Assert.True(f.Host.WaitUntil(() => knock.ActiveSelf, 20f), "the car never came for him on the road");
+    }
+
+    // What the player rides while the car hunts him: the motorbike or a car of his, standing on a lawn well off the road.
+    [Theory]
+    [InlineData("bike")]
+    [InlineData("car")]
+    public void A_hunted_player_riding_off_the_road_is_waited_for_at_the_kerb_nearest_him(string ride)
+    {
+        using var f = new PoliceFixture();
+        f.Car.roads = new RoadNetwork(new[] { (new Vector2(-40, 0), new Vector2(80, 0)) }, laneOffset: 1.5f);
+        var lawn = new Vector3(20, TownPlan.GroundY, 14);
+        f.PutPlayer(lawn);
+        GameObject vehicle;
+        if (ride == "bike")
+        {
+            vehicle = new GameObject("Bike");
+            f.Refs.bike = vehicle;
+            f.Level.isPlayerOnBike = true;
+        }
+        else
+        {
+            var car = Latchkey.Packages.CarBuilder.Build(lawn, Color.Red);
+            vehicle = car.GameObject;
+            f.Level.isPlayerInCar = true;
+            f.Level.CurrentDrivenCar = car;
+            // He has only just got in: the hunt goes on for as long as the test looks.
+            f.Level.policeSoundOfTime = Time.GameTime + 1000f;
+        }
+        vehicle.Transform.Position = lawn;
+        f.Car.isPadistarianKilled = true;
+
+        float end = Time.GameTime + 25f;
+        while (Time.GameTime < end)
+        {
+            f.Host.Step();
+            var p = f.Car.Transform.Position;
+            Assert.True(MathF.Abs(p.Z) <= PoliceCar.RoadReach + 1f, $"the car left the road for the {ride}, at {p}");
+        }
+        Assert.Same(vehicle, f.Car.Target);
+        Assert.True(Vector2.Distance(new(f.Car.Transform.Position.X, f.Car.Transform.Position.Z), new(20, PoliceCar.RoadReach)) < 6f,
+            $"the car waits at {f.Car.Transform.Position}, not at the road's edge nearest the {ride}");
     }
 
     // The player's car, driving at a speed toward the police car, reaches its ramming trigger.
