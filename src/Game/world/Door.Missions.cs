@@ -41,6 +41,8 @@ public sealed partial class Door
         var ds = GetComponentInParent<ShowDistance>();
         if (ds != null) ds.Enabled = false;
         SetShown(PrePoint, false);
+        // The beacon over its bay has led the car home; left up, every filled bay would still call for a car.
+        SetShown(carMagicRing, false);
 
         enterThePoint = false;
         if (NextCar.IsAlive())

@@ -160,6 +160,7 @@ public class BayParkingTests
     {
         using var f = new StoryFixture();
         var car = Drive(f, name);
+        Assert.True(car.DriverDoor.carMagicRing!.ActiveSelf, "no beacon over the bay while driving");
         var at = Bay(bayEntered) + new Vector3(dx, TownPlan.GroundY + 0.35f, dz);
         car.Car.Transform.SetPositionAndRotation(at, MathX.Euler(0f, yaw, 0f));
         car.Controller.Rigidbody!.Velocity = new Vector3(0f, upSpeed, 2f);
@@ -173,6 +174,7 @@ public class BayParkingTests
         Assert.True(new Vector2(off.X, off.Z).Length() < 0.01f, $"{name} stands at {t.Position}, its bay at {Bay(own)}");
         Assert.True(Vector3.Dot(t.Forward, Vector3.UnitZ) > 0.9995f, $"{name} faces {t.Forward}");
         Assert.True(car.Car.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(car.DriverDoor.carMagicRing.ActiveSelf, "the beacon still stands over the filled bay");
         // On its wheels on the garage floor, neither above it nor sunk into it.
         float floor = f.Story.Garage.Root.Transform.Find("Floor")!.GetComponent<BoxCollider>()!.Bounds.Max.Y;
         foreach (var w in car.Controller.FrontWheels.Concat(car.Controller.RearWheels))
