@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Latchkey.Desktop.Rendering;
 
-/// <summary>The GL calls raylib does not offer: clearing depth alone, and clip planes.</summary>
+/// <summary>The GL calls raylib does not offer: clearing depth alone, clip planes and a flush.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -16,7 +16,18 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
     private static partial void glDisable(uint cap);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void glFlush();
+
     private const uint ClipDistance0 = 0x3000;
+
+    /// <summary>Hands what was drawn so far to the rasteriser, which starts on it while more is submitted.</summary>
+    public static void Flush()
+    {
+        if (_failed) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _failed = true; }
+    }
 
     private static bool _failed;
 

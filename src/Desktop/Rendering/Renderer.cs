@@ -466,7 +466,14 @@ public sealed class Renderer : IDisposable
     {
         VisibleCells(_index, v, _visible, _visibleDist);
 
-        for (int i = 0; i < _visible.Count; i++) DrawCell(_visible[i], v, transparent: false);
+        // The software rasteriser shades only once a batch is handed over: handing over the near cells as they are
+        // submitted lets its threads shade them while the far ones are still being set up.
+        int flushedAt = TrianglesLastFrame;
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            DrawCell(_visible[i], v, transparent: false);
+            if (FlushTriangles > 0 && TrianglesLastFrame - flushedAt >= FlushTriangles) { GlNative.Flush(); flushedAt = TrianglesLastFrame; }
+        }
         DrawBig(v, transparent: false);
         if (!v.ForMap && !v.MovingOnly) DrawParticles(v);
         Rlgl.DisableDepthMask();
@@ -621,6 +628,9 @@ public sealed class Renderer : IDisposable
             Submit(g, n);
         }
     }
+
+    /// <summary>Triangles submitted between hand-overs to the rasteriser in the first pass (0: only at the frame's end).</summary>
+    public static int FlushTriangles = 4000;
 
     /// <summary>Half the side of the square round the viewer in which big things are drawn first with only the
     /// lights that reach it (0 turns this off).</summary>

@@ -170,6 +170,8 @@ public static class SpriteDesigns
         Icon("MapPawnShop", c => { Disc(c, Gold); Dollar(c, Dark); });
         Icon("MapPolice", c => { Disc(c, new Color(0.08f, 0.12f, 0.35f, 0.95f)); c.RoundRect(26, 38, 22, 24, 5, Red); c.RoundRect(52, 38, 22, 24, 5, Blue); });
         Icon("MapHouse", c => { Disc(c, Green); House(c); });
+        // The player's own house: the same house on a warm disc with a key hole, so it is never taken for one to rob.
+        Icon("MapHome", c => { Disc(c, new Color(0.85f, 0.35f, 0.6f, 0.95f)); House(c); c.Circle(50, 62, 4, Dark); });
         Icon("MapGarage", c =>
         {
             Disc(c, new Color(0.5f, 0.3f, 0.75f, 0.95f));

@@ -30,6 +30,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     public const string HouseBoughtText = "You Bought The House";
     /// <summary>The house notice when the money does not reach the price.</summary>
     public const string HouseTooDearText = "insufficient money";
+
+    /// <summary>Said to a player who walks up to the house for sale: the buy button waits for him in his car.</summary>
+    public static readonly string HouseForSaleOnFootText =
+        $"This house is for sale for ${HousePrice.ToString(System.Globalization.CultureInfo.InvariantCulture)}. Drive up to it in your car to buy it.";
     /// <summary>Seconds after getting into a car at which a police chase is called off.</summary>
     public const float ChaseEndsAfterEntry = 30f;
     /// <summary>Seconds a car button must be held before a stuck car is put back on a road.</summary>

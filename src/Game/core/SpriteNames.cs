@@ -54,6 +54,8 @@ public static class SpriteNames
     public const string MapGarage = "MapGarage";
     /// <summary>A house on the map.</summary>
     public const string MapHouse = "MapHouse";
+    /// <summary>The player's own house (for sale until he buys it) on the map.</summary>
+    public const string MapHome = "MapHome";
     /// <summary>The pawn shop on the map.</summary>
     public const string MapPawnShop = "MapPawnShop";
     /// <summary>The player on the map.</summary>

@@ -48,6 +48,8 @@ public sealed class StealManager : Singleton<StealManager>
     public List<GameObject> allStoleCash = new();
     /// <summary>uniqueKey of every object sold, in order of sale.</summary>
     public List<string> allSold = new();
+    /// <summary>Objects the player set down in the world since the level began (or that a continue put back where he left them).</summary>
+    public readonly List<GameObject> setDownItems = new();
     /// <summary>Key of the showable item held in the hand.</summary>
     public int shownItemKey;
     /// <summary>The hand holds no showable item.</summary>
@@ -78,6 +80,7 @@ public sealed class StealManager : Singleton<StealManager>
     private ProgressReview _progress = null!;
     private StoragePanel _storage = null!;
     private GameSaver _saver = null!;
+
     private SavedGameRestorer _restorer = null!;
 
     /// <summary>The hand and its showable item.</summary>
@@ -236,6 +239,9 @@ public sealed class StealManager : Singleton<StealManager>
     /// <summary>Saves the whole game, both files as one unit: after a crash the continue finds this save or the one before,
     /// never a mix. Returns whether it was written; <see cref="SaveAndLoadData.LastError"/> then says why not.</summary>
     public bool SaveGame() => _saver.SaveGame();
+
+    /// <summary>The stolen objects set down in the world that a save would keep where they lie.</summary>
+    public List<LooseItem> LooseItems() => _saver.LooseItems();
 
     /// <summary>Why the last save failed, for the player; null when it worked or nothing was tried.</summary>
     public string? LastSaveError => _saver.LastError;

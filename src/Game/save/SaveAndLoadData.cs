@@ -202,13 +202,14 @@ public sealed class SaveAndLoadData : Behaviour
         string fileName, int currentBag, int bg1Number, int bg2Number, int bg3Number, bool isBg0NumberOn, bool isBg1NumberOn, bool isBg2NumberOn,
         bool isPlayerHaveBag, int bg4Number, int bg5Number, int bg6Number, bool isBg3NumberOn, bool isBg4NumberOn, bool isBg5NumberOn,
         bool isBox0NumberOn, bool isBox1NumberOn, bool isBox2NumberOn, bool isBox3NumberOn, bool isBox4NumberOn, bool isBox5NumberOn,
-        Vector3 offroadTruckPosition, Quaternion offroadTruckRotation, bool isPlayerHoldCarBox, ItemContainer? itemsCarTrunk1)
+        Vector3 offroadTruckPosition, Quaternion offroadTruckRotation, bool isPlayerHoldCarBox, ItemContainer? itemsCarTrunk1,
+        List<LooseItem>? looseItems = null)
     {
         var record = new SaveableItems1(itemsInBag, itemsCarBox, itemsCarTrunk, allStoleCash, allSoldItems, playerPosition, playerCarPosition,
             playerCarPRotation, cash, isHouseBaught, currentBag, bg1Number, bg2Number, bg3Number, isBg0NumberOn, isBg1NumberOn, isBg2NumberOn,
             isPlayerHaveBag, bg4Number, bg5Number, bg6Number, isBg3NumberOn, isBg4NumberOn, isBg5NumberOn,
             isBox0NumberOn, isBox1NumberOn, isBox2NumberOn, isBox3NumberOn, isBox4NumberOn, isBox5NumberOn,
-            offroadTruckPosition, offroadTruckRotation, isPlayerHoldCarBox, itemsCarTrunk1);
+            offroadTruckPosition, offroadTruckRotation, isPlayerHoldCarBox, itemsCarTrunk1, looseItems);
         return Write(fileName, record);
     }
 

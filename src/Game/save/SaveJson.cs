@@ -33,7 +33,8 @@ public static class SaveJson
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
         if (info.Type != typeof(SaveableItems) && info.Type != typeof(SaveableItems1) && info.Type != typeof(SaveableItems2)) return;
-        foreach (var p in info.Properties) p.IsRequired = true;
+        // The loose objects came later than the rest: a file without them is still whole.
+        foreach (var p in info.Properties) p.IsRequired = !(info.Type == typeof(SaveableItems1) && p.Name == nameof(SaveableItems1.looseItems));
     }
 
     /// <summary>A number that JSON can hold; NaN and infinities stop the save rather than write a file that cannot be read.</summary>

@@ -50,6 +50,8 @@ public sealed class SaveableItems1
     public bool isPlayerHoldCarBox;
     /// <summary>The second car trunk, one uniqueKey per object.</summary>
     public List<string> itemsCarTrunk1 = new();
+    /// <summary>Stolen objects set down in the world, where they lay. Files written before it was kept lack it and read as none.</summary>
+    public List<LooseItem>? looseItems = new();
 
     [JsonConstructor]
     private SaveableItems1() { }
@@ -60,7 +62,8 @@ public sealed class SaveableItems1
         int currentBag, int bg1Number, int bg2Number, int bg3Number, bool isBg0NumberOn, bool isBg1NumberOn, bool isBg2NumberOn,
         bool isPlayerHaveBag, int bg4Number, int bg5Number, int bg6Number, bool isBg3NumberOn, bool isBg4NumberOn, bool isBg5NumberOn,
         bool isBox0NumberOn, bool isBox1NumberOn, bool isBox2NumberOn, bool isBox3NumberOn, bool isBox4NumberOn, bool isBox5NumberOn,
-        Vector3 offroadTruckPosition, Quaternion offroadTruckRotation, bool isPlayerHoldCarBox, ItemContainer? itemsCarTrunk1)
+        Vector3 offroadTruckPosition, Quaternion offroadTruckRotation, bool isPlayerHoldCarBox, ItemContainer? itemsCarTrunk1,
+        List<LooseItem>? looseItems = null)
     {
         itemsInBag0 = SaveEncoding.Encode(Bag(itemsInBag, 0));
         itemsInBag1 = SaveEncoding.Encode(Bag(itemsInBag, 1));
@@ -86,6 +89,7 @@ public sealed class SaveableItems1
         this.isPlayerHaveBag = isPlayerHaveBag;
         this.isPlayerHoldCarBox = isPlayerHoldCarBox;
         this.itemsCarTrunk1 = SaveEncoding.Encode(itemsCarTrunk1);
+        this.looseItems = looseItems ?? new List<LooseItem>();
     }
 
     private static ItemContainer? Bag(ItemContainer[]? bags, int i) => bags != null && i < bags.Length ? bags[i] : null;

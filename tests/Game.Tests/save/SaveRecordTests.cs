@@ -16,7 +16,7 @@ public class SaveRecordTests
         "bg1Number", "bg2Number", "bg3Number", "bg4Number", "bg5Number", "bg6Number",
         "isBg0NumberOn", "isBg1NumberOn", "isBg2NumberOn", "isBg3NumberOn", "isBg4NumberOn", "isBg5NumberOn",
         "isBox0NumberOn", "isBox1NumberOn", "isBox2NumberOn", "isBox3NumberOn", "isBox4NumberOn", "isBox5NumberOn",
-        "isPlayerHaveBag", "isPlayerHoldCarBox", "itemsCarTrunk1",
+        "isPlayerHaveBag", "isPlayerHoldCarBox", "itemsCarTrunk1", "looseItems",
     };
 
     private static readonly string[] VehicleKeys =

@@ -21,6 +21,8 @@ public class VolumeTests
         f.PutPlayer(inside, 0f);
         Assert.Equal(15, PlacesFixture.LastAsked());
         Assert.False(button.ActiveSelf);
+        // On foot the house says how it is bought.
+        Assert.Equal(LevelManager.HouseForSaleOnFootText, f.ShownInstruction);
         f.PutPlayer(inside + new Vector3(0, 0, -30), 0f);
 
         // The player's own car, driven up onto the pavement in front of the house and away again.
@@ -31,6 +33,37 @@ public class VolumeTests
         f.Host.StepSeconds(0.5f);
         Assert.True(button.ActiveSelf);
         car.Transform.Position = new Vector3(inside.X + 40f, TownPlan.GroundY + 0.3f, -2.5f);
+        f.Host.StepSeconds(0.5f);
+        Assert.False(button.ActiveSelf);
+
+        // Once the house is his, walking up to it says nothing of buying.
+        f.Level.PlayerGetOutFromCar();
+        f.Host.StepSeconds(0.5f);
+        f.Level.IshouseBaught = true;
+        f.Level.hileInstrucetionpanel();
+        f.PutPlayer(inside + new Vector3(0, 0, -30), 0f, volume.repeatAfterGone + 1f);
+        f.PutPlayer(inside, 0f);
+        Assert.NotEqual(LevelManager.HouseForSaleOnFootText, f.ShownInstruction);
+    }
+
+    [Fact]
+    public void Getting_into_a_car_parked_in_the_yard_of_the_house_for_sale_offers_the_buy_button_and_getting_out_takes_it_away()
+    {
+        using var f = new PlacesFixture();
+        var volume = f.Refs.PlayerHouse!.GetComponentInChildren<showInstructionPHouse>()!;
+        var inside = volume.Transform.Position;
+        var button = f.Refs.HouseBuyBtn!;
+        var car = f.Refs.newCarok!.GetComponent<CarController>()!;
+        // The car was left in the yard earlier; the player walks up to it.
+        car.Transform.Position = new Vector3(inside.X + 3f, TownPlan.GroundY + 0.3f, inside.Z - 3f);
+        f.Host.StepSeconds(0.5f);
+        f.PutPlayer(inside, 0f);
+        Assert.False(button.ActiveSelf);
+
+        f.Level.PlayerGetInTheCar(car);
+        f.Host.StepSeconds(0.5f);
+        Assert.True(button.ActiveSelf);
+        f.Level.PlayerGetOutFromCar();
         f.Host.StepSeconds(0.5f);
         Assert.False(button.ActiveSelf);
     }

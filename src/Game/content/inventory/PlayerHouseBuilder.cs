@@ -26,7 +26,7 @@ public static class PlayerHouseBuilder
             door.GameObject.AddComponent<PlayerHouseDoors>();
         }
         refs.PlayerHouse = root;
-        MinimapBuilder.AddItem(root, new Color(0.4f, 1f, 0.6f), 16f, false, Sprite.Named(SpriteNames.MapHouse));
+        MinimapBuilder.AddItem(root, MapLegend.HomeColour, 16f, false, Sprite.Named(SpriteNames.MapHome));
 
         var banner = Banner(root.Transform, lot.House!.Size.Y * 0.5f);
         refs.HouseBuyBanner = banner;

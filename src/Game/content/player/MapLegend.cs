@@ -12,13 +12,23 @@ public sealed class MapLegend : Behaviour
     /// <summary>The legend box.</summary>
     public GameObject? Box;
 
+    /// <summary>Tint of the player's own house on the map.</summary>
+    public static readonly Color HomeColour = new(1f, 0.9f, 0.95f);
+    /// <summary>Tint of the garage that can be broken into (Frankie's has its own warm tint).</summary>
+    public static readonly Color GarageColour = new(0.7f, 0.75f, 0.85f);
+    /// <summary>Tint of the player's own car on the map.</summary>
+    public static readonly Color YourCarColour = new(0.3f, 0.6f, 1f);
+
     /// <summary>What each icon stands for, in the colours the town gives them.</summary>
     public static readonly (string Sprite, Color Colour, string Label)[] Entries =
     {
         ("MapPlayer", new Color(0.2f, 0.85f, 1f), "You"),
         ("MapCar", new Color(1f, 0.85f, 0.2f), "Car to steal"),
+        ("MapCar", YourCarColour, "Your car"),
         ("MapGarage", new Color(1f, 0.75f, 0.2f), "Frankie's garage"),
+        ("MapGarage", GarageColour, "Garage to rob"),
         ("MapHouse", new Color(1f, 0.85f, 0.5f), "House to rob"),
+        ("MapHome", HomeColour, "Your house"),
         ("MapPawnShop", PawnShopBuilder.MapColour, "Pawn shop (sell)"),
         ("MapPolice", new Color(0.2f, 0.45f, 1f), "Police"),
     };

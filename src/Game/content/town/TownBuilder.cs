@@ -46,7 +46,7 @@ public static class TownBuilder
         refs.carDrive = car.CarDrive;
         refs.newCarok = car.Car;
         refs.CarDikiTrunkForPaceItem = car.TrunkTargets;
-        MinimapBuilder.AddItem(car.Car, new Color(0.3f, 0.6f, 1f), 16f, false, Sprite.Named(SpriteNames.MapCar));
+        MinimapBuilder.AddItem(car.Car, MapLegend.YourCarColour, 16f, false, Sprite.Named(SpriteNames.MapCar));
         WorldBuilder.Build(ctx, houses, car);
         StoryBuilder.Build(ctx);
 

@@ -79,7 +79,7 @@ public static class GarageBuilder
 
         HackingSounds(refs, t);
         HandHeldDevice(refs);
-        MinimapBuilder.AddItem(root, new Color(0.7f, 0.75f, 0.85f), 16f, false, Sprite.Named(SpriteNames.MapGarage));
+        MinimapBuilder.AddItem(root, MapLegend.GarageColour, 16f, false, Sprite.Named(SpriteNames.MapGarage));
         return new Built(root, main, side, sliding, hacking, gateGo, volume, loot);
     }
 

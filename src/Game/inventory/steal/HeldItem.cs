@@ -108,6 +108,8 @@ internal sealed class HeldItem
         ItemPhysics.SetBoxCollider(go, true);
         ItemPhysics.SetKinematic(go, false);
         go.SetActive(true);
+        // Kept so that a save finds it where it now lies, in the player's house or anywhere else.
+        if (!_s.setDownItems.Contains(go)) _s.setDownItems.Add(go);
     }
 
     /// <summary>One of the two drop sounds, chosen 50/50.</summary>

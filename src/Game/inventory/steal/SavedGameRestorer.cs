@@ -102,6 +102,8 @@ internal sealed class SavedGameRestorer
             }
         }
 
+        RestoreLoose(found, s.looseItems);
+
         RestoreBagPlaces(rm, s);
         if (_s.isPlayerHoldCarBox)
         {
@@ -128,6 +130,30 @@ internal sealed class SavedGameRestorer
             if (item == null) continue;
             _s.itemsCarTrunk[t].AddOne(item.key, item.GameObject, item.itemIcon, Values(item).price, item.ItemName);
             _s.Trunks.LayIn(item.GameObject, t, ++_s.currentCarTrunkWaight[t]);
+        }
+    }
+
+    // Objects set down in the world lie where the player left them, not back where the town first had them.
+    private void RestoreLoose(SavedObjects found, List<LooseItem>? loose)
+    {
+        if (loose == null) return;
+        var root = _s.GrandParent();
+        foreach (var entry in loose)
+        {
+            if (entry == null) continue;
+            if (entry.Problem() is { } why) { Log.Warn($"A saved loose object is skipped: {why}."); continue; }
+            var item = found.Take(entry.uniqueKey, "world", i => !i.isCash);
+            if (item == null) continue;
+            var go = item.GameObject;
+            go.Transform.SetParent(root, true);
+            go.Transform.LocalScale = StealManager.IsReparentedKey(item.key) ? Vector3.One : item.currentScale;
+            go.Transform.SetPositionAndRotation(entry.position!.Value, Quaternion.Normalize(entry.rotation!.Value));
+            ItemPhysics.SetLayer(go, Layers.Default);
+            ItemPhysics.SetBoxCollider(go, true);
+            ItemPhysics.SetKinematic(go, false);
+            go.SetActive(true);
+            StopBody(go);
+            if (!_s.setDownItems.Contains(go)) _s.setDownItems.Add(go);
         }
     }
 
