@@ -9,12 +9,14 @@ namespace Latchkey.Desktop.Rendering;
 /// knows and runs every pass for every pixel, lit or not; a loop that stopped at a uniform count cost as much as the
 /// full sixteen. A draw takes the smallest program with room for its lights, the spare places holding lights that
 /// reach nothing, so the picture is the same and a pixel pays only for the lights its group has.
+/// The spot light is compiled in or out the same way: most of the night no torch is lit.
 /// The frame's uniforms and the light set are kept here and handed to a program the first time it draws after they
 /// changed.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    private readonly LitProgram[] _programs;
+    // By light budget, then without and with the spot light.
+    private readonly LitProgram[,] _programs;
 
     // The frame's uniforms as last set, stamped with a version each program compares with its own.
     private Vector3 _ambient, _moonDir, _moonColor, _viewPos, _fogColor, _spotPos, _spotDir, _spotColor;
@@ -38,13 +40,14 @@ internal sealed class LitPrograms : IDisposable
 
     public LitPrograms()
     {
-        _programs = new LitProgram[Shaders.LightBudgets.Length];
+        _programs = new LitProgram[Shaders.LightBudgets.Length, 2];
         AllCompiled = true;
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            _programs[i] = new LitProgram(Shaders.LightBudgets[i]);
-            AllCompiled &= _programs[i].Compiled;
-        }
+        for (int i = 0; i < Shaders.LightBudgets.Length; i++)
+            for (int s = 0; s < 2; s++)
+            {
+                _programs[i, s] = new LitProgram(Shaders.LightBudgets[i], s == 1);
+                AllCompiled &= _programs[i, s].Compiled;
+            }
     }
 
     /// <summary>The program a draw with this many lights uses.</summary>
@@ -107,7 +110,7 @@ internal sealed class LitPrograms : IDisposable
     /// <summary>Makes the material draw with the program for the current light set, brought up to date.</summary>
     public void Bind(ref Material material, bool textured)
     {
-        var p = _programs[ProgramFor(_lightCount)];
+        var p = _programs[ProgramFor(_lightCount), _spotOn];
         if (p.FrameVersion != _frameVersion) ApplyFrame(p);
         if (p.LightsVersion != _lightsVersion) ApplyLights(p);
         p.SetTextured(textured);
@@ -119,7 +122,6 @@ internal sealed class LitPrograms : IDisposable
         p.FrameVersion = _frameVersion;
         p.Set(p.LocAmbient, _ambient); p.Set(p.LocMoonDir, _moonDir); p.Set(p.LocMoonColor, _moonColor);
         p.Set(p.LocViewPos, _viewPos); p.Set(p.LocFogColor, _fogColor); p.Set(p.LocFogDensity, _fogDensity);
-        p.Set(p.LocSpotOn, _spotOn);
         p.Set(p.LocClipSquare, _clipSquare);
         if (_spotOn == 0) return;
         p.Set(p.LocSpotPos, _spotPos); p.Set(p.LocSpotDir, _spotDir); p.Set(p.LocSpotColor, _spotColor);
@@ -157,24 +159,24 @@ internal sealed class LitProgram : IDisposable
     public readonly int Budget;
     public readonly bool Compiled;
     public readonly int LocAmbient, LocMoonDir, LocMoonColor, LocViewPos, LocPointPos, LocPointColor, LocPointInvRange,
-        LocSpotOn, LocSpotPos, LocSpotDir, LocSpotColor, LocSpotRange, LocSpotCosOuter, LocSpotCosInner,
+        LocSpotPos, LocSpotDir, LocSpotColor, LocSpotRange, LocSpotCosOuter, LocSpotCosInner,
         LocFogColor, LocFogDensity, LocTextured, LocClipSquare;
     public int FrameVersion = -1, LightsVersion = -1;
     private int _textured = -1;
 
-    public unsafe LitProgram(int budget)
+    public unsafe LitProgram(int budget, bool spot)
     {
         Budget = budget;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(budget));
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(budget, spot));
         Compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Compiled) Log.Error($"The lighting shader for {budget} lights did not compile; its draws are unlit.");
+        if (!Compiled) Log.Error($"The lighting shader for {budget} lights{(spot ? " and the torch" : "")} did not compile; its draws are unlit.");
         // Instanced drawing hands each instance's matrix to the attribute at the model-matrix location.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         LocAmbient = Loc("ambient");
         LocMoonDir = Loc("moonDir"); LocMoonColor = Loc("moonColor"); LocViewPos = Loc("viewPos");
         LocPointPos = Loc("pointPos"); LocPointColor = Loc("pointColor"); LocPointInvRange = Loc("pointInvRange");
-        LocSpotOn = Loc("spotOn"); LocSpotPos = Loc("spotPos"); LocSpotDir = Loc("spotDir"); LocSpotColor = Loc("spotColor");
+        LocSpotPos = Loc("spotPos"); LocSpotDir = Loc("spotDir"); LocSpotColor = Loc("spotColor");
         LocSpotRange = Loc("spotRange"); LocSpotCosOuter = Loc("spotCosOuter"); LocSpotCosInner = Loc("spotCosInner");
         LocFogColor = Loc("fogColor"); LocFogDensity = Loc("fogDensity");
         LocTextured = Loc("textured");

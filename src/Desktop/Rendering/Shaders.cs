@@ -48,8 +48,10 @@ void main() {
     gl_ClipDistance[3] = clipSquare.w - world.z;
 }";
 
-    /// <summary>The fragment shader with room for the given number of point lights, every place of which is lit.</summary>
-    public static string LitFragment(int lights) => LitFragmentSource
+    /// <summary>The fragment shader with room for the given number of point lights, every place of which is lit, and
+    /// with or without the spot light.</summary>
+    public static string LitFragment(int lights, bool spot) => LitFragmentSource
+        .Replace("SPOT_LIGHT", spot ? "1" : "0")
         .Replace("POINT_LIGHTS_SIZE", Math.Max(1, lights).ToString(System.Globalization.CultureInfo.InvariantCulture))
         .Replace("POINT_LIGHTS", lights.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -69,7 +71,6 @@ uniform vec3 viewPos;
 uniform vec3 pointPos[POINT_LIGHTS_SIZE];
 uniform vec3 pointColor[POINT_LIGHTS_SIZE];
 uniform float pointInvRange[POINT_LIGHTS_SIZE];
-uniform int spotOn;
 uniform vec3 spotPos;
 uniform vec3 spotDir;
 uniform vec3 spotColor;
@@ -94,8 +95,9 @@ void main() {
         att *= att;
         light += pointColor[i] * ((0.25 + 0.75 * max(dot(n, L) * rs, 0.0)) * att);
     }
+#if SPOT_LIGHT
     vec3 S = spotPos - fragPosition;
-    if (spotOn == 1 && dot(S, S) < spotRange * spotRange) {
+    if (dot(S, S) < spotRange * spotRange) {
         vec3 L = S;
         float d = length(L);
         vec3 l = L / max(d, 0.0001);
@@ -103,6 +105,7 @@ void main() {
         float att = clamp(1.0 - d / spotRange, 0.0, 1.0);
         light += spotColor * max(dot(n, l), 0.0) * cone * att;
     }
+#endif
     vec3 col = tex.rgb * light + tex.rgb * fragEmission;
     float dist = length(viewPos - fragPosition);
     float fog = 1.0 - exp(-(dist * fogDensity) * (dist * fogDensity));

@@ -45,6 +45,9 @@ public sealed class CutSceneConversation : Behaviour
 
     /// <summary>The first mission car; left outside the garage at the end of conversation 1.</summary>
     public GameObject? blunderbus;
+    /// <summary>Where the first mission car is left when conversation 1 ends (its mark's place and facing); without one it
+    /// goes to <see cref="BlunderbusGiftPosition"/>.</summary>
+    public GameObject? giftSpot;
     /// <summary>A dialogue hidden by <see cref="DisAbleDia"/>.</summary>
     public GameObject? AfterMeetDia;
     /// <summary>The cut scene's set; hidden when the conversation ends.</summary>
@@ -171,12 +174,21 @@ public sealed class CutSceneConversation : Behaviour
                 StoryKit.SetShown(Point(0), false);
                 StoryKit.SetShown(nextCar, true);
                 counterRound = 1;
-                if (blunderbus.IsAlive()) blunderbus!.Transform.Position = BlunderbusGiftPosition;
+                LeaveTheGift();
                 line = EndText;
             }
         }
         count++;
         StartCoroutine(Type(line));
+    }
+
+    /// <summary>The first mission car is taken out of its bay and left outside the garage, held where it stands so that the
+    /// cars driven in later cannot push it back into the way.</summary>
+    public void LeaveTheGift()
+    {
+        if (!blunderbus.IsAlive()) return;
+        if (giftSpot.IsAlive()) BayParking.Settle(blunderbus!, giftSpot);
+        else blunderbus!.Transform.Position = BlunderbusGiftPosition;
     }
 
     private GameObject? Point(int i) => i < homepoints.Length ? homepoints[i] : null;

@@ -127,6 +127,8 @@ public sealed class MissionChain : Behaviour
             if ((firstDone || talk1) && firstDrive != null && firstDrive.FirstDrivePending) firstDrive.RestoreFirstDrive(destinationShown: !talk1);
             // The girl waits at the door from the first drive until the first conversation.
             if (c.girl.IsAlive()) c.girl!.SetActive(firstDone && !talk1);
+            // The first car stands outside from the first talk on, as that talk left it.
+            if (talk1 && IsDelivered(c.blunderbus)) c.LeaveTheGift();
             if (talk1 && c.homepoints.Length > 0 && c.homepoints[0].IsAlive()) c.homepoints[0]!.SetActive(false);
             if (talk2 && c.homepoints.Length > 1 && c.homepoints[1].IsAlive()) c.homepoints[1]!.SetActive(false);
             Log.Info($"Car-theft chain restored: {delivered} delivered, conversations held: {(talk2 ? 2 : talk1 ? 1 : 0)}.");
@@ -195,5 +197,7 @@ public sealed class MissionChain : Behaviour
             if (parts.getInCar.IsAlive()) parts.getInCar!.SetActive(false);
         }
         foreach (var ds in car.GetComponentsInChildren<ShowDistance>(true)) ds.Enabled = false;
+        // Held square in its bay, as the delivery left it, even when it was saved standing crooked.
+        BayParking.Settle(car, doors.Select(d => d.PrePoint).FirstOrDefault(p => p.IsAlive()));
     }
 }

@@ -41,6 +41,8 @@ public sealed partial class Door
         var ds = GetComponentInParent<ShowDistance>();
         if (ds != null) ds.Enabled = false;
         SetShown(PrePoint, false);
+        // The beacon over its bay has led the car home; left up, every filled bay would still call for a car.
+        SetShown(carMagicRing, false);
 
         enterThePoint = false;
         if (NextCar.IsAlive())
@@ -51,6 +53,8 @@ public sealed partial class Door
             pc?.CarsFollow(NextCar);
         }
         parkInGarage = true;
+        // Left square in its own bay, whichever bay it came into, before the player steps out beside it.
+        BayParking.Settle(carRoot, PrePoint);
         // The car can no longer be entered, and the player is put out of it.
         var parts = carRoot.GetComponentInChildren<carAssories>(true);
         if (parts != null)

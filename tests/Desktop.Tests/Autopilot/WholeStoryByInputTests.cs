@@ -9,11 +9,18 @@ namespace Latchkey.Desktop.Tests.Autopilot;
 /// reads what is shown. About thirteen game minutes at the fixed step; the category lets it be run alone.</summary>
 public class WholeStoryByInputTests
 {
-    // Fixed seeds: the same town night every run, so each run is the same every time; two nights that go differently.
+    // Fixed seeds: the same town night every run, so each run is the same every time; nights that go differently. On
+    // seeds 4 and 6 the cars left crooked and shoved about in the boss's garage once closed the last bays or put the
+    // player out into a pocket between two of them; on seed 5 the police car that followed a car in stood wedged in the
+    // garage's mouth; seed 3 brings the last car into the end bay beside six cars parked square.
     [Theory]
     [Trait("Category", "Story")]
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void The_whole_story_plays_by_input_from_New_Game_to_the_home_screen(int seed)
     {
         using var host = new GameHost(seed: seed);

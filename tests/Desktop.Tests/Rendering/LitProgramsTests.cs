@@ -19,13 +19,14 @@ public class LitProgramsTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(16)]
-    public void The_fragment_shader_is_written_out_for_its_budget(int lights)
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(16, false)]
+    public void The_fragment_shader_is_written_out_for_its_budget(int lights, bool spot)
     {
-        var src = Shaders.LitFragment(lights);
+        var src = Shaders.LitFragment(lights, spot);
         Assert.DoesNotContain("POINT_LIGHTS", src);
+        Assert.Contains($"#if {(spot ? 1 : 0)}", src);
         Assert.Contains($"i < {lights};", src);
         Assert.Contains($"pointPos[{Math.Max(1, lights)}]", src);
     }

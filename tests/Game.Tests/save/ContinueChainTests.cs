@@ -37,6 +37,13 @@ public class ContinueChainTests
                     if (i < 2 && (i < deliveredBeforeSave - 1 || met)) { Assert.True(Chain.Visit(f)); Chain.Talk(f); }
                 }
                 f.Host.StepSeconds(8f);
+                // Saved standing crooked and off the middle, as a save from before delivered cars were held has them.
+                for (int i = 0; i < deliveredBeforeSave; i++)
+                {
+                    var t = f.Car(order[i]).Car.Transform;
+                    t.SetPositionAndRotation(t.Position + new Vector3(0.7f, 0f, -0.6f), t.Rotation * MathX.Euler(0f, 14f, 0f));
+                }
+                f.Host.Step(2);
                 Save(f);
             }
             Chain.CopySaves(dir, again);
@@ -61,6 +68,16 @@ public class ContinueChainTests
                 // A delivered car stays closed: no get-in point, no marker icon, no read-out.
                 if (delivered) Assert.False(car.Accessories.getInCar!.ActiveSelf, order[i] + " get-in");
                 if (delivered) Assert.False(car.Distance.Enabled, order[i] + " read-out");
+                if (delivered)
+                {
+                    // Held square on its place: its bay, or outside beside the garage for the first car once the boss has had it.
+                    bool outside = i == 0 && (deliveredBeforeSave > 1 || met);
+                    var place = outside ? g.Story.Garage.GiftSpot.Transform : g.Story.Garage.ParkPoints[i].Transform;
+                    var t = car.Car.Transform;
+                    Assert.True(car.Car.GetComponent<Rigidbody>()!.IsKinematic, order[i] + " is not held");
+                    Assert.True(Vector2.Distance(new(t.Position.X, t.Position.Z), new(place.Position.X, place.Position.Z)) < 0.01f && Vector3.Dot(t.Forward, place.Forward) > 0.9995f,
+                        $"{order[i]} stands at {t.Position} facing {t.Forward}, its place at {place.Position}");
+                }
                 Assert.Equal(!delivered, g.Story.Garage.ParkPoints[i].ActiveSelf);
             }
             // The running mission is the next car, out and open (unless the boss is still to be met); the later ones are hidden.

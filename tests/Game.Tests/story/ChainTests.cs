@@ -82,7 +82,7 @@ public class MeetingVolumeTests
         // A new game: nothing delivered, nothing to talk about, nothing released or moved.
         Assert.False(Chain.Visit(f));
         Assert.False(f.Car("LoneRanger").Car.ActiveSelf);
-        Assert.True(Vector3.Distance(CutSceneConversation.BlunderbusGiftPosition, f.Car("Blunderbus").Car.Transform.Position) > 5f);
+        Assert.True(Vector3.Distance(f.Story.Garage.GiftSpot.Transform.Position, f.Car("Blunderbus").Car.Transform.Position) > 5f);
 
         Chain.Deliver(f, "Blunderbus");
         Assert.True(Chain.Visit(f));

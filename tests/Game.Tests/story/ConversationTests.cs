@@ -55,7 +55,12 @@ public class ConversationTests
         Assert.True(c.TW!.GameObject.ActiveSelf);
         Assert.True(f.Car("LoneRanger").Car.ActiveSelf);
         Assert.False(f.Story.Garage.HomePoint.ActiveSelf);
-        Assert.Equal(CutSceneConversation.BlunderbusGiftPosition, f.Car("Blunderbus").Car.Transform.Position);
+        // The first car is left outside beside the garage, held there.
+        var gift = f.Story.Garage.GiftSpot.Transform;
+        var first = f.Car("Blunderbus").Car.Transform;
+        Assert.True(Vector2.Distance(new(gift.Position.X, gift.Position.Z), new(first.Position.X, first.Position.Z)) < 0.01f, $"the first car stands at {first.Position}");
+        Assert.True(Vector3.Dot(gift.Forward, first.Forward) > 0.999f);
+        Assert.True(f.Car("Blunderbus").Car.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(1, CutSceneConversation.counterRound);
         f.Host.Step(2);
         Assert.StartsWith(c.TW.textReal!.Value, typeWiter.MissionText(9));

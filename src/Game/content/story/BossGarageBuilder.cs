@@ -29,6 +29,8 @@ public static class BossGarageBuilder
         public required GameObject Particles;
         /// <summary>The destination marker of the first mission (hidden until it starts).</summary>
         public required GameObject HomePoint;
+        /// <summary>Where the first mission car is left outside after the first talk (an empty placing mark).</summary>
+        public required GameObject GiftSpot;
     }
 
     /// <summary>Builds the garage under a parent.</summary>
@@ -113,7 +115,16 @@ public static class BossGarageBuilder
         gate.Enabled = false;
         var home = Beacon("homePoint", rt, new Vector3(cx, y, z0 - 3f), Marker);
         home.SetActive(false);
-        return new Built { Root = root, ParkPoints = parks, Shutter = shutter, ShutterShut = shut, ShutterOpen = open, ShutterVolume = sensor, Particles = particles, HomePoint = home };
+        var gift = new GameObject("GiftSpot");
+        gift.Transform.SetParent(rt, false);
+        var spot = TownPlan.BossGarage.GiftSpot;
+        gift.Transform.LocalPosition = new Vector3(spot.At.X, y + 1f, spot.At.Y);
+        gift.Transform.LocalRotation = MathX.Euler(0f, spot.Yaw, 0f);
+        return new Built
+        {
+            Root = root, ParkPoints = parks, Shutter = shutter, ShutterShut = shut, ShutterOpen = open, ShutterVolume = sensor, Particles = particles,
+            HomePoint = home, GiftSpot = gift,
+        };
     }
 
     /// <summary>A destination marker: a tall glowing beam with a map icon.</summary>

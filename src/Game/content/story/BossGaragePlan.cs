@@ -9,8 +9,13 @@ public sealed class BossGaragePlan
     public (float X0, float X1, float Z0, float Z1) Walls { get; } = (-249f, -227f, 15f, 35f);
     /// <summary>Height of the garage walls.</summary>
     public float Height { get; } = 5f;
-    /// <summary>Width and height of the shutter, centred on the front wall.</summary>
-    public Vector2 Shutter { get; } = new(12f, 3.6f);
+    /// <summary>Width and height of the shutter, centred on the front wall. It spans all seven bays, so that every car
+    /// drives straight in to its own bay past the ones already parked, the end bays too.</summary>
+    public Vector2 Shutter { get; } = new(21f, 3.6f);
+    /// <summary>Where the first mission car is left after the first talk with the boss (x, z, and the way it faces in
+    /// degrees): outside, beside the garage's east wall, clear of the forecourt that every later car crosses to the
+    /// shutter.</summary>
+    public (Vector2 At, float Yaw) GiftSpot { get; } = (new(-222.5f, 24f), 180f);
     /// <summary>The seven park bays inside the garage (x, z of each bay's centre); cars drive in nose first (+z).</summary>
     public Vector2[] ParkBays { get; } =
     {

@@ -76,6 +76,7 @@ public static partial class StoryBuilder
         conv.homepoints = new GameObject?[] { garage.HomePoint, boss.Marker };
         conv.TW = afterTalk;
         conv.girl = boss.Girl;
+        conv.giftSpot = garage.GiftSpot;
 
         // The first drive brings out the garage's marker, the destination, the girl and the mission text, and
         // switches the shutter on (until then it stays shut).
