@@ -7,6 +7,7 @@ namespace Latchkey.Desktop.Rendering;
 internal sealed class DrawEntry
 {
     public MeshRenderer Renderer = null!;
+    public SceneIndex Owner = null!;
     public int Version = -1;
     public Color Color;
     public float Emission;
@@ -139,12 +140,19 @@ internal sealed class SceneIndex
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled) continue;
-            if (!_entries.TryGetValue(r, out var e))
+            // The list holds only renderers enabled and active in the hierarchy; walking up the parents again for
+            // each of thousands every frame cost more than drawing some of them.
+            if (!r.Enabled || r.IsDestroyed) continue;
+            // The entry rides on the renderer; one copied from another renderer (with its fields) is not its own.
+            if (r.DrawHandle is not DrawEntry e || !ReferenceEquals(e.Renderer, r) || !ReferenceEquals(e.Owner, this))
             {
-                e = new DrawEntry { Renderer = r };
-                _entries.Add(r, e);
-                _entryList.Add(e);
+                if (!_entries.TryGetValue(r, out e!))
+                {
+                    e = new DrawEntry { Renderer = r, Owner = this };
+                    _entries.Add(r, e);
+                    _entryList.Add(e);
+                }
+                r.DrawHandle = e;
             }
             e.SeenStamp = _stamp;
             Update(e);
@@ -157,6 +165,7 @@ internal sealed class SceneIndex
             if (e.InMap) StillChanges.Add((e.MapCentre, e.MapRadius));
             Detach(e);
             _entries.Remove(e.Renderer);
+            if (ReferenceEquals(e.Renderer.DrawHandle, e)) e.Renderer.DrawHandle = null;
             _entryList[i] = _entryList[^1];
             _entryList.RemoveAt(_entryList.Count - 1);
         }

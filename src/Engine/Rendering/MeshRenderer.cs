@@ -58,8 +58,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Extra size multiplier of the drawn shape, in local units.</summary>
     public Vector3 Size = Vector3.One;
 
-    /// <summary>Enabled renderers of the loaded scenes.</summary>
+    /// <summary>Enabled renderers of the loaded scenes (each active in the hierarchy: deactivating removes it).</summary>
     public static IReadOnlyList<MeshRenderer> All => _all;
+
+    /// <summary>The platform renderer's own record of this renderer, so it need not look it up each frame. The engine
+    /// never reads it; a copied renderer carries the original's, which the platform must tell apart.</summary>
+    [NonSerialized] public object? DrawHandle;
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => _all.Add(this);

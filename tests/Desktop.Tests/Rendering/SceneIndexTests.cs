@@ -45,6 +45,31 @@ public class SceneIndexTests
     }
 
     [Fact]
+    public void A_copied_renderer_and_a_second_index_each_get_their_own_entries()
+    {
+        using var host = new GameHost();
+        var index = new SceneIndex();
+        var a = Thing(new Vector3(5, 10, 5));
+        index.Sync(MeshRenderer.All);
+        // The copy takes every field of the original, the renderer's handle on its entry too.
+        var copy = EngineObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
+        host.Step();
+        copy.Transform.Position = new Vector3(85, 10, 5);
+        var other = new SceneIndex();
+        for (int frame = 0; frame < 3; frame++) { index.Sync(MeshRenderer.All); other.Sync(MeshRenderer.All); }
+        Assert.NotSame(EntryOf(index, a), EntryOf(index, copy));
+        Assert.Equal(85f, EntryOf(index, copy).Centre.X, 3);
+        Assert.Equal(5f, EntryOf(index, a).Centre.X, 3);
+        Assert.NotSame(EntryOf(index, a), EntryOf(other, a));
+        // Gone from the scene, gone from both.
+        EngineObject.Destroy(copy.GameObject);
+        host.Step();
+        index.Sync(MeshRenderer.All); other.Sync(MeshRenderer.All);
+        Assert.Throws<Xunit.Sdk.XunitException>(() => EntryOf(index, copy));
+        Assert.Throws<Xunit.Sdk.XunitException>(() => EntryOf(other, copy));
+    }
+
+    [Fact]
     public void Renderers_are_grouped_in_cells_and_follow_moves_changes_and_removal()
     {
         using var host = new GameHost();
