@@ -37,14 +37,25 @@ internal sealed class PrimitiveMeshes : IDisposable
     internal static unsafe Raylib_cs.Mesh Cylinder(int slices)
     {
         var (pos, nrm, uv) = CylinderData(slices);
+        return Upload(pos, nrm, uv, null);
+    }
+
+    // A mesh of the given corners (and, if given, triangle indices into them), copied to raylib's memory and uploaded.
+    private static unsafe Raylib_cs.Mesh Upload(float[] pos, float[] nrm, float[] uv, ushort[]? idx)
+    {
         int vc = pos.Length / 3;
-        var m = new Raylib_cs.Mesh { VertexCount = vc, TriangleCount = vc / 3 };
+        var m = new Raylib_cs.Mesh { VertexCount = vc, TriangleCount = (idx?.Length ?? vc) / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * sizeof(float)));
         m.Normals = (float*)Raylib.MemAlloc((uint)(nrm.Length * sizeof(float)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(uv.Length * sizeof(float)));
         pos.AsSpan().CopyTo(new Span<float>(m.Vertices, pos.Length));
         nrm.AsSpan().CopyTo(new Span<float>(m.Normals, nrm.Length));
         uv.AsSpan().CopyTo(new Span<float>(m.TexCoords, uv.Length));
+        if (idx != null)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+            idx.AsSpan().CopyTo(new Span<ushort>(m.Indices, idx.Length));
+        }
         Raylib.UploadMesh(ref m, false);
         return m;
     }
@@ -97,17 +108,7 @@ internal sealed class PrimitiveMeshes : IDisposable
             new ReadOnlySpan<float>(m.Normals, m.VertexCount * 3), new ReadOnlySpan<float>(m.TexCoords, m.VertexCount * 2));
         if (pos.Length / 3 > ushort.MaxValue) return m;
         Raylib.UnloadMesh(m);
-        var w = new Raylib_cs.Mesh { VertexCount = pos.Length / 3, TriangleCount = idx.Length / 3 };
-        w.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * sizeof(float)));
-        w.Normals = (float*)Raylib.MemAlloc((uint)(nrm.Length * sizeof(float)));
-        w.TexCoords = (float*)Raylib.MemAlloc((uint)(uv.Length * sizeof(float)));
-        w.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-        pos.AsSpan().CopyTo(new Span<float>(w.Vertices, pos.Length));
-        nrm.AsSpan().CopyTo(new Span<float>(w.Normals, nrm.Length));
-        uv.AsSpan().CopyTo(new Span<float>(w.TexCoords, uv.Length));
-        idx.AsSpan().CopyTo(new Span<ushort>(w.Indices, idx.Length));
-        Raylib.UploadMesh(ref w, false);
-        return w;
+        return Upload(pos, nrm, uv, idx);
     }
 
     /// <summary>Corners of a triangle list (positions and normals by three, texture coordinates by two) made unique,
