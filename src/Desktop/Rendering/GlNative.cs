@@ -21,42 +21,35 @@ internal static partial class GlNative
 
     private const uint ClipDistance0 = 0x3000;
 
-    /// <summary>Hands what was drawn so far to the rasteriser, which starts on it while more is submitted.</summary>
-    public static void Flush()
-    {
-        if (_failed) return;
-        try { glFlush(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _failed = true; }
-    }
-
     private static bool _failed;
 
-    /// <summary>Turns the shader's four clip distances (a box round the viewer, seen from above) on or off.</summary>
-    public static void ClipToBox(bool on)
+    /// <summary>False once a call was not found: every call after it does nothing.</summary>
+    public static bool Available => !_failed;
+
+    // One guard for every call: the library or an entry point missing is told once, and the calls stop.
+    private static void Call<T>(Action<T> gl, T arg, string what)
     {
         if (_failed) return;
-        try
-        {
-            for (uint i = 0; i < 4; i++)
-            {
-                if (on) glEnable(ClipDistance0 + i); else glDisable(ClipDistance0 + i);
-            }
-        }
+        try { gl(arg); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _failed = true;
-            Latchkey.Engine.Log.Warn($"Clip planes unavailable ({e.Message}).");
+            Latchkey.Engine.Log.Warn($"{what} unavailable ({e.Message}).");
         }
     }
 
-    public static void ClearDepth()
+    /// <summary>Hands what was drawn so far to the rasteriser, which starts on it while more is submitted.</summary>
+    public static void Flush() => Call(static _ => glFlush(), 0, "Flushing the picture");
+
+    /// <summary>Turns the shader's four clip distances (a box round the viewer, seen from above) on or off.</summary>
+    public static void ClipToBox(bool on) => Call(static on =>
     {
-        if (_failed) return;
-        try { glClear(DepthBufferBit); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        for (uint i = 0; i < 4; i++)
         {
-            _failed = true;
-            Latchkey.Engine.Log.Warn($"Depth-only clear unavailable ({e.Message}); overlay cameras draw without it.");
+            if (on) glEnable(ClipDistance0 + i); else glDisable(ClipDistance0 + i);
         }
-    }
+    }, on, "Clip planes");
+
+    /// <summary>Clears depth alone (overlay cameras draw over the world without it when it is missing).</summary>
+    public static void ClearDepth() => Call(static _ => glClear(DepthBufferBit), 0, "The depth-only clear");
 }

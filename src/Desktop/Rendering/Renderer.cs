@@ -617,7 +617,7 @@ public sealed class Renderer : IDisposable
     private void DrawBig(in View v, bool transparent)
     {
         var groups = _index.BigGroups;
-        if (!transparent && !v.Ortho && !v.ForMap && !v.MovingOnly && NearSquare > 0f) DrawBigNear(v);
+        if (!transparent && !v.Ortho && !v.ForMap && !v.MovingOnly && NearSquare > 0f && GlNative.Available) DrawBigNear(v);
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
@@ -685,10 +685,16 @@ public sealed class Renderer : IDisposable
     }
 
     private int _nearestCount;
+    private int _nearestFrame = -1;
+    private Vector3 _nearestFrom;
+    private bool _nearestStill;
 
-    // The lights nearest a point, sorted, with their fade weights.
+    // The lights nearest a point, sorted, with their fade weights: sorted once a frame for each place they are seen from
+    // (the near square and the whole big draws after it take the same).
     private void NearestLights(Vector3 camPos, bool stillOnly)
     {
+        if (_nearestFrame == _frame && _nearestFrom == camPos && _nearestStill == stillOnly) return;
+        _nearestFrame = _frame; _nearestFrom = camPos; _nearestStill = stillOnly;
         var fl = _frameLights;
         _nearest.Clear();
         for (int i = 0; i < fl.Lights.Count; i++) if (!stillOnly || fl.Still[i]) _nearest.Add((Vector3.Distance(fl.Positions[i], camPos) - fl.Ranges[i] * 0.5f, i));
